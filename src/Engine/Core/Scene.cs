@@ -1,0 +1,318 @@
+namespace SirenStreet.Engine;
+
+/// <summary>Something a scene runs besides its components (the physics world, for one).</summary>
+public interface ISceneSystem
+{
+    /// <summary>Runs once per physics step, after the components' fixed updates.</summary>
+    void FixedStep(float dt) { }
+
+    /// <summary>Runs at the end of every frame, after late update.</summary>
+    void FrameEnd() { }
+
+    /// <summary>Runs when the scene is unloaded.</summary>
+    void Unload() { }
+}
+
+/// <summary>
+/// A scene: its root objects, the lifecycle bookkeeping of their components, timed calls, routines and
+/// systems. The frame loop drives it through <see cref="EngineHost"/>.
+/// </summary>
+public sealed partial class Scene
+{
+    [ThreadStatic] private static Scene? building;
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> updates = new();
+    private readonly List<Component> fixedUpdates = new();
+    private readonly List<Component> lateUpdates = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> pendingCreation = new();
+    private readonly List<ISceneSystem> systems = new();
+    private int buildDepth;
+    private bool needsCompaction;
+
+    /// <summary>Creates an empty scene.</summary>
+    public Scene(string name, int buildIndex = -1)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+        Calls = new TimedCalls();
+        Routines = new RoutineRunner();
+    }
+
+    /// <summary>The scene objects are created in when no parent is given: the one being built, else the active scene.</summary>
+    public static Scene? Current => building ?? SceneManager.ActiveSceneOrNull;
+
+    /// <summary>Name the scene is registered under.</summary>
+    public string Name { get; }
+
+    /// <summary>Build index, or -1 for a scene made on the fly.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>True while a build is in progress; creation hooks wait for its end.</summary>
+    public bool IsBuilding => buildDepth > 0;
+
+    /// <summary>True after the scene was unloaded.</summary>
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Root objects in order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal List<SceneObject> RootList => roots;
+    internal TimedCalls Calls { get; }
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>
+    /// Builds objects together: creation hooks of everything added inside <paramref name="build"/> run after it
+    /// returns, in the order added, so builders can set values and references first.
+    /// </summary>
+    public void Build(Action build)
+    {
+        var previous = building;
+        building = this;
+        buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            buildDepth--;
+            building = previous;
+        }
+        if (buildDepth == 0) FlushCreation();
+    }
+
+    /// <summary>Adds a system (or returns the one of that type already there).</summary>
+    public T GetOrAddSystem<T>(Func<T> make) where T : class, ISceneSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        var made = make();
+        systems.Add(made);
+        return made;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    internal IReadOnlyList<ISceneSystem> Systems => systems;
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    // ---- lifecycle bookkeeping ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Hooks = ComponentHooks.For(c.GetType());
+        Register(c);
+        if (IsBuilding) pendingCreation.Add(c);
+        else if (c.Owner.ActiveInHierarchy) Create(c);
+    }
+
+    private void Register(Component c)
+    {
+        if (c.Hooks.Update) updates.Add(c);
+        if (c.Hooks.FixedUpdate) fixedUpdates.Add(c);
+        if (c.Hooks.LateUpdate) lateUpdates.Add(c);
+    }
+
+    internal void OnComponentLeaving(Component c)
+    {
+        updates.Remove(c);
+        fixedUpdates.Remove(c);
+        lateUpdates.Remove(c);
+        startQueue.Remove(c);
+        pendingCreation.Remove(c);
+        Calls.MoveOwner(c, null);
+        Routines.StopAll(c);
+    }
+
+    internal void OnComponentArriving(Component c)
+    {
+        Register(c);
+        if (c.EnableNotified && !c.Started && !c.StartQueued) { c.StartQueued = true; startQueue.Add(c); }
+    }
+
+    private void FlushCreation()
+    {
+        while (pendingCreation.Count > 0)
+        {
+            var batch = pendingCreation.ToArray();
+            pendingCreation.Clear();
+            foreach (var c in batch)
+                if (!c.IsDestroyed && !c.Created && c.Owner.ActiveInHierarchy) Create(c, notifyEnable: false);
+            foreach (var c in batch)
+                if (!c.IsDestroyed && c.Created && c.IsActiveAndEnabled && !c.EnableNotified) NotifyEnable(c);
+        }
+    }
+
+    private void Create(Component c, bool notifyEnable = true)
+    {
+        c.Created = true;
+        Invoke(c, "OnCreate", static x => x.OnCreate());
+        if (notifyEnable && c.IsActiveAndEnabled && !c.EnableNotified) NotifyEnable(c);
+    }
+
+    private void NotifyEnable(Component c)
+    {
+        c.EnableNotified = true;
+        Invoke(c, "OnEnable", static x => x.OnEnable());
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    private void NotifyDisable(Component c)
+    {
+        c.EnableNotified = false;
+        Invoke(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    internal void OnActivated(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (IsBuilding && !c.Created) return; // created with the rest at the end of the build
+        if (!c.Created) { Create(c); return; }
+        if (c.Enabled && !c.EnableNotified) NotifyEnable(c);
+    }
+
+    internal void OnDeactivated(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnableNotified) NotifyDisable(c);
+        Routines.StopAll(c);
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed || !c.Created) return;
+        if (c.IsActiveAndEnabled && !c.EnableNotified) NotifyEnable(c);
+        else if (!c.IsActiveAndEnabled && c.EnableNotified) NotifyDisable(c);
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnableNotified) NotifyDisable(c);
+        c.IsDestroyed = true;
+        if (c.Created) Invoke(c, "OnDestroy", static x => x.OnDestroy());
+        Calls.Cancel(c, null);
+        Routines.StopAll(c);
+        needsCompaction = true;
+    }
+
+    // ---- the frame ----
+
+    internal void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        var batch = startQueue.ToArray();
+        startQueue.Clear();
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue; // queued again when it is next enabled
+            c.Started = true;
+            Invoke(c, "Start", static x => x.Start());
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        RunStarts();
+        var list = fixedUpdates;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { Report(c, "FixedUpdate", e); }
+        }
+        foreach (var s in systems)
+        {
+            try { s.FixedStep(Time.FixedDeltaTime); }
+            catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}.FixedStep of scene {Name}: {e}"); }
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        RunStarts();
+        var list = updates;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { Report(c, "Update", e); }
+        }
+    }
+
+    internal void RunCallsAndRoutines()
+    {
+        Calls.RunDue(Time.GameTime);
+        Routines.Step();
+    }
+
+    internal void RunLateUpdate()
+    {
+        var list = lateUpdates;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { Report(c, "LateUpdate", e); }
+        }
+    }
+
+    internal void EndFrame()
+    {
+        foreach (var s in systems)
+        {
+            try { s.FrameEnd(); }
+            catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}.FrameEnd of scene {Name}: {e}"); }
+        }
+        if (needsCompaction)
+        {
+            needsCompaction = false;
+            updates.RemoveAll(static c => c.IsDestroyed);
+            fixedUpdates.RemoveAll(static c => c.IsDestroyed);
+            lateUpdates.RemoveAll(static c => c.IsDestroyed);
+        }
+    }
+
+    internal void Unload()
+    {
+        foreach (var root in roots.ToArray()) root.Destroy();
+        foreach (var s in systems)
+        {
+            try { s.Unload(); }
+            catch (Exception e) { Log.Error($"Exception in {s.GetType().Name}.Unload of scene {Name}: {e}"); }
+        }
+        systems.Clear();
+        Calls.Clear();
+        Routines.Clear();
+        IsUnloaded = true;
+    }
+
+    private static void Invoke(Component c, string hook, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Report(c, hook, e); }
+    }
+
+    internal static void Report(Component c, string hook, Exception e) =>
+        Log.Error($"Exception in {c.GetType().Name}.{hook} on {c.Owner?.Path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+}
