@@ -13,6 +13,8 @@ public sealed class DesktopBackend : IBackend
     private EngineHost? host;
     private readonly SceneRenderer sceneRenderer = new();
     private readonly UiRenderer uiRenderer = new();
+    private readonly InputDevices inputDevices = new();
+    private readonly AudioDevice audioDevice = new();
     private bool open;
 
     private DesktopBackend(WindowOptions options) => this.options = options;
@@ -61,6 +63,7 @@ public sealed class DesktopBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FpsCap > 0) Raylib.SetTargetFPS(options.FpsCap);
         open = true;
+        audioDevice.Open();
     }
 
     /// <inheritdoc />
@@ -73,6 +76,7 @@ public sealed class DesktopBackend : IBackend
     public void PollInput()
     {
         host?.SetFocus(Raylib.IsWindowFocused());
+        inputDevices.Poll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <inheritdoc />
@@ -84,6 +88,7 @@ public sealed class DesktopBackend : IBackend
         if (scene != null) sceneRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
+        audioDevice.Update();
     }
 
     /// <inheritdoc />
@@ -99,6 +104,7 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        audioDevice.Dispose();
         Raylib.CloseWindow();
     }
 
