@@ -1,0 +1,14 @@
+namespace SirenStreet.Game.Services;
+
+/// <summary>The outside services the game talks to; local implementations unless a test swaps them.</summary>
+public static class GameServices
+{
+    /// <summary>Sign-in and achievements.</summary>
+    public static IGamesService Games { get; set; } = new LocalGamesService();
+
+    /// <summary>Puts the local implementations back (a fresh start, or between tests).</summary>
+    public static void Reset()
+    {
+        Games = new LocalGamesService();
+    }
+}
