@@ -98,14 +98,17 @@ internal sealed class UiRenderer : IDisposable
         FillPolygon(img);
         if (poly.Count < 3) return;
         var c = new Color(UiColor.ToByte(color.R), UiColor.ToByte(color.G), UiColor.ToByte(color.B), UiColor.ToByte(alpha));
-        Rlgl.CheckRenderBatchLimit((poly.Count - 2) * 3);
+        // Quads only, as Raylib's own texture drawing does: a change of draw mode would drop the bound
+        // texture. Each fan triangle goes out as a quad with its last corner doubled.
+        Rlgl.CheckRenderBatchLimit((poly.Count - 2) * 4);
         Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i + 1 < poly.Count; i++)
         {
             Vertex(poly[0], p, min, max, flipV);
             Vertex(poly[i], p, min, max, flipV);
+            Vertex(poly[i + 1], p, min, max, flipV);
             Vertex(poly[i + 1], p, min, max, flipV);
         }
         Rlgl.End();

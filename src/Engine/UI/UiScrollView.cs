@@ -15,6 +15,9 @@ public sealed class UiScrollView : Component, IDragHandler, IScrollHandler
     /// <summary>The list moved inside the viewport.</summary>
     public UiRect? Content;
 
+    /// <summary>The rectangle of the scroll view's object, added when missing.</summary>
+    public UiRect Rect => UiRect.Of(Owner);
+
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float ScrollSensitivity = 40f;
 
