@@ -28,7 +28,7 @@ public static class UiEventSystem
     /// <summary>The object the mouse is over (the topmost hit), or null.</summary>
     public static SceneObject? Hovered => hovered.Count > 0 ? hovered[0] : null;
 
-    /// <summary>True while some pointer is down on a UI object (game code can ignore such presses for the 3D view).</summary>
+    /// <summary>True while the given pointer is down and went down on a UI object (game code can then leave the press out of camera drags).</summary>
     public static bool IsPointerOverUi(int pointerId) => pointers.TryGetValue(pointerId, out var s) && s.Hit != null;
 
     /// <summary>The topmost active object under a screen point whose graphic takes hits, or null.</summary>
