@@ -52,6 +52,34 @@ public sealed class UiWindowTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void Dropdown_list_opens_below_its_box_and_a_click_picks_an_entry()
+    {
+        using var w = UiWindowFixture.TryOpen();
+        if (w == null) return;
+        w.Scene.Build(() => SamplePanel.Build(panelColor, buttonColor, () => { }));
+        var dropdown = w.Scene.FindByPath("Canvas/Format")!.GetComponent<UiDropdown>()!;
+        w.Frames(1);
+        var box = dropdown.Rect.GetScreenRect();
+        Click(w, box.Center);
+        Assert.True(dropdown.IsExpanded);
+        w.Frames(1);
+        Assert.True(w.Backend.SaveScreenshot(Path.Combine(Path.GetTempPath(), $"siren-ui-dropdown-{Environment.ProcessId}.png")));
+
+        // entries are 40 units tall from the box's bottom edge down; the third is "wav"
+        Click(w, new Vector2(box.Center.X, box.Bottom + 2.5f * 40));
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal("wav", dropdown.CaptionText!.Text);
+    }
+
+    private static void Click(UiWindowFixture w, Vector2 at)
+    {
+        Raylib.SetMousePosition((int)at.X, (int)at.Y);
+        w.Frames(1);
+        Input.TapMouseButton(0);
+        w.Frames(2);
+    }
+
     private static ScreenRect Round(ScreenRect r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
 
     private static void AssertPixel(Image img, int x, int y, UiColor expected)
