@@ -67,10 +67,10 @@ internal static class UiSounds
     }
 
     /// <summary>The count-down tick: a short rounded square tone.</summary>
-    public static float[] CountdownBeep() => Beep(880, 0.12, 0.2, 0.55f);
+    public static float[] CountdownBeep() => Beep(880, 0.12, 0.2, 0.42f);
 
     /// <summary>The go signal: an octave up and held longer.</summary>
-    public static float[] CountdownGo() => Beep(1760, 0.32, 0.5, 0.6f);
+    public static float[] CountdownGo() => Beep(1760, 0.32, 0.5, 0.45f);
 
     private static float[] Beep(double hz, double hold, double seconds, float peak)
     {

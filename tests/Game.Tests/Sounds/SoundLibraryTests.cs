@@ -72,7 +72,9 @@ public class SoundLibraryTests
     public void ExportedFilesLoadBackAsTheSameSounds()
     {
         Log.ConsoleEnabled = false;
-        var dir = Path.Combine(Path.GetTempPath(), "siren-sounds-" + Guid.NewGuid().ToString("N"));
+        // SIREN_SOUNDS_DIR=folder keeps the files there for listening (sox file.wav -n stat, play file.wav)
+        var keep = Environment.GetEnvironmentVariable("SIREN_SOUNDS_DIR");
+        var dir = string.IsNullOrEmpty(keep) ? Path.Combine(Path.GetTempPath(), "siren-sounds-" + Guid.NewGuid().ToString("N")) : keep;
         try
         {
             var paths = Library.ExportWav(dir);
@@ -88,7 +90,7 @@ public class SoundLibraryTests
         }
         finally
         {
-            Directory.Delete(dir, recursive: true);
+            if (string.IsNullOrEmpty(keep)) Directory.Delete(dir, recursive: true);
         }
     }
 }
