@@ -144,6 +144,7 @@ public sealed class EngineHost : IDisposable
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Audio.AudioListener.Reset();
         GameRandom.Reseed(seed);
     }
 }
