@@ -42,7 +42,7 @@ public sealed partial class ScriptDriver
         var found = AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic)
             .SelectMany(SafeTypes)
-            .Where(t => t.Name == name && t.IsPublic)
+            .Where(t => t.Name == name)
             .Distinct()
             .ToList();
         if (found.Count == 0) throw Failure($"no type named {name}");
