@@ -14,6 +14,7 @@ public sealed class EngineHost : IDisposable
     {
         Backend = backend;
         Current = this;
+        Store.AttachTo(this);
         backend.Initialize(this);
     }
 
@@ -138,9 +139,10 @@ public sealed class EngineHost : IDisposable
         if (Current == this) Current = null;
     }
 
-    /// <summary>Resets every engine-wide state (time, input, scenes, random) for a fresh start.</summary>
+    /// <summary>Resets every engine-wide state (time, input, scenes, random, a fresh in-memory store) for a fresh start.</summary>
     public static void ResetEngineState(int seed = 1)
     {
+        Store.UseInMemory();
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();

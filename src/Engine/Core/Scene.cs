@@ -126,8 +126,8 @@ public sealed partial class Scene
         updates.Remove(c);
         fixedUpdates.Remove(c);
         lateUpdates.Remove(c);
-        startQueue.Remove(c);
-        pendingCreation.Remove(c);
+        if (startQueue.Remove(c)) c.StartQueued = false; // queued again by the scene it moves to
+        // a component still waiting for the end of this build stays in pendingCreation: it is created with the rest
         Calls.MoveOwner(c, null);
         Routines.StopAll(c);
     }
@@ -144,10 +144,11 @@ public sealed partial class Scene
         {
             var batch = pendingCreation.ToArray();
             pendingCreation.Clear();
+            // the owner's scene, which is not this one when a builder made an object survive loads
             foreach (var c in batch)
-                if (!c.IsDestroyed && !c.Created && c.Owner.ActiveInHierarchy) Create(c, notifyEnable: false);
+                if (!c.IsDestroyed && !c.Created && c.Owner.ActiveInHierarchy) c.Owner.Scene.Create(c, notifyEnable: false);
             foreach (var c in batch)
-                if (!c.IsDestroyed && c.Created && c.IsActiveAndEnabled && !c.EnableNotified) NotifyEnable(c);
+                if (!c.IsDestroyed && c.Created && c.IsActiveAndEnabled && !c.EnableNotified) c.Owner.Scene.NotifyEnable(c);
         }
     }
 

@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+using SirenStreet.Engine;
+
+namespace SirenStreet.App;
+
+/// <summary>Turns Ctrl+C and a kill (SIGTERM) into a clean quit, so the frame ends and the store is written.</summary>
+internal sealed class QuitSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> registrations = new();
+
+    private QuitSignals(EngineHost host)
+    {
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    ctx.Cancel = true;
+                    host.Quit();
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // no signals here: quitting still works from the window
+            }
+        }
+    }
+
+    /// <summary>Listens until disposed.</summary>
+    public static QuitSignals Listen(EngineHost host) => new(host);
+
+    /// <summary>Stops listening.</summary>
+    public void Dispose()
+    {
+        foreach (var r in registrations) r.Dispose();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Reflection;
+
+namespace SirenStreet.Engine;
+
+public sealed partial class ScriptDriver
+{
+    /// <summary>The PATH word that names no object: COMPONENT is then a type and only its static members count.</summary>
+    public const string NoObject = "-";
+
+    private const BindingFlags memberFlags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
+
+    /// <summary>An object by path in the active scene, else among the objects that survive loads.</summary>
+    public static SceneObject? FindObjectByPath(string path) =>
+        SceneManager.ActiveSceneOrNull?.FindByPath(path) ?? SceneManager.Persistent.FindByPath(path);
+
+    private SceneObject FindObject(string path) => FindObjectByPath(path) ?? throw Failure($"no object at {path}");
+
+    private static string ComponentNames(SceneObject o) =>
+        o.Components.Count == 0 ? "none" : string.Join(", ", o.Components.Select(c => c.GetType().Name));
+
+    // the instance (null for statics) and the type whose members a call, get or put uses
+    private (object? Instance, Type Type) Target(string path, string component)
+    {
+        if (path == NoObject) return (null, FindType(component));
+        var o = FindObject(path);
+        if (component == nameof(SceneObject)) return (o, typeof(SceneObject));
+        if (component == nameof(Transform)) return (o.Transform, typeof(Transform));
+        var c = o.Components.FirstOrDefault(c => !c.IsDestroyed && c.GetType().Name == component)
+            ?? o.Components.FirstOrDefault(c => !c.IsDestroyed && IsNamed(c.GetType(), component))
+            ?? throw Failure($"{path} has no component {component} (components: {ComponentNames(o)})");
+        return (c, c.GetType());
+    }
+
+    private static bool IsNamed(Type t, string name)
+    {
+        for (var b = t; b != null; b = b.BaseType) if (b.Name == name) return true;
+        return t.GetInterfaces().Any(i => i.Name == name);
+    }
+
+    private Type FindType(string name)
+    {
+        var found = AppDomain.CurrentDomain.GetAssemblies()
+            .Where(a => !a.IsDynamic)
+            .SelectMany(SafeTypes)
+            .Where(t => t.Name == name)
+            .Distinct()
+            .ToList();
+        if (found.Count == 0) throw Failure($"no type named {name}");
+        if (found.Count > 1) throw Failure($"type name {name} is ambiguous ({string.Join(", ", found.Select(t => t.FullName))})");
+        return found[0];
+    }
+
+    private static IEnumerable<Type> SafeTypes(Assembly a)
+    {
+        try { return a.GetExportedTypes(); }
+        catch (Exception e) when (e is ReflectionTypeLoadException or NotSupportedException or FileNotFoundException) { return Type.EmptyTypes; }
+    }
+
+    private void Call(string path, string component, string operation, string[] args)
+    {
+        var (instance, type) = Target(path, component);
+        var candidates = type.GetMethods(memberFlags)
+            .Where(m => m.Name == operation && !m.ContainsGenericParameters && (instance != null || m.IsStatic))
+            .ToList();
+        if (candidates.Count == 0)
+            throw Failure($"{component} has no public {(instance == null ? "static " : "")}operation {operation}");
+        string? why = null;
+        foreach (var m in candidates.OrderBy(m => m.GetParameters().Length))
+        {
+            if (!TryArguments(m.GetParameters(), args, out var values, out var error)) { why ??= error; continue; }
+            object? result;
+            try
+            {
+                object? target = m.IsStatic ? null : instance;
+                result = null;
+                InFrame(() => result = m.Invoke(target, values));
+            }
+            catch (TargetInvocationException e)
+            {
+                var inner = e.InnerException ?? e;
+                throw Failure($"{component}.{operation} threw {inner.GetType().Name}: {inner.Message}");
+            }
+            if (m.ReturnType != typeof(void)) Log.Info($"{path} {component}.{operation} returned {ScriptValues.Format(result)}");
+            return;
+        }
+        throw Failure($"{component}.{operation} cannot take ({string.Join(" ", args)}): {why}");
+    }
+
+    private static bool TryArguments(ParameterInfo[] parameters, string[] args, out object?[] values, out string error)
+    {
+        values = new object?[parameters.Length];
+        error = "";
+        if (args.Length > parameters.Length || parameters.Skip(args.Length).Any(p => !p.HasDefaultValue))
+        {
+            error = $"it takes {parameters.Length} argument{(parameters.Length == 1 ? "" : "s")}";
+            return false;
+        }
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            if (i >= args.Length) { values[i] = parameters[i].DefaultValue; continue; }
+            if (!ScriptValues.TryConvert(args[i], parameters[i].ParameterType, out values[i], out var e))
+            {
+                error = $"{parameters[i].Name}: {e}";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private (MemberInfo Member, Type Type) Member(object? instance, Type type, string component, string member)
+    {
+        foreach (var m in type.GetMember(member, MemberTypes.Field | MemberTypes.Property, memberFlags))
+        {
+            switch (m)
+            {
+                case FieldInfo f when instance != null || f.IsStatic: return (f, f.FieldType);
+                case PropertyInfo p when p.GetIndexParameters().Length == 0 && (instance != null || (p.GetMethod ?? p.SetMethod)!.IsStatic):
+                    return (p, p.PropertyType);
+            }
+        }
+        throw Failure($"{component} has no public {(instance == null ? "static " : "")}field or property {member}");
+    }
+
+    private void Get(string path, string component, string member)
+    {
+        var (instance, type) = Target(path, component);
+        var (m, _) = Member(instance, type, component, member);
+        object? value;
+        try
+        {
+            value = m switch
+            {
+                FieldInfo f => f.GetValue(f.IsStatic ? null : instance),
+                PropertyInfo p when p.GetMethod is { IsPublic: true } g => g.Invoke(g.IsStatic ? null : instance, null),
+                _ => throw Failure($"{component}.{member} cannot be read"),
+            };
+        }
+        catch (TargetInvocationException e)
+        {
+            var inner = e.InnerException ?? e;
+            throw Failure($"reading {component}.{member} threw {inner.GetType().Name}: {inner.Message}");
+        }
+        Log.Info($"{path} {component}.{member} = {ScriptValues.Format(value)}");
+    }
+
+    private void Put(string path, string component, string member, string text)
+    {
+        var (instance, type) = Target(path, component);
+        var (m, memberType) = Member(instance, type, component, member);
+        if (!ScriptValues.IsSimple(memberType)) throw Failure($"{component}.{member} is a {memberType.Name}; put writes numbers, bools, strings and enums only");
+        if (!ScriptValues.TryConvert(text, memberType, out var value, out var error)) throw Failure($"{component}.{member}: {error}");
+        try
+        {
+            switch (m)
+            {
+                case FieldInfo f when !f.IsInitOnly && !f.IsLiteral:
+                    InFrame(() => f.SetValue(f.IsStatic ? null : instance, value));
+                    break;
+                case PropertyInfo p when p.SetMethod is { IsPublic: true } s:
+                    InFrame(() => s.Invoke(s.IsStatic ? null : instance, new[] { value }));
+                    break;
+                default:
+                    throw Failure($"{component}.{member} cannot be written");
+            }
+        }
+        catch (TargetInvocationException e)
+        {
+            var inner = e.InnerException ?? e;
+            throw Failure($"writing {component}.{member} threw {inner.GetType().Name}: {inner.Message}");
+        }
+    }
+}
