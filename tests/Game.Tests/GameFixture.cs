@@ -1,0 +1,68 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.Audio;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Services;
+using SirenStreet.Game.Traffic;
+
+namespace SirenStreet.Game.Tests;
+
+/// <summary>
+/// A fresh headless game: engine state reset, an in-memory store, local services, the game's static fields
+/// cleared, a fixed frame delta and a seeded random. Build a scene with <see cref="NewScene"/> or load a
+/// registered one, then step it with <see cref="Frames"/> or <see cref="Seconds"/>.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(float frameDelta = 1f / 60f, int seed = 1)
+    {
+        Log.ConsoleEnabled = false;
+        Log.ClearCapture();
+        EngineHost.ResetEngineState(seed);
+        Store.UseInMemory();
+        GameServices.Reset();
+        ResetGameStatics();
+        FrameDelta = frameDelta;
+        Host = new EngineHost(new HeadlessBackend(frameDelta));
+    }
+
+    public EngineHost Host { get; }
+    public float FrameDelta { get; }
+
+    /// <summary>The local games service, to sign in or read reported achievements.</summary>
+    public LocalGamesService Games => (LocalGamesService)GameServices.Games;
+
+    /// <summary>An empty active scene, built by <paramref name="build"/> as a scene builder would.</summary>
+    public Scene NewScene(string name, Action<Scene> build, int buildIndex = 1)
+    {
+        var scene = new Scene(name, buildIndex);
+        SceneManager.SetActive(scene);
+        scene.Build(() => build(scene));
+        return scene;
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
+    public void Seconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>Log texts captured so far.</summary>
+    public IReadOnlyList<string> LogTexts => Log.Texts;
+
+    /// <summary>Clears the game's static fields, which outlive scenes.</summary>
+    public static void ResetGameStatics()
+    {
+        LevelManager.StaticInstance = null;
+        LevelManager.isFromGamePlay = false;
+        LevelManager.isFromLevelComptNext = false;
+        LevelManager.isFromLevelHomeBtn = false;
+        PathScripts.isreadytospawn = false;
+        AudioListener.Reset();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        EngineHost.ResetEngineState();
+        ResetGameStatics();
+    }
+}
