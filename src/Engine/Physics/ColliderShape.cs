@@ -1,0 +1,80 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace SirenStreet.Engine.Physics;
+
+/// <summary>A Jitter2 shape that knows the collider it stands for.</summary>
+internal interface IColliderShape
+{
+    Collider Collider { get; }
+}
+
+/// <summary>A convex collider shape placed on its Jitter2 body (box, sphere, capsule).</summary>
+internal sealed class ColliderShape : TransformedShape, IColliderShape
+{
+    public ColliderShape(Collider collider, RigidBodyShape core, Vector3 basePosition, Quaternion rotation)
+        : base(core, basePosition.ToJ(), rotation.ToJMatrix())
+    {
+        Collider = collider;
+        IsTrigger = collider.IsTrigger;
+        BasePosition = basePosition;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Copied when the shape is built: the broad phase reads it for every pair.</summary>
+    public bool IsTrigger { get; }
+
+    /// <summary>Place relative to the body's object origin; the body's centre of mass is taken off it.</summary>
+    public Vector3 BasePosition { get; }
+
+    public void ShiftForCenterOfMass(Vector3 com) => Translation = (BasePosition - com).ToJ();
+}
+
+/// <summary>One triangle of a mesh collider.</summary>
+internal sealed class ColliderTriangleShape : TriangleShape, IColliderShape
+{
+    public ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : base(mesh, index) => Collider = collider;
+
+    public Collider Collider { get; }
+}
+
+/// <summary>A solid piece of a body's mass: volume, place and inertia per unit mass about its own centre.</summary>
+internal readonly record struct MassElement(float Volume, Vector3 Position, Quaternion Rotation, Vector3 InertiaPerMass);
+
+/// <summary>Collects the shapes a collider makes, placed relative to a frame (the body's object, or the world).</summary>
+internal sealed class ShapeBuilder
+{
+    private readonly Vector3 framePosition;
+    private readonly Quaternion frameInverse;
+
+    public ShapeBuilder(Collider collider, Vector3 framePosition, Quaternion frameRotation)
+    {
+        Collider = collider;
+        this.framePosition = framePosition;
+        frameInverse = Quaternion.Conjugate(frameRotation);
+    }
+
+    public Collider Collider { get; }
+    public List<ColliderShape> Convex { get; } = new();
+    public List<MassElement> Mass { get; } = new();
+    public float MinHalfExtent { get; private set; } = float.PositiveInfinity;
+    public JVector[]? MeshVertices { get; private set; }
+    public int[]? MeshIndices { get; private set; }
+
+    public void AddConvex(RigidBodyShape core, Vector3 worldCenter, Quaternion worldRotation, float volume, Vector3 inertiaPerMass, float minHalfExtent)
+    {
+        var pos = Vector3.Transform(worldCenter - framePosition, frameInverse);
+        var rot = Quaternion.Normalize(frameInverse * worldRotation);
+        Convex.Add(new ColliderShape(Collider, core, pos, rot));
+        if (!Collider.IsTrigger) Mass.Add(new MassElement(volume, pos, rot, inertiaPerMass));
+        MinHalfExtent = MathF.Min(MinHalfExtent, minHalfExtent);
+    }
+
+    public void SetMesh(JVector[] vertices, int[] indices)
+    {
+        MeshVertices = vertices;
+        MeshIndices = indices;
+    }
+}

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace SirenStreet.Engine.Physics;
+
+/// <summary>
+/// The wheels of one body, solved together before the world steps. Suspension first (spring, damper, a share of the
+/// body's weight, a hard stop at full compression), then a few sequential-impulse passes over the tyres: brake and
+/// rolling resistance hold the wheel's spin, the forward impulse couples spin and body, the sideways impulse resists
+/// sliding; each is capped by its slip curve times the wheel's load, and never pushes past zero slip (so a parked car
+/// neither creeps nor jitters).
+/// </summary>
+internal static class WheelSolver
+{
+    private const int iterations = 3;
+    private const float rollingResistance = 0.015f;
+    private const float lowSpeed = 1f;
+    private const float holdSpeed = 0.5f;
+
+    [ThreadStatic] private static Contact[]? scratch;
+
+    private struct Contact
+    {
+        public PhysicsWheel Wheel;
+        public bool Grounded;
+        public Vector3 Point, Normal, Up, Forward, Side, Arm;
+        public float Load, MassForward, MassSide, MaxForward, MaxSide, MaxBrake;
+        public float AccBrake, AccForward, AccSide;
+        public RigidBody? Ground;
+        public Vector3 GroundImpulse;
+    }
+
+    private struct BodyState
+    {
+        public Vector3 V, W, Com;
+        public float InvMass;
+        public Quaternion Rot, RotInv;
+        public JSymmetricMatrix InvInertia;
+
+        public readonly Vector3 InvI(Vector3 angular)
+        {
+            var local = Vector3.Transform(angular, RotInv).ToJ();
+            return Vector3.Transform(JVector.Transform(local, InvInertia).ToNumerics(), Rot);
+        }
+
+        public readonly float MassAlong(Vector3 arm, Vector3 dir)
+        {
+            var rn = Vector3.Cross(arm, dir);
+            float k = InvMass + Vector3.Dot(rn, InvI(rn));
+            return k > 1e-12f ? 1f / k : 0f;
+        }
+
+        public readonly Vector3 VelocityAt(Vector3 arm) => V + Vector3.Cross(W, arm);
+
+        public void Push(Vector3 arm, Vector3 impulse)
+        {
+            V += impulse * InvMass;
+            W += InvI(Vector3.Cross(arm, impulse));
+        }
+    }
+
+    public static void Solve(PhysicsWorld world, RigidBody rb, float dt)
+    {
+        var jb = rb.Body!;
+        var list = rb.Wheels;
+        int n = list.Count;
+        if (scratch == null || scratch.Length < n) scratch = new Contact[Math.Max(n, 8)];
+        var cs = scratch;
+
+        if (!jb.IsActive && !rb.IsKinematic)
+        {
+            bool wake = false;
+            foreach (var w in list) if (w.Enabled && w.MotorTorque != 0f) wake = true;
+            if (!wake)
+            {
+                foreach (var w in list) w.AngularVelocity = 0f;
+                return;
+            }
+            jb.SetActivationState(true);
+        }
+
+        var s = new BodyState
+        {
+            V = jb.Velocity.ToNumerics(),
+            W = jb.AngularVelocity.ToNumerics(),
+            Com = jb.Position.ToNumerics(),
+            InvMass = rb.IsKinematic ? 0f : 1f / rb.Mass,
+            Rot = jb.Orientation.ToNumerics(),
+            InvInertia = rb.InverseInertiaLocal,
+        };
+        s.RotInv = Quaternion.Conjugate(s.Rot);
+        if (rb.IsKinematic) s.InvInertia = new JSymmetricMatrix();
+
+        SprungMasses(rb, s);
+        var gravity = world.Gravity;
+
+        // Suspension.
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref cs[i];
+            c = default;
+            var w = list[i];
+            c.Wheel = w;
+            if (!w.IsActiveAndEnabled) continue;
+            var t = w.Transform;
+            var mount = t.Position;
+            var up = t.Up;
+            float reach = w.SuspensionDistance + w.Radius;
+            if (!world.RaycastCore(mount, -up, out var hit, reach, -1, jb, false))
+            {
+                w.SetGrounded(false);
+                w.LastHit = default;
+                w.HitDistance = reach;
+                w.Spin(dt, 0f);
+                continue;
+            }
+            c.Grounded = true;
+            c.Point = hit.Point;
+            c.Normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
+            c.Up = up;
+            c.Arm = hit.Point - s.Com;
+            var ground = hit.Collider.Attachment?.Body;
+            if (ground != null && ground.Body != null && !ground.IsKinematic && ground != rb) c.Ground = ground;
+            var vRel = s.VelocityAt(c.Arm) - GroundVelocity(ground, hit.Point);
+
+            float travel = w.SuspensionDistance;
+            float compression = travel - (hit.Distance - w.Radius);
+            float rest = w.TargetPosition * travel;
+            float closing = -Vector3.Dot(vRel, up);
+            float massUp = s.MassAlong(c.Arm, up);
+            float feed = w.SprungMass * MathF.Max(0f, Vector3.Dot(-gravity, up)) * dt;
+            float deviation = (w.Spring * (compression - rest) + w.Damper * closing) * dt;
+            // Never more than it takes to reach the rest point this step: stiff springs on light bodies stay calm.
+            float cap = massUp * MathF.Abs(closing + (compression - rest) / dt);
+            deviation = Math.Clamp(deviation, -cap, cap);
+            float impulse = MathF.Max(0f, feed + deviation);
+            if (compression > travel)
+                impulse += massUp * MathF.Max(0f, closing + 0.5f * (compression - travel) / dt);
+            if (!rb.IsKinematic) s.Push(c.Arm, up * impulse);
+            if (c.Ground != null) c.GroundImpulse -= up * impulse;
+            c.Load = impulse / dt;
+
+            w.SetGrounded(true);
+            w.HitDistance = hit.Distance;
+            w.LastHit = new WheelHit(hit.Point, c.Normal, hit.Collider, Vector3.Zero, Vector3.Zero, 0f, 0f, c.Load);
+        }
+
+        // Tyres: slips and caps from the velocities before the tyre impulses.
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref cs[i];
+            if (!c.Grounded) continue;
+            var w = c.Wheel;
+            float steer = w.SteerAngle * MathF.PI / 180f;
+            var forward = Vector3.Transform(w.Transform.Forward, Quaternion.CreateFromAxisAngle(c.Up, steer));
+            forward -= c.Normal * Vector3.Dot(forward, c.Normal);
+            if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(w.Transform.Right, c.Normal);
+            c.Forward = Vector3.Normalize(forward);
+            c.Side = Vector3.Normalize(Vector3.Cross(c.Normal, c.Forward));
+            c.MassForward = s.MassAlong(c.Arm, c.Forward);
+            c.MassSide = s.MassAlong(c.Arm, c.Side);
+
+            float inertia = w.SpinInertia;
+            w.AngularVelocity += w.MotorTorque * dt / inertia;
+            var vRel = s.VelocityAt(c.Arm) - GroundVelocity(c.Ground, c.Point);
+            float vLong = Vector3.Dot(vRel, c.Forward);
+            float vLat = Vector3.Dot(vRel, c.Side);
+            float slipSpeed = w.AngularVelocity * w.Radius - vLong;
+            float forwardSlip = slipSpeed / MathF.Max(MathF.Abs(vLong), lowSpeed);
+            float sidewaysSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), lowSpeed));
+            float hold = Math.Clamp(1f - MathF.Sqrt(vLong * vLong + vLat * vLat) / holdSpeed, 0f, 1f);
+            var ff = w.ForwardFriction;
+            var sf = w.SidewaysFriction;
+            c.MaxForward = c.Load * MathF.Max(ff.Evaluate(forwardSlip), hold * ff.ExtremumValue * ff.Stiffness) * dt;
+            c.MaxSide = c.Load * MathF.Max(sf.Evaluate(sidewaysSlip), hold * sf.ExtremumValue * sf.Stiffness) * dt;
+            c.MaxBrake = (w.BrakeTorque + rollingResistance * c.Load * w.Radius) * dt;
+            w.LastHit = w.LastHit with { ForwardDir = c.Forward, SidewaysDir = c.Side, ForwardSlip = forwardSlip, SidewaysSlip = sidewaysSlip };
+        }
+
+        if (!rb.IsKinematic)
+        {
+            for (int it = 0; it < iterations; it++)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    ref var c = ref cs[i];
+                    if (!c.Grounded) continue;
+                    var w = c.Wheel;
+                    float inertia = w.SpinInertia;
+                    float r = w.Radius;
+
+                    float brake = Math.Clamp(c.AccBrake - w.AngularVelocity * inertia, -c.MaxBrake, c.MaxBrake);
+                    w.AngularVelocity += (brake - c.AccBrake) / inertia;
+                    c.AccBrake = brake;
+
+                    var vg = GroundVelocity(c.Ground, c.Point);
+                    float vLong = Vector3.Dot(s.VelocityAt(c.Arm) - vg, c.Forward);
+                    float pair = 1f / (r * r / inertia + (c.MassForward > 0 ? 1f / c.MassForward : 1e12f));
+                    float along = Math.Clamp(c.AccForward + pair * (w.AngularVelocity * r - vLong), -c.MaxForward, c.MaxForward);
+                    float d = along - c.AccForward;
+                    c.AccForward = along;
+                    s.Push(c.Arm, c.Forward * d);
+                    if (c.Ground != null) c.GroundImpulse -= c.Forward * d;
+                    w.AngularVelocity -= d * r / inertia;
+
+                    float vLat = Vector3.Dot(s.VelocityAt(c.Arm) - vg, c.Side);
+                    float across = Math.Clamp(c.AccSide - c.MassSide * vLat, -c.MaxSide, c.MaxSide);
+                    float e = across - c.AccSide;
+                    c.AccSide = across;
+                    s.Push(c.Arm, c.Side * e);
+                    if (c.Ground != null) c.GroundImpulse -= c.Side * e;
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                ref var c = ref cs[i];
+                if (c.Grounded) c.Wheel.AngularVelocity = Vector3.Dot(s.VelocityAt(c.Arm), c.Forward) / c.Wheel.Radius;
+            }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            ref var c = ref cs[i];
+            if (!c.Grounded) continue;
+            c.Wheel.AdvanceSpin(dt);
+            if (c.Ground != null && c.GroundImpulse != Vector3.Zero)
+            {
+                var imp = c.GroundImpulse.ToJ();
+                var at = c.Point.ToJ();
+                c.Ground.Body!.ApplyImpulse(imp, at);
+            }
+            c.Wheel = null!;
+            c.Ground = null;
+        }
+
+        if (!rb.IsKinematic && MathUtil.IsFinite(s.V) && MathUtil.IsFinite(s.W))
+        {
+            jb.Velocity = s.V.ToJ();
+            jb.AngularVelocity = rb.ProjectAngular(s.W).ToJ();
+        }
+    }
+
+    private static Vector3 GroundVelocity(RigidBody? ground, Vector3 point)
+    {
+        if (ground?.Body == null) return Vector3.Zero;
+        var b = ground.Body;
+        return b.Velocity.ToNumerics() + Vector3.Cross(b.AngularVelocity.ToNumerics(), point - b.Position.ToNumerics());
+    }
+
+    /// <summary>
+    /// Shares the body's mass out over its wheels so that, resting on them, it does not tip: the smallest weights
+    /// whose sum is the mass and whose moment about the centre of mass is zero (negative shares are dropped).
+    /// </summary>
+    private static void SprungMasses(RigidBody rb, in BodyState s)
+    {
+        var list = rb.Wheels;
+        int n = 0;
+        double sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
+        foreach (var w in list)
+        {
+            if (!w.IsActiveAndEnabled) { w.SprungMass = 0; continue; }
+            var local = Vector3.Transform(w.Transform.Position - s.Com, s.RotInv);
+            n++;
+            sx += local.X; sz += local.Z; sxx += local.X * local.X; szz += local.Z * local.Z; sxz += local.X * local.Z;
+        }
+        if (n == 0) return;
+        double eps = 1e-6 * (1 + sxx + szz);
+        // Solve (A Aᵀ) y = (M, 0, 0), then weight_i = y0 + y1 x_i + y2 z_i.
+        double a00 = n, a01 = sx, a02 = sz, a11 = sxx + eps, a12 = sxz, a22 = szz + eps;
+        double det = a00 * (a11 * a22 - a12 * a12) - a01 * (a01 * a22 - a12 * a02) + a02 * (a01 * a12 - a11 * a02);
+        double m = rb.Mass;
+        double y0, y1, y2;
+        if (Math.Abs(det) < 1e-12) { y0 = m / n; y1 = 0; y2 = 0; }
+        else
+        {
+            y0 = m * (a11 * a22 - a12 * a12) / det;
+            y1 = -m * (a01 * a22 - a12 * a02) / det;
+            y2 = m * (a01 * a12 - a11 * a02) / det;
+        }
+        double total = 0;
+        foreach (var w in list)
+        {
+            if (!w.IsActiveAndEnabled) continue;
+            var local = Vector3.Transform(w.Transform.Position - s.Com, s.RotInv);
+            double share = Math.Max(0, y0 + y1 * local.X + y2 * local.Z);
+            w.SprungMass = (float)share;
+            total += share;
+        }
+        foreach (var w in list)
+        {
+            if (!w.IsActiveAndEnabled) continue;
+            w.SprungMass = total > 1e-9 ? (float)(w.SprungMass * m / total) : (float)(m / n);
+        }
+    }
+}
