@@ -72,6 +72,9 @@ public sealed partial class DesktopBackend : IBackend
 
     internal SceneRenderer SceneRenderer => sceneRenderer;
 
+    /// <summary>Extra drawing over the UI each frame (benchmarks and debug views).</summary>
+    internal Action? Overlay { get; set; }
+
     private void Open()
     {
         var flags = ConfigFlags.ResizableWindow;
@@ -144,6 +147,7 @@ public sealed partial class DesktopBackend : IBackend
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (scene != null) sceneRenderer.Draw(scene, w, h);
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Overlay?.Invoke();
         if (showFps) Raylib.DrawFPS(10, 10);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
