@@ -66,10 +66,19 @@ public sealed class RenderBench : IBenchmark
             raw.Frame(Path.Combine(args[shots + 1], "render-bench-raw.png"));
         }
         var r = backend.SceneRenderer;
-        Console.WriteLine($"boxes drawn per frame: {r.LastDrawCount} (culled {r.LastCulledCount}), rectangles: {rectCount}, frames: {frames}");
-        Console.WriteLine($"raw raylib: {rawFps,8:F1} fps");
-        Console.WriteLine($"renderer:   {ours,8:F1} fps");
-        Console.WriteLine($"ratio renderer / raw: {ours / rawFps:F2} (goal >= 0.85)");
+        int drawn = r.LastDrawCount, culled = r.LastCulledCount;
+
+        // The same city merged into static batches, as a scene builder would do it.
+        StaticBatch.Combine(scene.FindByPath("City")!);
+        for (int i = 0; i < warmup; i++) host.RunFrame(1f / 60f);
+        double combined = Measure(() => host.RunFrame(1f / 60f));
+        if (shots >= 0 && shots + 1 < args.Length) backend.SaveScreenshot(Path.Combine(args[shots + 1], "render-bench-combined.png"));
+
+        Console.WriteLine($"boxes drawn per frame: {drawn} (culled {culled}), rectangles: {rectCount}, frames: {frames}");
+        Console.WriteLine($"raw raylib:          {rawFps,8:F1} fps");
+        Console.WriteLine($"renderer:            {ours,8:F1} fps");
+        Console.WriteLine($"renderer, combined:  {combined,8:F1} fps ({r.LastDrawCount} draws)");
+        Console.WriteLine($"ratio renderer / raw: {ours / rawFps:F2} (goal >= 0.85); combined / raw: {combined / rawFps:F2}");
         backend.Overlay = null;
         raw.Dispose();
         return 0;
@@ -99,9 +108,10 @@ public sealed class RenderBench : IBenchmark
             c.Far = 400;
             var palette = Enumerable.Range(0, 8).Select(i => new EngineMaterial(new EngineColor(0.3f + 0.08f * i, 0.35f, 0.9f - 0.08f * i), $"Facade{i}")).ToArray();
             int side = (int)MathF.Ceiling(MathF.Sqrt(boxCount));
+            var city = new SceneObject("City");
             for (int i = 0; i < boxCount; i++)
             {
-                var o = new SceneObject($"Block{i}");
+                var o = new SceneObject($"Block{i}", city);
                 float h = 1f + (float)random.NextDouble() * 6f;
                 o.Transform.Position = new Vector3((i % side - side / 2) * 2.2f, h / 2, (i / side - side / 2) * 2.2f + 20);
                 o.Transform.LocalScale = new Vector3(1.6f, h, 1.6f);
