@@ -41,6 +41,11 @@ public sealed partial class DesktopBackend : IBackend
             Log.Error("No display found (DISPLAY is not set): running headless");
             return null;
         }
+        if (OperatingSystem.IsLinux() && DisplayProbe.ProblemWithX11() is { } problem)
+        {
+            Log.Error($"No window: {problem}: running headless");
+            return null;
+        }
         try
         {
             var b = new DesktopBackend(options);

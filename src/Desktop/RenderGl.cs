@@ -44,3 +44,31 @@ internal static partial class RenderGl
         }
     }
 }
+
+/// <summary>Checks that the X display can be reached before the window library tries (it crashes the process when it cannot).</summary>
+internal static partial class DisplayProbe
+{
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when the display named by DISPLAY answers (or cannot be checked), else why not.</summary>
+    public static string? ProblemWithX11()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return null;
+        try
+        {
+            var d = XOpenDisplay(name);
+            if (d == IntPtr.Zero) return $"the X display {name} cannot be opened";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+}
