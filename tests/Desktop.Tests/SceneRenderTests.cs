@@ -118,6 +118,29 @@ public sealed class SceneRenderTests(WindowFixture window)
     }
 
     [Fact]
+    public void See_through_surfaces_blend_over_what_is_behind_them_whatever_their_order()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        BuildStreet(s.Scene);
+        s.Scene.Build(() =>
+        {
+            // Drawn after the opaque box behind it, blended, without hiding it from the depth test.
+            var glass = new SceneObject("Glass");
+            glass.Transform.Position = new Vector3(-2.5f, 0, -1.5f);
+            glass.Transform.LocalScale = new Vector3(3, 3, 1);
+            glass.AddComponent<MeshRenderer>().Set(Primitives.Quad, new Material(new Color(1, 1, 1, 0.5f)) { Unlit = true });
+        });
+        s.Frames(1);
+        var png = Png.Load(s.Screenshot("glass"));
+        var camera = s.Scene.FindByPath("Camera")!.GetComponent<Camera>()!;
+        var p = ScreenFraction(camera, new Vector3(-2.5f, 0, -1.5f));
+        var c = png.At(p.X, p.Y);
+        // Half white over the lit red front: red stays highest, green and blue rise to about half.
+        Assert.True(c.R > 0.7f && c.G is > 0.4f and < 0.65f && c.B is > 0.4f and < 0.65f, $"white glass over red: {c}");
+    }
+
+    [Fact]
     public void A_texture_camera_draws_into_its_render_texture_and_not_the_window()
     {
         using var s = window.Start();

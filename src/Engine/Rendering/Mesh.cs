@@ -17,6 +17,8 @@ public sealed class Mesh
     private int[] triangles = [];
     private Bounds bounds;
     private bool boundsDirty;
+    private int alphaVersion = -1;
+    private bool hasVertexAlpha;
 
     /// <summary>Creates an empty mesh.</summary>
     public Mesh(string name = "Mesh") => Name = name;
@@ -73,9 +75,15 @@ public sealed class Mesh
     {
         get
         {
-            if (colors == null) return false;
-            foreach (var c in colors) if (c.A < 0.999f) return true;
-            return false;
+            if (alphaVersion != Version)
+            {
+                alphaVersion = Version;
+                hasVertexAlpha = false;
+                if (colors != null)
+                    foreach (var c in colors)
+                        if (c.A < 0.999f) { hasVertexAlpha = true; break; }
+            }
+            return hasVertexAlpha;
         }
     }
 
