@@ -1,13 +1,18 @@
 using Raylib_cs;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
 
 namespace SirenStreet.Desktop;
 
 /// <summary>Window settings chosen on the command line or in the options.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool VSync = true, int FpsCap = 0, bool Borderless = false, bool Fullscreen = false);
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool VSync = true, int FpsCap = 0, bool Borderless = false, bool Fullscreen = false, bool Msaa = true, bool ShowFps = false);
 
-/// <summary>The desktop backend: a Raylib window that shows the scene and feeds the input and audio models.</summary>
-public sealed class DesktopBackend : IBackend
+/// <summary>
+/// The desktop backend: a Raylib window that shows the scene and feeds the input and audio models.
+/// Keys handled here: F11 fullscreen, F3 frame-rate counter, F12 screenshot.
+/// </summary>
+public sealed partial class DesktopBackend : IBackend
 {
     private readonly WindowOptions options;
     private EngineHost? host;
@@ -16,8 +21,16 @@ public sealed class DesktopBackend : IBackend
     private readonly InputDevices inputDevices = new();
     private readonly AudioDevice audioDevice = new();
     private bool open;
+    private bool showFps;
+    private bool screenshotKeyPressed;
+    private string? capturePath;
+    private bool captureDone;
 
-    private DesktopBackend(WindowOptions options) => this.options = options;
+    private DesktopBackend(WindowOptions options)
+    {
+        this.options = options;
+        showFps = options.ShowFps;
+    }
 
     /// <summary>Opens the window; returns null (after logging why) when no window can be made.</summary>
     public static DesktopBackend? TryOpen(WindowOptions options)
@@ -26,6 +39,11 @@ public sealed class DesktopBackend : IBackend
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Log.Error("No display found (DISPLAY is not set): running headless");
+            return null;
+        }
+        if (OperatingSystem.IsLinux() && DisplayProbe.ProblemWithX11() is { } problem)
+        {
+            Log.Error($"No window: {problem}: running headless");
             return null;
         }
         try
@@ -47,9 +65,25 @@ public sealed class DesktopBackend : IBackend
     /// <inheritdoc />
     public bool ShouldClose => open && Raylib.WindowShouldClose();
 
+    /// <summary>True while the frame-rate counter is shown (F3 switches it).</summary>
+    public bool ShowFps
+    {
+        get => showFps;
+        set => showFps = value;
+    }
+
+    /// <summary>Frames presented since the window opened.</summary>
+    public long FramesPresented { get; private set; }
+
+    internal SceneRenderer SceneRenderer => sceneRenderer;
+
+    /// <summary>Extra drawing over the UI each frame (benchmarks and debug views).</summary>
+    internal Action? Overlay { get; set; }
+
     private void Open()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Borderless) flags |= ConfigFlags.UndecoratedWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,8 +95,11 @@ public sealed class DesktopBackend : IBackend
             return;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.FpsCap > 0) Raylib.SetTargetFPS(options.FpsCap);
+        Raylib.SetTargetFPS(options.FpsCap > 0 ? options.FpsCap : 0);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         open = true;
+        Log.Info($"GL renderer: {RenderGl.Describe() ?? $"unknown, rlgl version {Rlgl.GetVersion()}"}");
+        if (sceneRenderer.Shader == null) Log.Error("3D drawing is off: the scene shader is not available");
         audioDevice.Open();
     }
 
@@ -75,28 +112,83 @@ public sealed class DesktopBackend : IBackend
     /// <inheritdoc />
     public void PollInput()
     {
+        if (!open) return;
         host?.SetFocus(Raylib.IsWindowFocused());
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotKeyPressed = true;
         inputDevices.Poll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <inheritdoc />
     public void Render()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(135, 190, 235, 255));
-        var scene = SceneManager.ActiveSceneOrNull;
-        if (scene != null) sceneRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.EndDrawing();
+        if (!open) return;
+        string? keyShot = null;
+        if (screenshotKeyPressed)
+        {
+            screenshotKeyPressed = false;
+            keyShot = RenderScreenshots.NextPath();
+        }
+        DrawFrame(keyShot);
+        if (keyShot != null)
+        {
+            if (captureDone) Log.Info($"Screenshot saved to {keyShot}");
+            else Log.Error($"The screenshot could not be saved to {keyShot}");
+        }
         audioDevice.Update();
     }
 
+    // Draws and presents one frame; when asked, the picture is read back just before it is presented,
+    // while the back buffer still holds it.
+    private void DrawFrame(string? capture)
+    {
+        capturePath = capture;
+        captureDone = false;
+        Raylib.BeginDrawing();
+        var scene = SceneManager.ActiveSceneOrNull;
+        var sky = scene != null ? SceneLighting.Of(scene).SkyColor : new SirenStreet.Engine.Color(0.53f, 0.75f, 0.92f);
+        Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (scene != null) sceneRenderer.Draw(scene, w, h);
+        if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Overlay?.Invoke();
+        if (showFps) Raylib.DrawFPS(10, 10);
+        if (capturePath != null) captureDone = Capture(capturePath);
+        capturePath = null;
+        Raylib.EndDrawing();
+        FramesPresented++;
+    }
+
+    private static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            return Raylib.ExportImage(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <inheritdoc />
+    /// <remarks>Called between frames (the automation driver), it draws the current state once more and
+    /// saves that picture as it is presented, since the window's back buffer is undefined after presenting.</remarks>
     public bool SaveScreenshot(string path)
     {
         if (!open) return false;
-        using var img = new ScreenImage();
-        return img.Save(path);
+        DrawFrame(path);
+        return captureDone;
     }
 
     /// <inheritdoc />
@@ -104,21 +196,9 @@ public sealed class DesktopBackend : IBackend
     {
         if (!open) return;
         open = false;
+        sceneRenderer.Dispose();
+        RenderTargets.ReleaseAll();
         audioDevice.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private sealed class ScreenImage : IDisposable
-    {
-        private readonly Image image = Raylib.LoadImageFromScreen();
-
-        public bool Save(string path)
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-            return Raylib.ExportImage(image, path);
-        }
-
-        public void Dispose() => Raylib.UnloadImage(image);
     }
 }

@@ -1,11 +1,200 @@
+using System.Numerics;
+using Raylib_cs;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Rendering;
+using Camera = SirenStreet.Engine.Rendering.Camera;
+using EngineColor = SirenStreet.Engine.Color;
 
 namespace SirenStreet.Desktop;
 
-/// <summary>Draws the 3D part of a scene: cameras, meshes, lighting and fog.</summary>
-internal sealed class SceneRenderer
+/// <summary>
+/// Draws the 3D part of the shown scenes: every enabled camera in draw order (texture cameras first),
+/// each clearing its viewport and drawing the visible mesh renderers it can see, opaque ones front to
+/// back, then blended ones back to front, with the lit shader.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
 {
+    private readonly RenderMeshCache meshes = new();
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> blended = new();
+    private RenderShader? shader;
+    private bool shaderFailed;
+
+    /// <summary>Renderers drawn in the last frame, all cameras together.</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>Renderers left out by the frustum test in the last frame.</summary>
+    public int LastCulledCount { get; private set; }
+
+    /// <summary>The lit shader, compiled on first use (null if it did not compile).</summary>
+    public RenderShader? Shader => EnsureShader() ? shader : null;
+
+    /// <summary>Uploaded meshes.</summary>
+    public RenderMeshCache Meshes => meshes;
+
+    /// <summary>Draws every camera of the shown scenes. Runs inside the window's drawing, before the UI.</summary>
     public void Draw(Scene scene, int width, int height)
     {
+        LastDrawCount = 0;
+        LastCulledCount = 0;
+        if (!EnsureShader()) return;
+        RenderSurface.Width = Math.Max(1, width);
+        RenderSurface.Height = Math.Max(1, height);
+        var light = Lighting(SceneLighting.Of(scene));
+        var sky = SceneLighting.Of(scene).SkyColor;
+        foreach (var cam in Camera.AllCameras)
+        {
+            try { DrawCamera(cam, light, sky); }
+            catch (Exception e) { Log.Error($"Camera {cam.Owner.Path} could not draw: {e}"); }
+        }
+        meshes.EndFrame();
+    }
+
+    private bool EnsureShader()
+    {
+        if (shader != null) return true;
+        if (shaderFailed) return false;
+        var s = new RenderShader();
+        if (!s.IsValid)
+        {
+            shaderFailed = true;
+            Log.Error("The scene shader did not compile: 3D drawing is off");
+            return false;
+        }
+        shader = s;
+        return true;
+    }
+
+    internal static FrameLight Lighting(SceneLighting l)
+    {
+        float scale = l.FogEnabled && l.FogEnd > l.FogStart ? 1f / (l.FogEnd - l.FogStart) : 0f;
+        return new FrameLight(-l.SunDirection, Rgb(l.SunColor), Rgb(l.AmbientColor), Rgb(l.FogColor), l.FogStart, scale);
+    }
+
+    internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private void DrawCamera(Camera cam, in FrameLight light, EngineColor sky)
+    {
+        var target = cam.TargetTexture;
+        if (target != null) Raylib.BeginTextureMode(RenderTargets.Get(target));
+        Rlgl.DrawRenderBatchActive();
+        int fullW = Rlgl.GetFramebufferWidth(), fullH = Rlgl.GetFramebufferHeight();
+        var (x, y, w, h) = cam.PixelRect;
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, sky, x, y, w, h);
+
+        Collect(cam);
+        DrawLists(cam, light);
+
+        Rlgl.Viewport(0, 0, fullW, fullH);
+        if (target != null) Raylib.EndTextureMode();
+    }
+
+    private static void Clear(Camera cam, EngineColor sky, int x, int y, int w, int h)
+    {
+        if (cam.ClearFlags == CameraClear.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (cam.ClearFlags == CameraClear.DepthOnly) RenderGl.ClearDepth();
+        else
+        {
+            var c = cam.ClearFlags == CameraClear.Sky ? sky : cam.BackgroundColor;
+            Rlgl.ClearColor(c.ByteR, c.ByteG, c.ByteB, c.ByteA);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Collect(Camera cam)
+    {
+        opaque.Clear();
+        blended.Clear();
+        var frustum = cam.Frustum;
+        var eye = cam.Transform.Position;
+        var active = SceneManager.ActiveSceneOrNull;
+        var persistent = SceneManager.Persistent;
+        int mask = cam.CullingMask;
+        foreach (var r in RenderRegistry.Renderers)
+        {
+            var mesh = r.Mesh;
+            if (mesh == null || !r.Visible || !r.IsActiveAndEnabled) continue;
+            var o = r.Owner;
+            if ((o.Scene != active && o.Scene != persistent) || (mask & (1 << o.Layer)) == 0) continue;
+            var b = r.WorldBounds;
+            if (!frustum.Intersects(b))
+            {
+                LastCulledCount++;
+                continue;
+            }
+            var gpu = meshes.Get(mesh);
+            if (gpu == null) continue;
+            float dist = Vector3.DistanceSquared(b.Center, eye);
+            var item = new DrawItem(r, gpu, dist);
+            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(item);
+            else opaque.Add(item);
+        }
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    private void DrawLists(Camera cam, in FrameLight light)
+    {
+        var s = shader!;
+        var viewProjection = cam.ViewProjection;
+        Rlgl.EnableShader(s.Shader.Id);
+        s.SetFrame(light, cam.Transform.Position);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        var state = new DrawState();
+        foreach (var item in opaque) DrawOne(s, item, viewProjection, ref state);
+        if (blended.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var item in blended) DrawOne(s, item, viewProjection, ref state);
+            Rlgl.EnableDepthMask();
+        }
+        LastDrawCount += opaque.Count + blended.Count;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static unsafe void DrawOne(RenderShader s, in DrawItem item, in Matrix4x4 viewProjection, ref DrawState state)
+    {
+        var r = item.Renderer;
+        var mat = r.SharedMaterial;
+        s.SetTransform(r.Transform.LocalToWorld, viewProjection);
+        var c = r.EffectiveColor;
+        s.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog);
+        if (mat.DoubleSided != state.DoubleSided)
+        {
+            state.DoubleSided = mat.DoubleSided;
+            if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+        }
+        var gpu = item.Gpu;
+        if (gpu.Mesh.VaoId != state.Vao)
+        {
+            state.Vao = gpu.Mesh.VaoId;
+            Rlgl.EnableVertexArray(state.Vao);
+        }
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
+        else Rlgl.DrawVertexArray(0, gpu.ElementCount);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader?.Dispose();
+        shader = null;
+    }
+
+    private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
+
+    private struct DrawState
+    {
+        public bool DoubleSided;
+        public uint Vao;
     }
 }

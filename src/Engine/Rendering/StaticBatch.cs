@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace SirenStreet.Engine.Rendering;
+
+/// <summary>
+/// Merges the renderers under a root that never move (city blocks, kerbs, lane markings) into a few big
+/// meshes, one per material and colour, so thousands of boxes cost a handful of draws.
+/// </summary>
+public static class StaticBatch
+{
+    private const int maxVertices = ushort.MaxValue;
+
+    /// <summary>
+    /// Combines every active, visible renderer below <paramref name="root"/> (the root included) into new
+    /// renderers on children of the root named "Combined ..."; the originals are switched off (their
+    /// objects, colliders and scripts stay). Returns the number of renderers combined. Run it once after
+    /// the static objects are placed; moving them later does not move the merged copy. Renderers are
+    /// grouped by squares of <paramref name="cellSize"/> metres too, so the camera can still cull parts.
+    /// </summary>
+    public static int Combine(SceneObject root, float cellSize = 80f)
+    {
+        cellSize = MathF.Max(1f, cellSize);
+        var groups = new Dictionary<(Material Material, Color Color, int X, int Z), List<MeshRenderer>>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.Enabled || !r.Visible || r.Mesh == null || r.Mesh.Validate() != null) continue;
+            var c = r.WorldBounds.Center;
+            var key = (r.SharedMaterial, r.EffectiveColor, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
+            list.Add(r);
+        }
+        int combined = 0;
+        var toRoot = root.Transform.WorldToLocal;
+        foreach (var ((material, color, _, _), list) in groups)
+        {
+            if (list.Count < 2) continue;
+            int part = 0;
+            var builder = new MeshJoiner();
+            foreach (var r in list)
+            {
+                if (builder.VertexCount + r.Mesh!.Vertices.Length > maxVertices && builder.VertexCount > 0)
+                {
+                    Emit(root, material, color, builder, part++);
+                    builder = new MeshJoiner();
+                }
+                builder.Add(r.Mesh, r.Transform.LocalToWorld * toRoot);
+                r.Enabled = false;
+                combined++;
+            }
+            if (builder.VertexCount > 0) Emit(root, material, color, builder, part);
+        }
+        return combined;
+    }
+
+    private static void Emit(SceneObject root, Material material, Color color, MeshJoiner joiner, int part)
+    {
+        var o = new SceneObject($"Combined {material.Name} {color} {part}", root) { Layer = root.Layer };
+        var r = o.AddComponent<MeshRenderer>().Set(joiner.Build($"Combined {material.Name}"), material);
+        if (color != material.Color) r.ColorOverride = color;
+    }
+
+    private sealed class MeshJoiner
+    {
+        private readonly List<Vector3> vertices = new();
+        private readonly List<Vector3> normals = new();
+        private readonly List<Color> colors = new();
+        private readonly List<int> triangles = new();
+        private bool anyColors;
+
+        public int VertexCount => vertices.Count;
+
+        public void Add(Mesh mesh, Matrix4x4 toRoot)
+        {
+            int start = vertices.Count;
+            var n = mesh.Normals ?? Mesh.ComputeNormals(mesh.Vertices, mesh.Triangles);
+            // Normals go through the inverse transpose so scaled boxes keep square-on normals.
+            var normalMatrix = Matrix4x4.Invert(toRoot, out var inv) ? Matrix4x4.Transpose(inv) : toRoot;
+            for (int i = 0; i < mesh.Vertices.Length; i++)
+            {
+                vertices.Add(Vector3.Transform(mesh.Vertices[i], toRoot));
+                var nn = Vector3.TransformNormal(n[i], normalMatrix);
+                normals.Add(nn.LengthSquared() > 1e-12f ? Vector3.Normalize(nn) : Vector3.UnitY);
+                colors.Add(mesh.Colors?[i] ?? Color.White);
+            }
+            anyColors |= mesh.Colors != null;
+            bool mirrored = toRoot.GetDeterminant() < 0;
+            var t = mesh.Triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                // A mirroring scale turns faces inside out; swap two corners to keep them facing out.
+                triangles.Add(start + t[i]);
+                triangles.Add(start + t[mirrored ? i + 2 : i + 1]);
+                triangles.Add(start + t[mirrored ? i + 1 : i + 2]);
+            }
+        }
+
+        public Mesh Build(string name)
+        {
+            var m = new Mesh(name);
+            m.Set(vertices.ToArray(), triangles.ToArray(), normals.ToArray(), anyColors ? colors.ToArray() : null);
+            return m;
+        }
+    }
+}

@@ -1,0 +1,31 @@
+namespace SirenStreet.Desktop.Tests;
+
+public sealed class ScreenshotFolderTests : IDisposable
+{
+    private readonly string? pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+    private readonly string? config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+    private readonly string temp = Directory.CreateTempSubdirectory("siren-shots").FullName;
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", pictures);
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+        Directory.Delete(temp, true);
+    }
+
+    [Theory]
+    [InlineData("/srv/pics", null, "/srv/pics/Siren Street")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "~/Bilder/Siren Street")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", "~/Pictures/Siren Street")]
+    [InlineData(null, null, "~/Pictures/Siren Street")]
+    public void Screenshots_go_to_the_pictures_folder_of_the_desktop(string? variable, string? userDirs, string expected)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", variable);
+        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", temp);
+        if (userDirs != null) File.WriteAllText(Path.Combine(temp, "user-dirs.dirs"), "# made by a test\n" + userDirs + "\n");
+        Assert.Equal(expected.Replace("~", home), RenderScreenshots.Folder);
+        Assert.StartsWith(RenderScreenshots.Folder, RenderScreenshots.NextPath());
+        Assert.EndsWith(".png", RenderScreenshots.NextPath());
+    }
+}
