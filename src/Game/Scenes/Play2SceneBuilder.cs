@@ -1,13 +1,18 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.Scenes.Play2;
 
 namespace SirenStreet.Game.Scenes;
 
-/// <summary>Builds the gameplay scene. For now a bare root; city, bike and HUD come later.</summary>
+/// <summary>Builds the gameplay scene "Play2": the world, the bikes, the HUD and menus, the end panels.</summary>
 public static class Play2SceneBuilder
 {
-    /// <summary>Creates the scene's objects.</summary>
+    /// <summary>Creates the scene's objects, sets their values and wires their references.</summary>
     public static void Build(Scene scene)
     {
-        _ = new SceneObject("Level", scene);
+        var ctx = new Play2Context(scene);
+        Play2World.Build(ctx);
+        Play2Bikes.Build(ctx);
+        Play2Hud.Build(ctx);
+        Play2EndPanels.Build(ctx);
     }
 }

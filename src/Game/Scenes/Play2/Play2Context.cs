@@ -1,0 +1,36 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Gameplay;
+
+namespace SirenStreet.Game.Scenes.Play2;
+
+/// <summary>
+/// What the parts of the gameplay scene's builder share while they build: the scene, the level controller
+/// whose editor values they fill in, the canvas and the main camera. Each builder part may add its own
+/// fields in a partial file of its own.
+/// </summary>
+public sealed partial class Play2Context
+{
+    /// <summary>Creates the context and the level controller's object.</summary>
+    public Play2Context(Scene scene)
+    {
+        Scene = scene;
+        ManagerObject = new SceneObject("LevelManager", scene);
+        Manager = ManagerObject.AddComponent<LevelManager>();
+    }
+
+    /// <summary>The scene being built.</summary>
+    public Scene Scene { get; }
+
+    /// <summary>The level controller's object.</summary>
+    public SceneObject ManagerObject { get; }
+
+    /// <summary>The level controller; builders fill in its fields.</summary>
+    public LevelManager Manager { get; }
+
+    /// <summary>The HUD canvas, once built.</summary>
+    public UiCanvas? Canvas { get; set; }
+
+    /// <summary>The main camera object, once built.</summary>
+    public SceneObject? MainCamera { get; set; }
+}
