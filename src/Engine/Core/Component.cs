@@ -9,6 +9,8 @@ namespace SirenStreet.Engine;
 public abstract class Component
 {
     private bool enabled = true;
+    private bool destroyed;
+    private bool started;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
@@ -30,6 +32,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            RefreshCanRun();
             Owner?.Scene.OnEnabledChanged(this);
         }
     }
@@ -38,10 +41,36 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && Owner.ActiveInHierarchy;
 
     /// <summary>True once destroyed (with its object or on its own).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set { destroyed = value; RefreshCanRun(); }
+    }
 
     internal bool Created { get; set; }
-    internal bool Started { get; set; }
+
+    internal bool Started
+    {
+        get => started;
+        set { started = value; RefreshCanRun(); }
+    }
+
+    // started, enabled, alive and active in the hierarchy: kept up to date on every change so that the
+    // per-frame loops test one field of the component instead of walking to its object
+    internal bool CanRun { get; private set; }
+
+    // places in the scene's hook lists, -1 when not in one
+    internal int UpdateSlot = -1;
+    internal int FixedSlot = -1;
+    internal int LateSlot = -1;
+
+    internal void RefreshCanRun()
+    {
+        bool now = started && enabled && !destroyed && Owner != null && Owner.ActiveInHierarchy;
+        if (now == CanRun) return;
+        CanRun = now;
+        Owner?.Scene.OnCanRunChanged(this);
+    }
     internal bool EnableNotified { get; set; }
     internal bool StartQueued { get; set; }
     internal ComponentHooks Hooks { get; set; } = null!;

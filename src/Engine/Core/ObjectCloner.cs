@@ -58,6 +58,7 @@ internal static class ObjectCloner
         c.Owner = null!;
         c.Created = c.Started = c.EnableNotified = c.StartQueued = false;
         c.IsDestroyed = false;
+        c.UpdateSlot = c.FixedSlot = c.LateSlot = -1;
     }
 
     private static void Remap(Component c, Dictionary<SceneObject, SceneObject> objMap, Dictionary<Component, Component> compMap)

@@ -22,9 +22,9 @@ public sealed partial class Scene
     [ThreadStatic] private static Scene? building;
 
     private readonly List<SceneObject> roots = new();
-    private readonly List<Component> updates = new();
-    private readonly List<Component> fixedUpdates = new();
-    private readonly List<Component> lateUpdates = new();
+    private readonly HookList updates = new(HookKind.Update);
+    private readonly HookList fixedUpdates = new(HookKind.FixedUpdate);
+    private readonly HookList lateUpdates = new(HookKind.LateUpdate);
     private readonly List<Component> startQueue = new();
     private readonly List<Component> pendingCreation = new();
     private readonly List<ISceneSystem> systems = new();
@@ -119,6 +119,14 @@ public sealed partial class Scene
         if (c.Hooks.Update) updates.Add(c);
         if (c.Hooks.FixedUpdate) fixedUpdates.Add(c);
         if (c.Hooks.LateUpdate) lateUpdates.Add(c);
+    }
+
+    internal void OnCanRunChanged(Component c)
+    {
+        if (c.Hooks == null) return;
+        if (c.Hooks.Update) updates.Refresh(c);
+        if (c.Hooks.FixedUpdate) fixedUpdates.Refresh(c);
+        if (c.Hooks.LateUpdate) lateUpdates.Refresh(c);
     }
 
     internal void OnComponentLeaving(Component c)
@@ -229,14 +237,23 @@ public sealed partial class Scene
     internal void RunFixedUpdate()
     {
         RunStarts();
+        // components added during the loop wait for the next frame; the try is entered once per frame, not
+        // once per component, and after a throw the loop goes on with the next
         var list = fixedUpdates;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int n = list.Count, i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.FixedUpdate(); }
-            catch (Exception e) { Report(c, "FixedUpdate", e); }
+            try
+            {
+                FixedUpdateFrom(list, i, n);
+                break;
+            }
+            catch (Exception e)
+            {
+                i = list.Cursor;
+                if (list.RunAt(i) is { } c) Report(c, "FixedUpdate", e);
+                i++;
+            }
         }
         foreach (var s in systems)
         {
@@ -248,14 +265,54 @@ public sealed partial class Scene
     internal void RunUpdate()
     {
         RunStarts();
+        // components added during the loop wait for the next frame; the try is entered once per frame, not
+        // once per component, and after a throw the loop goes on with the next
         var list = updates;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int n = list.Count, i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.Update(); }
-            catch (Exception e) { Report(c, "Update", e); }
+            try
+            {
+                UpdateFrom(list, i, n);
+                break;
+            }
+            catch (Exception e)
+            {
+                i = list.Cursor;
+                if (list.RunAt(i) is { } c) Report(c, "Update", e);
+                i++;
+            }
+        }
+    }
+
+    // the hot loops, kept free of exception handling so the calls can be inlined; the callers catch
+    private static void FixedUpdateFrom(HookList list, int start, int n)
+    {
+        var run = list.BeginRun();
+        for (int i = start; i < n; i++)
+        {
+            list.Cursor = i;
+            run[i]?.FixedUpdate();
+        }
+    }
+
+    private static void UpdateFrom(HookList list, int start, int n)
+    {
+        var run = list.BeginRun();
+        for (int i = start; i < n; i++)
+        {
+            list.Cursor = i;
+            run[i]?.Update();
+        }
+    }
+
+    private static void LateUpdateFrom(HookList list, int start, int n)
+    {
+        var run = list.BeginRun();
+        for (int i = start; i < n; i++)
+        {
+            list.Cursor = i;
+            run[i]?.LateUpdate();
         }
     }
 
@@ -267,14 +324,23 @@ public sealed partial class Scene
 
     internal void RunLateUpdate()
     {
+        // components added during the loop wait for the next frame; the try is entered once per frame, not
+        // once per component, and after a throw the loop goes on with the next
         var list = lateUpdates;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        int n = list.Count, i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(); }
-            catch (Exception e) { Report(c, "LateUpdate", e); }
+            try
+            {
+                LateUpdateFrom(list, i, n);
+                break;
+            }
+            catch (Exception e)
+            {
+                i = list.Cursor;
+                if (list.RunAt(i) is { } c) Report(c, "LateUpdate", e);
+                i++;
+            }
         }
     }
 
@@ -288,9 +354,9 @@ public sealed partial class Scene
         if (needsCompaction)
         {
             needsCompaction = false;
-            updates.RemoveAll(static c => c.IsDestroyed);
-            fixedUpdates.RemoveAll(static c => c.IsDestroyed);
-            lateUpdates.RemoveAll(static c => c.IsDestroyed);
+            updates.RemoveDestroyed();
+            fixedUpdates.RemoveDestroyed();
+            lateUpdates.RemoveDestroyed();
         }
     }
 

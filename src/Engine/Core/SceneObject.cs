@@ -294,6 +294,7 @@ public sealed class SceneObject
     {
         if (!ActiveSelf || (parent != null && !parent.ActiveInHierarchy)) return;
         ActiveInHierarchy = true;
+        foreach (var c in components) c.RefreshCanRun();
         foreach (var c in components.ToArray()) Scene.OnActivated(c);
         foreach (var child in children.ToArray())
             if (child.ActiveSelf && !child.ActiveInHierarchy) child.ActivateTree();
@@ -302,6 +303,7 @@ public sealed class SceneObject
     private void DeactivateTree()
     {
         ActiveInHierarchy = false;
+        foreach (var c in components) c.RefreshCanRun();
         foreach (var c in components.ToArray()) Scene.OnDeactivated(c);
         foreach (var child in children.ToArray())
             if (child.ActiveInHierarchy) child.DeactivateTree();
