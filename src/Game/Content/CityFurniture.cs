@@ -112,6 +112,7 @@ internal static class CityFurniture
             foreach (var (frac, side) in new[] { (0.25f, 1), (0.5f, -1), (0.75f, 1) })
             {
                 var p = s.At(s.Length * frac, side * offset);
+                if (!city.Blocks.Any(b => b.Area.Contains(p))) continue; // the city's outer edge has no pavement
                 lamps.Add(new Pose { Position = new Vec3(CityGenerator.R(p.X), 0, CityGenerator.R(p.Y)), Yaw = Pose.YawOf(-s.Right * side) });
             }
         }

@@ -66,32 +66,49 @@ internal static partial class LevelGenerator
     }
 
     /// <summary>
-    /// Closes streets in the middle of the current shortest route, one after another, then one end of
-    /// the goal street (the near end, except on the first call, which only closes the far end).
+    /// Closes, one after another, the street of the current shortest route whose closure lengthens the
+    /// way round most, then one end of the goal street (the near end, except on the first level, which
+    /// only closes the far end).
     /// </summary>
     private static (List<Prop> Road, List<Prop> Dest, float Length)? PlanBlocks(
         RoadNetwork net, Vector2 from, Vector2 goal, int goalLine, int count, bool farEnd, HashSet<int> reserved, int startLine)
     {
-        var road = new List<Prop>();
+        // closures are placed by the generator itself, so their cuts are known without sampling
+        var closed = new List<(int Line, float Along)>();
         for (int b = 0; b < count; b++)
         {
-            var route = net.ShortestRoute(from, goal, net.Cuts(road));
+            var route = net.ShortestRoute(from, goal, CutsOf(net, closed));
             if (route == null) return null;
             var lines = RouteLines(net, route).Where(l => l != goalLine && l != startLine && !reserved.Contains(l)).ToList();
-            if (lines.Count == 0) return null;
-            var s = net.Streets[lines[lines.Count / 2]];
-            road.AddRange(Closure(s, s.Length / 2));
+            float bestLength = -1;
+            int bestLine = -1;
+            foreach (int li in lines.OrderBy(l => Math.Abs(lines.IndexOf(l) - lines.Count / 2)))
+            {
+                var detour = net.ShortestRoute(from, goal, CutsOf(net, [.. closed, (li, net.Streets[li].Length / 2)]));
+                if (detour != null && detour.Length > bestLength + 1) (bestLength, bestLine) = (detour.Length, li);
+            }
+            if (bestLine < 0) return null;
+            closed.Add((bestLine, net.Streets[bestLine].Length / 2));
         }
-        var before = net.ShortestRoute(from, goal, net.Cuts(road));
+        var before = net.ShortestRoute(from, goal, CutsOf(net, closed));
         if (before == null) return null;
         var g = net.Streets[goalLine];
         var entry = before.Points[^2];
         bool entersAtA = Vector2.Distance(entry, g.PA) < Vector2.Distance(entry, g.PB);
         bool closeA = farEnd ? !entersAtA : entersAtA;
-        var dest = Closure(g, closeA ? 16 : g.Length - 16).ToList();
-        var after = net.ShortestRoute(from, goal, net.Cuts(road.Concat(dest)));
+        float destAlong = closeA ? 16 : g.Length - 16;
+        var after = net.ShortestRoute(from, goal, CutsOf(net, [.. closed, (goalLine, destAlong)]));
         if (after == null) return null;
-        return (road, dest, after.Length);
+        var road = closed.SelectMany(c => Closure(net.Streets[c.Line], c.Along)).ToList();
+        return (road, Closure(g, destAlong).ToList(), after.Length);
+    }
+
+    private static List<float>[] CutsOf(RoadNetwork net, List<(int Line, float Along)> closed)
+    {
+        var cuts = new List<float>[net.Streets.Count];
+        for (int i = 0; i < cuts.Length; i++) cuts[i] = new List<float>();
+        foreach (var (line, along) in closed) cuts[line].Add(along);
+        return cuts;
     }
 
     private static IEnumerable<int> RouteLines(RoadNetwork net, RoadNetwork.Route route)

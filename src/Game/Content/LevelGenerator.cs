@@ -50,7 +50,7 @@ internal static partial class LevelGenerator
             int steps = Math.Max(1, (int)(Vector2.Distance(a, b) / 3));
             for (int s = 0; s <= steps; s++)
             {
-                var spot = net.Locate(Vector2.Lerp(a, b, s / (float)steps), -net.HalfWidth / 2);
+                var spot = net.Locate(Vector2.Lerp(a, b, s / (float)steps), 0);
                 if (spot != null && spot.Value.Along > net.HalfWidth && spot.Value.Along < net.Streets[spot.Value.Line].Length - net.HalfWidth) seen.Add(spot.Value.Line);
             }
         }

@@ -14,25 +14,24 @@ public sealed partial class RoadNetwork
     public List<float>[] Cuts(IEnumerable<Prop> props)
     {
         var cuts = new List<float>[streets.Count];
-        var all = props.ToList();
+        var all = props.Select(Footprint.Of(city)).Where(f => f.HalfWidth > 0).ToList();
         for (int i = 0; i < streets.Count; i++)
         {
             cuts[i] = new List<float>();
             var s = streets[i];
-            var near = new List<(Prop Prop, float Along, float Reach)>();
-            foreach (var p in all)
+            var near = new List<(Footprint Print, float Along)>();
+            foreach (var f in all)
             {
-                float reach = ReachOf(p);
-                var d = p.Position.Flat - s.PA;
+                var d = f.Centre - s.PA;
                 float along = Vector2.Dot(d, s.Dir), lat = Vector2.Dot(d, s.Right);
-                if (MathF.Abs(lat) > HalfWidth + reach || along < -reach || along > s.Length + reach) continue;
-                near.Add((p, along, reach));
+                if (MathF.Abs(lat) > HalfWidth + f.Reach || along < -f.Reach || along > s.Length + f.Reach) continue;
+                near.Add((f, along));
             }
             if (near.Count == 0) continue;
             float lastCut = float.MinValue;
-            foreach (var (_, centre, reach) in near.OrderBy(n => n.Along))
+            foreach (var (print, centre) in near.OrderBy(n => n.Along))
             {
-                for (float a = Math.Max(0, centre - reach); a <= Math.Min(s.Length, centre + reach); a += 0.2f)
+                for (float a = Math.Max(0, centre - print.Reach); a <= Math.Min(s.Length, centre + print.Reach); a += 0.2f)
                 {
                     if (a - lastCut < 1f || LargestGap(s, a, near) >= MinPassGap) continue;
                     cuts[i].Add(a);
@@ -43,7 +42,7 @@ public sealed partial class RoadNetwork
         return cuts;
     }
 
-    private float LargestGap(StreetLine s, float along, List<(Prop Prop, float Along, float Reach)> near)
+    private float LargestGap(StreetLine s, float along, List<(Footprint Print, float Along)> near)
     {
         const float step = 0.1f;
         float best = 0, run = 0;
@@ -53,12 +52,31 @@ public sealed partial class RoadNetwork
             bool blocked = false;
             foreach (var n in near)
             {
-                if (MathF.Abs(n.Along - along) <= n.Reach && IsUnder(n.Prop, q)) { blocked = true; break; }
+                if (MathF.Abs(n.Along - along) <= n.Print.Reach && n.Print.Covers(q)) { blocked = true; break; }
             }
             run = blocked ? 0 : run + step;
             best = MathF.Max(best, run);
         }
         return best;
+    }
+
+    /// <summary>A prop's rectangle on the ground, ready for point tests.</summary>
+    public readonly record struct Footprint(Vector2 Centre, Vector2 Forward, Vector2 Right, float HalfWidth, float HalfDepth)
+    {
+        public float Reach => MathF.Sqrt(HalfWidth * HalfWidth + HalfDepth * HalfDepth);
+
+        public bool Covers(Vector2 q, float grow = 0)
+        {
+            var d = q - Centre;
+            return MathF.Abs(Vector2.Dot(d, Right)) <= HalfWidth + grow && MathF.Abs(Vector2.Dot(d, Forward)) <= HalfDepth + grow;
+        }
+
+        public static Func<Prop, Footprint> Of(CityMap city) => p =>
+        {
+            var kind = city.KindOf(p.Kind);
+            var fwd = Pose.Forward(p.Yaw);
+            return new Footprint(p.Position.Flat, fwd, new Vector2(fwd.Y, -fwd.X), (kind?.Size.X ?? 0) / 2, (kind?.Size.Z ?? 0) / 2);
+        };
     }
 
     /// <summary>The shortest route along open streets between two road points, or null when there is none.</summary>

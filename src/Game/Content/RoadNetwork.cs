@@ -56,12 +56,17 @@ public sealed partial class RoadNetwork
         return -1;
     }
 
-    /// <summary>True when the point is on a carriageway or junction surface, at least <paramref name="inset"/> inside it.</summary>
+    /// <summary>True when the point, and every point <paramref name="inset"/> away along the axes, is on a carriageway or junction.</summary>
     public bool IsOnRoad(Vector2 p, float inset = 0)
     {
+        if (inset > 0)
+        {
+            return IsOnRoad(p) && IsOnRoad(p + new Vector2(inset, 0)) && IsOnRoad(p - new Vector2(inset, 0))
+                && IsOnRoad(p + new Vector2(0, inset)) && IsOnRoad(p - new Vector2(0, inset));
+        }
         foreach (var s in city.Surfaces)
         {
-            if (s.Area.Contains(p, -inset)) return true;
+            if (s.Area.Contains(p)) return true;
         }
         return false;
     }
@@ -96,20 +101,8 @@ public sealed partial class RoadNetwork
     }
 
     /// <summary>Footprint test of one prop: is the ground point under it?</summary>
-    public bool IsUnder(Prop prop, Vector2 q, float grow = 0)
-    {
-        var kind = city.KindOf(prop.Kind);
-        if (kind == null) return false;
-        var fwd = Pose.Forward(prop.Yaw);
-        var right = new Vector2(fwd.Y, -fwd.X);
-        var d = q - prop.Position.Flat;
-        return MathF.Abs(Vector2.Dot(d, right)) <= kind.Size.X / 2 + grow && MathF.Abs(Vector2.Dot(d, fwd)) <= kind.Size.Z / 2 + grow;
-    }
+    public bool IsUnder(Prop prop, Vector2 q, float grow = 0) => Footprint.Of(city)(prop).Covers(q, grow);
 
     /// <summary>Radius of the circle around a prop's footprint.</summary>
-    public float ReachOf(Prop prop)
-    {
-        var kind = city.KindOf(prop.Kind);
-        return kind == null ? 0 : 0.5f * MathF.Sqrt(kind.Size.X * kind.Size.X + kind.Size.Z * kind.Size.Z);
-    }
+    public float ReachOf(Prop prop) => Footprint.Of(city)(prop).Reach;
 }
