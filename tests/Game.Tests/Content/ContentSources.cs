@@ -20,7 +20,17 @@ internal static class ContentSources
 
     public static TheoryData<string> Both => new() { Files, BuiltIn };
 
-    public static GameContent Get(string source) => source == Files ? files.Value.Content : ContentLoader.Defaults;
+    private static readonly Dictionary<string, GameContent> extra = new();
+
+    public static GameContent Get(string source) =>
+        source == Files ? files.Value.Content : extra.TryGetValue(source, out var c) ? c : ContentLoader.Defaults;
+
+    /// <summary>Makes a hand-altered content set available to the lint methods under a name.</summary>
+    public static string Register(string name, GameContent content)
+    {
+        extra[name] = content;
+        return name;
+    }
 
     /// <summary>Log lines written while the committed files loaded.</summary>
     public static IReadOnlyList<LogLine> FileLoadLog => files.Value.Log;
