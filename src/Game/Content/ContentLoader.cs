@@ -1,0 +1,89 @@
+using System.Text.Json;
+using SirenStreet.Engine;
+
+namespace SirenStreet.Game.Content;
+
+/// <summary>
+/// Reads the content files. A missing or damaged file is logged as an error and replaced by the
+/// built-in default (the generated content), so a level always loads.
+/// </summary>
+public static class ContentLoader
+{
+    public const string CityFile = "city.json";
+    public const string LevelsFile = "levels.json";
+    public const string VehiclesFile = "vehicles.json";
+
+    private static GameContent? shared;
+    private static GameContent? defaults;
+
+    /// <summary>Content loaded once per run from <see cref="FindContentDirectory"/>.</summary>
+    public static GameContent Shared => shared ??= Load(FindContentDirectory());
+
+    /// <summary>The built-in content, generated on first use.</summary>
+    public static GameContent Defaults => defaults ??= ContentGenerator.Generate();
+
+    /// <summary>Forgets <see cref="Shared"/> so the next use reads the files again.</summary>
+    public static void ResetShared() => shared = null;
+
+    /// <summary>content/ beside the executable, else the first content/ found walking up from the working directory.</summary>
+    public static string? FindContentDirectory()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(Path.Combine(beside, CityFile))) return beside;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, CityFile))) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Loads the three files from a directory (null: none found, all defaults).</summary>
+    public static GameContent Load(string? directory)
+    {
+        if (directory == null) Log.Error("Content: no content folder found; using the built-in city and levels");
+        var city = LoadFile(directory, CityFile, () => Defaults.City, ContentCheck.City);
+        var vehicles = LoadFile(directory, VehiclesFile, () => Defaults.Vehicles, ContentCheck.Vehicles);
+        var levels = LoadFile(directory, LevelsFile, () => Defaults.Levels, t => ContentCheck.Levels(t, vehicles));
+        return new GameContent(city, levels, vehicles);
+    }
+
+    private static T LoadFile<T>(string? directory, string file, Func<T> fallback, Func<T, List<string>> check) where T : class
+    {
+        if (directory == null) return fallback();
+        var path = Path.Combine(directory, file);
+        try
+        {
+            var value = ContentJson.Deserialize<T>(File.ReadAllText(path));
+            if (value == null)
+            {
+                Log.Error($"Content: {path} is empty; using the built-in default");
+                return fallback();
+            }
+            var problems = check(value);
+            if (problems.Count > 0)
+            {
+                Log.Error($"Content: {path} is not usable ({string.Join("; ", problems.Take(5))}); using the built-in default");
+                return fallback();
+            }
+            return value;
+        }
+        catch (FileNotFoundException)
+        {
+            Log.Error($"Content: {path} is missing; using the built-in default");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Log.Error($"Content: {path} is missing; using the built-in default");
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Content: {path} is damaged at line {e.LineNumber + 1}: {e.Message}; using the built-in default");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Content: {path} could not be read ({e.GetType().Name}: {e.Message}); using the built-in default");
+        }
+        return fallback();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace SirenStreet.Game.Content;
+
+internal static partial class LevelGenerator
+{
+    private sealed record PursuitDesign(string Title, (int I, int J)[] Corners, bool Reverse);
+
+    // circuits grow from 8 to 26 block sides; every other one runs anticlockwise (left turns)
+    private static readonly PursuitDesign[] pursuits =
+    [
+        new("Stolen car: chase it round the harbour blocks", Rect(1, 1, 3, 3), false),
+        new("Hit and run driver heading north-east", Rect(6, 6, 9, 8), true),
+        new("Shoplifters in a hatchback", Rect(1, 6, 4, 9), false),
+        new("Joyriders round the arena", Rect(6, 0, 10, 3), true),
+        new("Armed robbers leaving the docks", [(0, 0), (0, 4), (2, 4), (2, 2), (4, 2), (4, 0)], false),
+        new("Two getaway cars after a bank job", Rect(6, 3, 10, 7), false),
+        new("Street racers in the old town", Rect(0, 5, 4, 10), true),
+        new("Gang convoy circling the park", Rect(3, 3, 9, 7), false),
+        new("Smugglers running for the harbour", Rect(1, 1, 7, 6), false),
+        new("Three cars, one stolen jewel", Rect(3, 3, 10, 8), true),
+        new("The whole gang, flat out", Rect(0, 0, 7, 6), false),
+    ];
+
+    private static readonly int[] suspectCounts = [1, 1, 1, 2, 2, 2, 2, 3, 3, 3, 3];
+
+    private static ArrivalLevel Pursuit(CityMap city, int index, int p)
+    {
+        var d = pursuits[p];
+        var corners = d.Reverse ? d.Corners.Reverse().ToArray() : d.Corners;
+        var lane = city.Road.LaneWidth;
+        var path = new LanePath(corners, lane, startAfter: 55);
+        int suspects = suspectCounts[p];
+        var starts = new List<Pose>();
+        for (int k = 0; k < suspects; k++)
+        {
+            var (pt, dir) = path.At(-(10 + 12 * k));
+            starts.Add(Spawn(pt, dir));
+        }
+        float behind = 10 + 12 * (suspects - 1) + 25 + 15 * p;
+        var (bikeAt, bikeDir) = path.At(-behind);
+        float escape = MathF.Round(MathF.Min(0.85f * path.Length, path.Length - behind - 60));
+        var (escAt, escDir) = path.At(escape);
+        var destination = new DestinationVolume
+        {
+            Position = LanePath.Ground(escAt),
+            Size = new Vec3(city.Road.CarriagewayWidth + 1, 4, 6),
+            Yaw = Pose.YawOf(escDir),
+            RouteDistance = escape,
+        };
+        float targetSpeed = 30 + 2.5f * p;
+        var zones = path.TurnIndices.Select(t =>
+        {
+            var dir = path.DirInto(t);
+            return new BrakeZone
+            {
+                Position = LanePath.Ground(path.Points[t] - dir * 12),
+                Size = new Vec3(lane + 0.8f, 3, 18),
+                Yaw = Pose.YawOf(dir),
+                TargetSpeed = targetSpeed,
+            };
+        }).ToList();
+        float clock = 180 - 6 * p;
+        return new ArrivalLevel
+        {
+            Index = index,
+            Kind = LevelKind.Pursuit,
+            Title = d.Title,
+            PlayerStart = Spawn(bikeAt, bikeDir),
+            Target = destination.Position,
+            Goal = new GoalVolume { Position = destination.Position, Size = destination.Size, Yaw = destination.Yaw, PlayerTrigger = false },
+            Finish = Clock(clock, MathF.Round(clock * 0.3f), escape),
+            Pursuit = new PursuitSetup
+            {
+                SuspectStarts = starts,
+                SuspectTopSpeed = 60 + 6 * p,
+                Path = path.ToPath($"Paths{index}"),
+                BrakeZones = zones,
+                Destination = destination,
+            },
+        };
+    }
+}
