@@ -197,6 +197,7 @@ public sealed partial class DesktopBackend : IBackend
         if (!open) return;
         open = false;
         sceneRenderer.Dispose();
+        uiRenderer.Dispose();
         RenderTargets.ReleaseAll();
         audioDevice.Dispose();
         Raylib.CloseWindow();

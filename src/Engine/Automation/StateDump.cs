@@ -31,8 +31,8 @@ public static class StateDump
             if (active != null) w.WriteString("scene", active.Name); else w.WriteNull("scene");
             w.WriteNumber("timeScale", Time.TimeScale);
             w.WriteStartObject("listener");
-            w.WriteNumber("volume", AudioListenerState.Volume);
-            w.WriteBoolean("paused", AudioListenerState.Paused);
+            w.WriteNumber("volume", Audio.AudioListener.Volume);
+            w.WriteBoolean("paused", Audio.AudioListener.Pause);
             w.WriteEndObject();
             w.WritePropertyName("store");
             StoreJson.WriteEntries(w, Store.Current.Entries());
