@@ -6,7 +6,8 @@ using SirenStreet.Engine.UI;
 
 namespace SirenStreet.Desktop.Tests;
 
-public sealed class UiWindowTests
+[Collection(WindowCollection.Name)]
+public sealed class UiWindowTests(WindowFixture window)
 {
     private static readonly UiColor panelColor = UiColor.FromBytes(200, 40, 40);
     private static readonly UiColor buttonColor = UiColor.FromBytes(40, 180, 60);
@@ -14,7 +15,7 @@ public sealed class UiWindowTests
     [Fact]
     public void Panel_renders_at_its_pixels_and_an_injected_click_fires_its_button()
     {
-        using var w = UiWindowFixture.TryOpen();
+        using var w = window.Start("UiWindow");
         if (w == null) return;
         int clicks = 0;
         UiButton? button = null;
@@ -22,7 +23,7 @@ public sealed class UiWindowTests
         w.Frames(3);
 
         var path = Path.Combine(Path.GetTempPath(), $"siren-ui-window-{Environment.ProcessId}.png");
-        Assert.True(w.Backend.SaveScreenshot(path));
+        Assert.True(w.Window.SaveScreenshot(path));
         var shot = Raylib.LoadImage(path);
         try
         {
@@ -55,7 +56,7 @@ public sealed class UiWindowTests
     [Fact]
     public void Dropdown_list_opens_below_its_box_and_a_click_picks_an_entry()
     {
-        using var w = UiWindowFixture.TryOpen();
+        using var w = window.Start("UiWindow");
         if (w == null) return;
         w.Scene.Build(() => SamplePanel.Build(panelColor, buttonColor, () => { }));
         var dropdown = w.Scene.FindByPath("Canvas/Format")!.GetComponent<UiDropdown>()!;
@@ -64,7 +65,7 @@ public sealed class UiWindowTests
         Click(w, box.Center);
         Assert.True(dropdown.IsExpanded);
         w.Frames(1);
-        Assert.True(w.Backend.SaveScreenshot(Path.Combine(Path.GetTempPath(), $"siren-ui-dropdown-{Environment.ProcessId}.png")));
+        Assert.True(w.Window.SaveScreenshot(Path.Combine(Path.GetTempPath(), $"siren-ui-dropdown-{Environment.ProcessId}.png")));
 
         // entries are 40 units tall from the box's bottom edge down; the third is "wav"
         Click(w, new Vector2(box.Center.X, box.Bottom + 2.5f * 40));
@@ -72,7 +73,7 @@ public sealed class UiWindowTests
         Assert.Equal("wav", dropdown.CaptionText!.Text);
     }
 
-    private static void Click(UiWindowFixture w, Vector2 at)
+    private static void Click(WindowSession w, Vector2 at)
     {
         Raylib.SetMousePosition((int)at.X, (int)at.Y);
         w.Frames(1);
