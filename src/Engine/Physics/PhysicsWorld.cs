@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private Vector3 gravity = new(0, -9.81f, 0);
     private int substeps = 2;
     private float lastDt = 0.02f;
+    private readonly Action<Arbiter> beginCollide;
 
     /// <summary>Creates the world of <paramref name="scene"/>. Use <see cref="Of"/> rather than this.</summary>
     public PhysicsWorld(Scene scene)
@@ -41,6 +42,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         };
         staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
+        beginCollide = OnBeginCollide;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
     }
