@@ -99,8 +99,8 @@ internal sealed class PhysicsKit : IDisposable
     }
 
     /// <summary>
-    /// A 250 kg bike on two wheels in line (front, back), roll frozen, centre of mass lowered, heavy wheels and
-    /// strong angular drag as the game's bike has.
+    /// A 250 kg bike on two wheels in line (front, back), roll frozen, centre of mass lowered and strong angular
+    /// drag, as the game's bike has.
     /// </summary>
     public static (RigidBody Body, PhysicsWheel Front, PhysicsWheel Back) Bike(Vector3 position)
     {
@@ -114,14 +114,14 @@ internal sealed class PhysicsKit : IDisposable
         rb.Constraints = RigidBodyConstraints.FreezeRotationZ;
         rb.CenterOfMass = new Vector3(0, -0.3f, 0);
         rb.AngularDrag = 10;
-        rb.Drag = 0.05f;
+        rb.Drag = 0.02f;
         PhysicsWheel Make(string name, float z)
         {
             var o = new SceneObject(name, bike);
             o.Transform.LocalPosition = new Vector3(0, 0, z);
             var w = o.AddComponent<PhysicsWheel>();
             w.Radius = 0.3f;
-            w.Mass = 1000;
+            w.Mass = 100;
             w.SuspensionDistance = 0.2f;
             w.Spring = 35000;
             w.Damper = 4000;
