@@ -5,7 +5,9 @@ namespace SirenStreet.Engine.Physics;
 
 /// <summary>
 /// A static triangle mesh (roads, ground, buildings) given as vertices in the object's space and three indices per
-/// triangle. It never moves with a rigid body: one placed under a body is left out with an error. Rays hit either side.
+/// triangle. It never moves with a rigid body: one placed under a body is left out with an error. Triangles are
+/// one-sided: rays and bodies meet a triangle (a, b, c) only from its front, the side (b − a) × (c − a) points to;
+/// from behind they pass. Contacts near shared edges are smoothed so bodies slide over the seams.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWheel : Component
     private float steerAngle;
     private WheelFrictionCurve forwardFriction = WheelFrictionCurve.DefaultForward;
     private WheelFrictionCurve sidewaysFriction = WheelFrictionCurve.DefaultSideways;
+    private float angularVelocity;
 
     internal RigidBody? Body { get; set; }
     internal bool ReportedNoBody { get; set; }
@@ -120,7 +121,17 @@ public sealed partial class PhysicsWheel : Component
     /// <summary>The rigid body the wheel is mounted on, or null when it has none.</summary>
     public RigidBody? AttachedRigidBody => Body;
 
-    internal float AngularVelocity { get; set; }
+    internal float AngularVelocity
+    {
+        get => angularVelocity;
+        set => angularVelocity = value;
+    }
+
+    internal ref float AngularVelocityRef => ref angularVelocity;
+
+    /// <summary>Mount place and turn in the body object's frame, taken at the start of each step.</summary>
+    internal Vector3 MountPosition { get; set; }
+    internal Quaternion MountRotation { get; set; } = Quaternion.Identity;
     internal float SpinDegrees { get; set; }
     internal float HitDistance { get; set; }
     internal WheelHit LastHit { get; set; }

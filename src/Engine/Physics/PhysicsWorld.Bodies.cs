@@ -41,7 +41,6 @@ public sealed partial class PhysicsWorld
             }
             if (pendingPos != null) jb.Position = (pendingPos.Value + Vector3.Transform(com, jb.Orientation.ToNumerics())).ToJ();
             if (pendingPos != null || pendingRot != null) jb.SetActivationState(true);
-            rb.ApplyGatheredForces(dt);
         }
 
         float lin = 1f - 1f / (1f + rb.Drag * dt);

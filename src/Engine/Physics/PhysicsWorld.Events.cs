@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> contactPairs = new();
     private readonly Dictionary<long, ContactPair> contactIndex = new();
     private readonly List<PhysicsEvent> events = new();
+    private readonly Dictionary<long, (Vector3 Velocity, int Step)> approaches = new();
+    private readonly List<long> staleApproaches = new();
 
     private sealed class TriggerPair(Collider trigger, Collider other)
     {
@@ -96,9 +98,47 @@ public sealed partial class PhysicsWorld
         return a.Body == null || !a.Holder.IsActive;
     }
 
+    /// <summary>
+    /// A pair starts a contact, maybe only predicted (a fast body is slowed by it before it touches, and the
+    /// prediction may be gone after the step): remember the speed the pair came together with.
+    /// </summary>
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        var c1 = ColliderOf(cd.Key.Key1);
+        var c2 = ColliderOf(cd.Key.Key2);
+        if (c1 == null || c2 == null || (!Listens(c1) && !Listens(c2))) return;
+        var at = (arbiter.Body1.Position.ToNumerics() + arbiter.Body2.Position.ToNumerics()) * 0.5f;
+        if (cd.UsageMask != 0) at = arbiter.Body1.Position.ToNumerics() + cd.Contact0.RelativePosition1.ToNumerics();
+        var v = PointVelocity(c2, at, true) - PointVelocity(c1, at, true);
+        NoteApproach(c1, c2, v);
+    }
+
+    /// <summary>Keeps, per pair, the fastest closing velocity of B relative to A seen lately (A = the lower id).</summary>
+    private void NoteApproach(Collider a, Collider b, Vector3 bRelativeToA)
+    {
+        if (a.Id > b.Id) { (a, b) = (b, a); bRelativeToA = -bRelativeToA; }
+        long key = PairKey(a, b);
+        if (approaches.TryGetValue(key, out var old) && old.Step >= StepCount - 3 && old.Velocity.LengthSquared() >= bRelativeToA.LengthSquared()) return;
+        approaches[key] = (bRelativeToA, StepCount);
+    }
+
+    private Vector3? RecentApproach(Collider a, Collider b)
+    {
+        bool swap = a.Id > b.Id;
+        if (!approaches.TryGetValue(PairKey(a, b), out var e) || e.Step < StepCount - 3) return null;
+        return swap ? -e.Velocity : e.Velocity;
+    }
+
     private void CollectEvents()
     {
         events.Clear();
+        if (approaches.Count > 0)
+        {
+            staleApproaches.Clear();
+            foreach (var (key, e) in approaches) if (e.Step < StepCount - 3) staleApproaches.Add(key);
+            foreach (var key in staleApproaches) approaches.Remove(key);
+        }
         CollectTriggerEvents();
         CollectContactEvents();
     }
@@ -169,9 +209,10 @@ public sealed partial class PhysicsWorld
             if (nearestPen == float.NegativeInfinity) continue;
             if (!pair.Touching)
             {
-                // A fast body is slowed by predicted contacts before it touches: keep the speed it came in with.
                 var at = nearest.ToNumerics();
                 var v = PointVelocity(pair.B, at, true) - PointVelocity(pair.A, at, true);
+                var seen = RecentApproach(pair.A, pair.B);
+                if (seen != null && seen.Value.LengthSquared() > v.LengthSquared()) v = seen.Value;
                 if (v.LengthSquared() > pair.Approach.LengthSquared()) pair.Approach = v;
             }
             if (pair.Points.Count > 0) pair.LastTouched = StepCount;

@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         {
             var jb = world.CreateRigidBody();
             jb.Tag = rb;
+            jb.BeginCollide += beginCollide;
             jb.Orientation = rb.Transform.Rotation.ToJ();
             jb.Position = rb.Transform.Position.ToJ();
             jb.AffectedByGravity = rb.UseGravity;
@@ -66,6 +67,7 @@ public sealed partial class PhysicsWorld
             rb.World = this;
             rb.SyncedVersion = rb.Transform.Version;
             rb.MassDirty = true;
+            rb.AppliedDamping = (-1f, -1f);
             ApplyMotionType(rb);
             var (v, w) = rb.StoredVelocities;
             if (!rb.IsKinematic) { jb.Velocity = v.ToJ(); jb.AngularVelocity = w.ToJ(); }

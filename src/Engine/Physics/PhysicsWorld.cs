@@ -27,6 +27,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private Vector3 gravity = new(0, -9.81f, 0);
     private int substeps = 2;
     private float lastDt = 0.02f;
+    private readonly Action<Arbiter> beginCollide;
+    private int substepIndex;
+    private long wheelTicks;
 
     /// <summary>Creates the world of <paramref name="scene"/>. Use <see cref="Of"/> rather than this.</summary>
     public PhysicsWorld(Scene scene)
@@ -39,8 +42,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter(),
         };
+        world.PreSubStep += OnPreSubStep;
         staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
+        beginCollide = OnBeginCollide;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
     }
@@ -103,19 +108,39 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         world.AllowDeactivation = AllowSleep;
         foreach (var rb in bodies) PrepareBody(rb, dt);
         SyncStaticColliders();
-        long t1 = Stopwatch.GetTimestamp();
-        foreach (var rb in bodies) if (rb.Wheels.Count > 0) WheelSolver.Solve(this, rb, dt);
+        foreach (var rb in bodies) if (rb.Wheels.Count > 0) WheelSolver.BeginStep(rb);
         foreach (var w in wheels) if (w.Body == null) w.UpdateLoose(dt);
         foreach (var rb in bodies) SnapshotBeforeStep(rb, dt);
-        long t2 = Stopwatch.GetTimestamp();
         StepCount++;
+        substepIndex = 0;
+        wheelTicks = 0;
+        long t2 = Stopwatch.GetTimestamp();
         world.Step(dt, false);
         long t3 = Stopwatch.GetTimestamp();
+        double wheelMs = wheelTicks * 1000.0 / Stopwatch.Frequency;
         foreach (var rb in bodies) FinishBody(rb);
         CollectEvents();
         DeliverEvents();
         long t4 = Stopwatch.GetTimestamp();
-        LastStepTimings = new PhysicsStepTimings(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), Ms(t0, t4));
+        LastStepTimings = new PhysicsStepTimings(Ms(t0, t2), wheelMs, Ms(t2, t3) - wheelMs, Ms(t3, t4), Ms(t0, t4));
+    }
+
+    /// <summary>
+    /// Runs at the start of every solver substep, before Jitter2 applies gravity: gathered forces and the wheels act
+    /// here, a share per substep, so a body resting on its wheels reads zero velocity.
+    /// </summary>
+    private void OnPreSubStep(Jitter2.TimeStep ts)
+    {
+        long t = Stopwatch.GetTimestamp();
+        float h = ts.SubstepDt;
+        bool last = ++substepIndex >= ts.SubstepCount;
+        foreach (var rb in bodies)
+        {
+            if (rb.Body == null) continue;
+            rb.ApplyGatheredForces(h, last);
+            if (rb.Wheels.Count > 0) WheelSolver.Solve(this, rb, h);
+        }
+        wheelTicks += Stopwatch.GetTimestamp() - t;
     }
 
     private static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;

@@ -93,8 +93,8 @@ public sealed partial class RigidBody
         return r;
     }
 
-    /// <summary>Turns the forces gathered since the last step into velocity for the step of length <paramref name="dt"/>.</summary>
-    internal void ApplyGatheredForces(float dt)
+    /// <summary>Turns the forces gathered since the last step into velocity over a substep of <paramref name="dt"/>; the last substep forgets them.</summary>
+    internal void ApplyGatheredForces(float dt, bool last)
     {
         if (Body == null) return;
         bool any = forceSum != Vector3.Zero || accelerationSum != Vector3.Zero || torqueSum != Vector3.Zero || angularAccelerationSum != Vector3.Zero;
@@ -105,7 +105,7 @@ public sealed partial class RigidBody
             Body.Velocity = (Body.Velocity.ToNumerics() + dv).ToJ();
             Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + ProjectAngular(dw)).ToJ();
         }
-        forceSum = accelerationSum = torqueSum = angularAccelerationSum = Vector3.Zero;
+        if (last) forceSum = accelerationSum = torqueSum = angularAccelerationSum = Vector3.Zero;
     }
 
     private bool Check(Vector3 v, string what)

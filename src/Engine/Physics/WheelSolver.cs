@@ -12,7 +12,7 @@ namespace SirenStreet.Engine.Physics;
 /// </summary>
 internal static class WheelSolver
 {
-    private const int iterations = 3;
+    private const int iterations = 4;
     private const float rollingResistance = 0.015f;
     private const float lowSpeed = 1f;
     private const float holdSpeed = 0.5f;
@@ -59,6 +59,25 @@ internal static class WheelSolver
         }
     }
 
+    /// <summary>Before a step: where each wheel sits on its body, and the weight each carries.</summary>
+    public static void BeginStep(RigidBody rb)
+    {
+        var jb = rb.Body!;
+        var bodyRot = rb.Transform.Rotation;
+        var inverse = Quaternion.Conjugate(bodyRot);
+        var origin = rb.Transform.Position;
+        foreach (var w in rb.Wheels)
+        {
+            var t = w.Transform;
+            w.MountPosition = Vector3.Transform(t.Position - origin, inverse);
+            w.MountRotation = Quaternion.Normalize(inverse * t.Rotation);
+        }
+        var s = new BodyState { Com = jb.Position.ToNumerics(), Rot = jb.Orientation.ToNumerics() };
+        s.RotInv = Quaternion.Conjugate(s.Rot);
+        SprungMasses(rb, s);
+    }
+
+    /// <summary>One substep of <paramref name="dt"/> seconds for the wheels of <paramref name="rb"/>.</summary>
     public static void Solve(PhysicsWorld world, RigidBody rb, float dt)
     {
         var jb = rb.Body!;
@@ -91,7 +110,6 @@ internal static class WheelSolver
         s.RotInv = Quaternion.Conjugate(s.Rot);
         if (rb.IsKinematic) s.InvInertia = new JSymmetricMatrix();
 
-        SprungMasses(rb, s);
         var gravity = world.Gravity;
 
         // Suspension.
@@ -102,11 +120,15 @@ internal static class WheelSolver
             var w = list[i];
             c.Wheel = w;
             if (!w.IsActiveAndEnabled) continue;
-            var t = w.Transform;
-            var mount = t.Position;
-            var up = t.Up;
+            var mountRot = s.Rot * w.MountRotation;
+            var mount = s.Com + Vector3.Transform(w.MountPosition - rb.AppliedCenterOfMass, s.Rot);
+            var up = Vector3.Transform(Vector3.UnitY, mountRot);
             float reach = w.SuspensionDistance + w.Radius;
-            if (!world.RaycastCore(mount, -up, out var hit, reach, -1, jb, false))
+            bool found = world.RaycastCore(mount, -up, out var hit, reach, -1, jb, false);
+            // A ray grazing the seam between two road triangles can slip through: look again a hair further on.
+            if (!found && w.IsGrounded)
+                found = world.RaycastCore(mount + Vector3.Transform(new Vector3(0.0007f, 0, 0.0013f), mountRot), -up, out hit, reach, -1, jb, false);
+            if (!found)
             {
                 w.SetGrounded(false);
                 w.LastHit = default;
@@ -126,7 +148,8 @@ internal static class WheelSolver
             float travel = w.SuspensionDistance;
             float compression = travel - (hit.Distance - w.Radius);
             float rest = w.TargetPosition * travel;
-            float closing = -Vector3.Dot(vRel, up);
+            // The suspension shortens as the mount closes on the ground plane (sliding along it changes nothing).
+            float closing = -Vector3.Dot(vRel, c.Normal) / MathF.Max(Vector3.Dot(up, c.Normal), 0.2f);
             float massUp = s.MassAlong(c.Arm, up);
             float feed = w.SprungMass * MathF.Max(0f, Vector3.Dot(-gravity, up)) * dt;
             float deviation = (w.Spring * (compression - rest) + w.Damper * closing) * dt;
@@ -152,9 +175,10 @@ internal static class WheelSolver
             if (!c.Grounded) continue;
             var w = c.Wheel;
             float steer = w.SteerAngle * MathF.PI / 180f;
-            var forward = Vector3.Transform(w.Transform.Forward, Quaternion.CreateFromAxisAngle(c.Up, steer));
+            var mountRot = s.Rot * w.MountRotation;
+            var forward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, mountRot), Quaternion.CreateFromAxisAngle(c.Up, steer));
             forward -= c.Normal * Vector3.Dot(forward, c.Normal);
-            if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(w.Transform.Right, c.Normal);
+            if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountRot), c.Normal);
             c.Forward = Vector3.Normalize(forward);
             c.Side = Vector3.Normalize(Vector3.Cross(c.Normal, c.Forward));
             c.MassForward = s.MassAlong(c.Arm, c.Forward);
@@ -181,27 +205,21 @@ internal static class WheelSolver
         {
             for (int it = 0; it < iterations; it++)
             {
-                for (int i = 0; i < n; i++)
+                for (int j = 0; j < n; j++)
                 {
+                    // Alternate the order so no wheel of a symmetric car gets the last word.
+                    int i = (it & 1) == 0 ? j : n - 1 - j;
                     ref var c = ref cs[i];
                     if (!c.Grounded) continue;
                     var w = c.Wheel;
                     float inertia = w.SpinInertia;
                     float r = w.Radius;
 
-                    float brake = Math.Clamp(c.AccBrake - w.AngularVelocity * inertia, -c.MaxBrake, c.MaxBrake);
-                    w.AngularVelocity += (brake - c.AccBrake) / inertia;
-                    c.AccBrake = brake;
-
                     var vg = GroundVelocity(c.Ground, c.Point);
                     float vLong = Vector3.Dot(s.VelocityAt(c.Arm) - vg, c.Forward);
-                    float pair = 1f / (r * r / inertia + (c.MassForward > 0 ? 1f / c.MassForward : 1e12f));
-                    float along = Math.Clamp(c.AccForward + pair * (w.AngularVelocity * r - vLong), -c.MaxForward, c.MaxForward);
-                    float d = along - c.AccForward;
-                    c.AccForward = along;
+                    float d = Longitudinal(ref c, ref w.AngularVelocityRef, inertia, r, vLong);
                     s.Push(c.Arm, c.Forward * d);
                     if (c.Ground != null) c.GroundImpulse -= c.Forward * d;
-                    w.AngularVelocity -= d * r / inertia;
 
                     float vLat = Vector3.Dot(s.VelocityAt(c.Arm) - vg, c.Side);
                     float across = Math.Clamp(c.AccSide - c.MassSide * vLat, -c.MaxSide, c.MaxSide);
@@ -243,6 +261,48 @@ internal static class WheelSolver
         }
     }
 
+    /// <summary>
+    /// Brake and tyre along the rolling direction, solved together for one wheel: held still when the brake and the
+    /// grip can hold it, else rolling with the brake slipping, else skidding at the grip limit. Returns the forward
+    /// impulse on the body; updates the wheel's spin and the accumulated impulses.
+    /// </summary>
+    private static float Longitudinal(ref Contact c, ref float w, float inertia, float r, float vLong)
+    {
+        float m = c.MassForward;
+        if (m <= 0f) return 0f;
+        // Held: wheel stopped and no slip.
+        float dl = -m * vLong;
+        float db = dl * r - inertia * w;
+        if (MathF.Abs(c.AccForward + dl) <= c.MaxForward && MathF.Abs(c.AccBrake + db) <= c.MaxBrake)
+        {
+            c.AccForward += dl;
+            c.AccBrake += db;
+            w = 0f;
+            return dl;
+        }
+        // Rolling without slip, the brake slipping against the motion.
+        float momentum = inertia * w / r + m * vLong;
+        float brakeTotal = -MathF.Sign(momentum) * c.MaxBrake;
+        db = brakeTotal - c.AccBrake;
+        dl = (r * db + inertia * (r * w - vLong)) / (r * r + inertia / m);
+        if (MathF.Abs(c.AccForward + dl) <= c.MaxForward)
+        {
+            c.AccForward += dl;
+            c.AccBrake = brakeTotal;
+            w += (db - dl * r) / inertia;
+            return dl;
+        }
+        // Skidding: the grip gives its most, the wheel spins as motor and brake leave it.
+        float total = MathF.Sign(c.AccForward + dl) * c.MaxForward;
+        dl = total - c.AccForward;
+        c.AccForward = total;
+        w -= dl * r / inertia;
+        float brake = Math.Clamp(c.AccBrake - w * inertia, -c.MaxBrake, c.MaxBrake);
+        w += (brake - c.AccBrake) / inertia;
+        c.AccBrake = brake;
+        return dl;
+    }
+
     private static Vector3 GroundVelocity(RigidBody? ground, Vector3 point)
     {
         if (ground?.Body == null) return Vector3.Zero;
@@ -262,7 +322,7 @@ internal static class WheelSolver
         foreach (var w in list)
         {
             if (!w.IsActiveAndEnabled) { w.SprungMass = 0; continue; }
-            var local = Vector3.Transform(w.Transform.Position - s.Com, s.RotInv);
+            var local = w.MountPosition - rb.AppliedCenterOfMass;
             n++;
             sx += local.X; sz += local.Z; sxx += local.X * local.X; szz += local.Z * local.Z; sxz += local.X * local.Z;
         }
@@ -284,7 +344,7 @@ internal static class WheelSolver
         foreach (var w in list)
         {
             if (!w.IsActiveAndEnabled) continue;
-            var local = Vector3.Transform(w.Transform.Position - s.Com, s.RotInv);
+            var local = w.MountPosition - rb.AppliedCenterOfMass;
             double share = Math.Max(0, y0 + y1 * local.X + y2 * local.Z);
             w.SprungMass = (float)share;
             total += share;
