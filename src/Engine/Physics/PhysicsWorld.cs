@@ -133,12 +133,13 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     {
         long t = Stopwatch.GetTimestamp();
         float h = ts.SubstepDt;
+        bool first = substepIndex == 0;
         bool last = ++substepIndex >= ts.SubstepCount;
         foreach (var rb in bodies)
         {
             if (rb.Body == null) continue;
             rb.ApplyGatheredForces(h, last);
-            if (rb.Wheels.Count > 0) WheelSolver.Solve(this, rb, h);
+            if (rb.Wheels.Count > 0) WheelSolver.Solve(this, rb, h, first);
         }
         wheelTicks += Stopwatch.GetTimestamp() - t;
     }

@@ -37,11 +37,10 @@ internal static class WheelSolver
         public Quaternion Rot, RotInv;
         public JSymmetricMatrix InvInertia;
 
-        public readonly Vector3 InvI(Vector3 angular)
-        {
-            var local = Vector3.Transform(angular, RotInv).ToJ();
-            return Vector3.Transform(JVector.Transform(local, InvInertia).ToNumerics(), Rot);
-        }
+        /// <summary>Inverse inertia in world axes (R I⁻¹ Rᵀ), worked out once per solve.</summary>
+        public JSymmetricMatrix InvInertiaWorld;
+
+        public readonly Vector3 InvI(Vector3 angular) => JVector.Transform(angular.ToJ(), InvInertiaWorld).ToNumerics();
 
         public readonly float MassAlong(Vector3 arm, Vector3 dir)
         {
@@ -78,7 +77,7 @@ internal static class WheelSolver
     }
 
     /// <summary>One substep of <paramref name="dt"/> seconds for the wheels of <paramref name="rb"/>.</summary>
-    public static void Solve(PhysicsWorld world, RigidBody rb, float dt)
+    public static void Solve(PhysicsWorld world, RigidBody rb, float dt, bool firstSubstep)
     {
         var jb = rb.Body!;
         var list = rb.Wheels;
@@ -109,6 +108,7 @@ internal static class WheelSolver
         };
         s.RotInv = Quaternion.Conjugate(s.Rot);
         if (rb.IsKinematic) s.InvInertia = new JSymmetricMatrix();
+        s.InvInertiaWorld = JSymmetricMatrix.Transform(s.InvInertia, s.Rot.ToJMatrix());
 
         var gravity = world.Gravity;
 
@@ -124,7 +124,18 @@ internal static class WheelSolver
             var mount = s.Com + Vector3.Transform(w.MountPosition - rb.AppliedCenterOfMass, s.Rot);
             var up = Vector3.Transform(Vector3.UnitY, mountRot);
             float reach = w.SuspensionDistance + w.Radius;
-            bool found = world.RaycastCore(mount, -up, out var hit, reach, -1, jb, false);
+            bool found;
+            RaycastHit hit;
+            if (!firstSubstep && w.IsGrounded && w.LastHit.Collider != null)
+            {
+                // Later substeps meet the ground plane the step's ray found: one ray per wheel per step.
+                var last = w.LastHit;
+                float along = Vector3.Dot(-up, last.Normal);
+                float dist = along < -1e-3f ? Vector3.Dot(last.Point - mount, last.Normal) / along : float.PositiveInfinity;
+                found = dist >= 0f && dist <= reach;
+                hit = found ? new RaycastHit(mount - up * dist, last.Normal, dist, last.Collider) : default;
+            }
+            else found = world.RaycastCore(mount, -up, out hit, reach, -1, jb, false);
             // A ray grazing the seam between two road triangles can slip through: look again a hair further on.
             if (!found && w.IsGrounded)
                 found = world.RaycastCore(mount + Vector3.Transform(new Vector3(0.0007f, 0, 0.0013f), mountRot), -up, out hit, reach, -1, jb, false);
