@@ -191,6 +191,34 @@ public sealed class LevelSetupTests : IDisposable
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error && !l.Text.Contains("Nowhere"));
     }
 
+    // Saved levels, parking unlock count, parking levels holding 3 stars, signed in, achievements reported.
+    [Theory]
+    [InlineData(0, 0, "", true, "")]
+    [InlineData(3, 0, "", true, "first_steps")]
+    [InlineData(3, 4, "0,1,2", false, "")]
+    [InlineData(-5, 3, "0,1,2", true, "")]
+    [InlineData(0, 4, "0,1,2", true, "parking_triple")]
+    [InlineData(0, 4, "1,2,3", true, "")]
+    [InlineData(0, 6, "0,2,3,4", true, "parking_triple")]
+    [InlineData(0, 9, "0,1,2,3,4,5", true, "parking_triple")]
+    public void Achievements_at_start(int arrivalLevel, int parkingNum, string threeStars, bool signedIn, string expected)
+    {
+        Store.SetInt("Mode", 1);
+        Store.SetInt("ArrivalLevelID", arrivalLevel);
+        Store.SetInt("ParkingLevelNum", parkingNum);
+        foreach (var i in threeStars.Split(',', StringSplitOptions.RemoveEmptyEntries)) Store.SetInt("LevelStarPK" + i, 3);
+        fx.Games.IsSignedIn = signedIn;
+        TestLevel.Build(fx);
+        fx.Frames(1);
+        var ids = expected switch
+        {
+            "first_steps" => [AchievementIds.achievement_first_steps],
+            "parking_triple" => [AchievementIds.achievement_parking_triple],
+            _ => Array.Empty<string>(),
+        };
+        Assert.Equal(ids, fx.Games.Reported);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
