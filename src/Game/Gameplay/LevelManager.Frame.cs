@@ -1,0 +1,58 @@
+using System.Numerics;
+using SirenStreet.Engine;
+
+namespace SirenStreet.Game.Gameplay;
+
+// The per-frame work: HUD texts, the nitro button's look, the back key and the nearby traffic groups.
+public partial class LevelManager
+{
+    /// <summary>Traffic groups at least this far from the bike are switched off.</summary>
+    public const float TrafficShowDistance = 400f;
+
+    /// <summary>Runs every frame, also while paused: refreshes the HUD, handles the back key and
+    /// switches the traffic groups by their distance to the bike.</summary>
+    public override void Update()
+    {
+        if (levenotxt != null) levenotxt.Text = "Level:" + Store.GetInt("ArrivalLevelID");
+        if (healthpaercet != null && playerHealth != null) healthpaercet.Text = (int)(playerHealth.FillAmount * 100f) + "%";
+        NitroButtonShow();
+        if (PlayerSrObj != null)
+        {
+            if (destanccetxt != null) destanccetxt.Text = ((int)PlayerSrObj.distanceTravelled / 10).ToString();
+            if (speedtxt != null) speedtxt.Text = (int)PlayerSrObj.speed + " km/h";
+        }
+        if (Input.GetKeyUp(Key.Escape)) BackKey();
+        AICarShow();
+    }
+
+    /// <summary>Shows the nitro button's active look while nitro fires, its idle look otherwise.</summary>
+    public void NitroButtonShow()
+    {
+        if (nitrobtnObj == null || PlayerSrObj == null || nitrosp.Count < 2) return;
+        nitrobtnObj.Sprite = PlayerSrObj.shifting ? nitrosp[1] : nitrosp[0];
+    }
+
+    /// <summary>Switches each traffic group on exactly when it is closer than 400 units to the bike;
+    /// without a bike the groups keep their state.</summary>
+    public void AICarShow()
+    {
+        if (playerCar == null) return;
+        var bike = playerCar.Transform.Position;
+        foreach (var zone in carAIZone1)
+            zone.SetActive(Vector3.Distance(bike, zone.Transform.Position) < TrafficShowDistance);
+    }
+
+    // Back resumes a paused game; otherwise it pauses, unless a panel that owns the screen is up.
+    private void BackKey()
+    {
+        if (IsUp(pauseMenuObj)) ResumeMenu();
+        else if (!IsPanelUp()) PauseMenu1();
+    }
+
+    /// <summary>True while an end panel, the continue offer, a tutorial or the loading panel is up.</summary>
+    private bool IsPanelUp() =>
+        IsUp(levcomptObj) || IsUp(levFailedObj) || IsUp(continueMenuObj) ||
+        IsUp(tutorialPersuitObj) || IsUp(loadingObj) || IsUp(tutorialArrivalObj);
+
+    private static bool IsUp(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+}
