@@ -56,6 +56,7 @@ public sealed class GameFixture : IDisposable
         LevelManager.isFromLevelComptNext = false;
         LevelManager.isFromLevelHomeBtn = false;
         PathScripts.isreadytospawn = false;
+        SirenStreet.Game.State.SoundController.Static = null;
         AudioListener.Reset();
     }
 
