@@ -12,13 +12,13 @@ public static class CountdownDigits
     // Segments a..g of a seven-segment digit, in a box of -1..1 (x) by -1..1 (y, down).
     private static readonly (Vector2 A, Vector2 B)[] segments =
     [
-        (new(-0.5f, -1f), new(0.5f, -1f)),   // a top
-        (new(0.62f, -0.86f), new(0.62f, -0.14f)), // b upper right
-        (new(0.62f, 0.14f), new(0.62f, 0.86f)),   // c lower right
-        (new(-0.5f, 1f), new(0.5f, 1f)),     // d bottom
-        (new(-0.62f, 0.14f), new(-0.62f, 0.86f)), // e lower left
-        (new(-0.62f, -0.86f), new(-0.62f, -0.14f)), // f upper left
-        (new(-0.5f, 0f), new(0.5f, 0f)),     // g middle
+        (new(-0.52f, -1f), new(0.52f, -1f)),  // a top
+        (new(0.52f, -1f), new(0.52f, 0f)),    // b upper right
+        (new(0.52f, 0f), new(0.52f, 1f)),     // c lower right
+        (new(-0.52f, 1f), new(0.52f, 1f)),    // d bottom
+        (new(-0.52f, 0f), new(-0.52f, 1f)),   // e lower left
+        (new(-0.52f, -1f), new(-0.52f, 0f)),  // f upper left
+        (new(-0.52f, 0f), new(0.52f, 0f)),    // g middle
     ];
 
     // Which segments light for each digit, as bits a (1) to g (64).
@@ -42,8 +42,8 @@ public static class CountdownDigits
         var px = new byte[size * size * 4];
         float c = size / 2f;
         float radius = size / 2f - 1;
-        float half = size * 0.25f;          // digit half height in pixels
-        float stroke = size * 0.055f;       // stroke half width
+        float half = size * 0.27f;          // digit half height in pixels
+        float stroke = size * 0.065f;       // stroke half width
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
