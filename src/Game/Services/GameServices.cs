@@ -6,9 +6,13 @@ public static class GameServices
     /// <summary>Sign-in and achievements.</summary>
     public static IGamesService Games { get; set; } = new LocalGamesService();
 
+    /// <summary>The video-ad service of the rewarded videos.</summary>
+    public static IRewardedVideoService RewardedVideo { get; set; } = new LocalRewardedVideoService();
+
     /// <summary>Puts the local implementations back (a fresh start, or between tests).</summary>
     public static void Reset()
     {
         Games = new LocalGamesService();
+        RewardedVideo = new LocalRewardedVideoService();
     }
 }

@@ -95,7 +95,8 @@ public sealed class TestLevel
         Sound.CheckPointSound = lib.Checkpoint;
         Sound.audioSources.Add(Source);
 
-        Obj("Finish").AddComponent<FinishLine>();
+        var finish = Obj("Finish").AddComponent<FinishLine>();
+        finish.minutes = 2; // a running clock, so the goal does not open the continue offer on its own
 
         var m = Obj("LevelManager").AddComponent<LevelManager>();
         Manager = m;

@@ -1,0 +1,138 @@
+using SirenStreet.Engine;
+using SirenStreet.Game.Frontend;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Services;
+
+namespace SirenStreet.Game.Ads;
+
+/// <summary>
+/// Shows rewarded videos and grants the reward the asking button chose: the button saves its index under
+/// "btnindex" first, and the finished video grants that row of the reward table. The video-ad service is
+/// tried first, the main ad network is the fallback.
+/// </summary>
+public class RewardedAdsController : Component
+{
+    /// <summary>The last controller created.</summary>
+    public static RewardedAdsController? instance;
+
+    /// <summary>Written by <see cref="ContinueLevel"/>; nothing reads it.</summary>
+    public static bool iscontinueads;
+
+    /// <summary>The consent prompt panel (optional).</summary>
+    public SceneObject? concentPromptObj;
+
+    /// <summary>The notice that no video is available, shown for 2 seconds.</summary>
+    public SceneObject? noAds;
+
+    /// <summary>Becomes the shared controller.</summary>
+    public override void OnCreate() => instance = this;
+
+    /// <summary>Leaves the shared field when this one goes.</summary>
+    public override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Asks the player for consent when no answer is stored, applies the stored answer and starts the partner network.</summary>
+    public override void Start()
+    {
+        if (concentPromptObj != null && Store.GetInt("myconcent") == 0) concentPromptObj.SetActive(true);
+        SetGameConsent(Store.GetInt("myconcent"));
+        PartnerAdsController.instance?.GameStart();
+    }
+
+    /// <summary>The consent prompt's answer (1 = no personalised ads).</summary>
+    public void SetGameConsent(int value)
+    {
+        concentPromptObj?.SetActive(false);
+        Store.SetInt("myconcent", value);
+    }
+
+    /// <summary>A scene button asks for a video granting reward <paramref name="index"/>.</summary>
+    public void buttonIndexShow(int index)
+    {
+        Store.SetInt("btnindex", index);
+        ShowRewardedAd();
+    }
+
+    /// <summary>Shows a rewarded video on the video-ad service, else on the main ad network.</summary>
+    public void ShowRewardedAd()
+    {
+        var video = GameServices.RewardedVideo;
+        if (video.IsReady) video.Show(HandleShowResult);
+        else if (AdNetworkManager.instance != null) AdNetworkManager.instance.ShowRewardedAd();
+        else NoAdsCall();
+    }
+
+    /// <summary>The free-cash button: a video granting the saved reward, unless ads were bought off.</summary>
+    public void FreeCashMenu()
+    {
+        if (Store.GetInt("NoAds") != 1) ShowRewardedAd();
+    }
+
+    /// <summary>How the video-ad service's video ended.</summary>
+    public void HandleShowResult(VideoResult result)
+    {
+        switch (result)
+        {
+            case VideoResult.Failed:
+                Log.Error("The ad failed to be shown.");
+                instance?.NoAdsCall();
+                break;
+            case VideoResult.Skipped:
+                Log.Info("The ad was skipped before reaching the end.");
+                break;
+            case VideoResult.Finished:
+                GetReward();
+                break;
+        }
+    }
+
+    /// <summary>Grants the reward of the saved index (after a video finished on either network).</summary>
+    public void GetReward()
+    {
+        var lm = LevelManager.StaticInstance;
+        switch (Store.GetInt("btnindex"))
+        {
+            case 0:
+                Store.SetInt("Tcoins", Store.GetInt("Tcoins") + 500);
+                break;
+            case 1:
+                if (lm == null) break;
+                lm.ResumeCrashedMenu();
+                lm.isLevelComplete = false;
+                lm.isLevelFailed = false;
+                lm.isPauseMenu = false;
+                lm.iscontinuethemenu = false;
+                AdNetworkManager.instance?.BannerAdHide();
+                break;
+            case 2:
+                Time.TimeScale = 1;
+                if (Store.GetInt("LevelID") + 1 == Store.GetInt("LevelNum")) Store.SetInt("LevelNum", Store.GetInt("LevelNum") + 1);
+                lm?.NextLev();
+                break;
+            case 3:
+                if (lm == null) break;
+                lm.doublerewardCounter++;
+                lm.DoubleRewardShow();
+                break;
+            case 5:
+                Store.SetInt("Tcoins", Store.GetInt("Tcoins") + 500);
+                LevelSelect.instance?.freeWatchAdPropmt(false);
+                break;
+        }
+    }
+
+    /// <summary>Shows the no-video notice for 2 seconds of game time.</summary>
+    public void NoAdsCall()
+    {
+        noAds?.SetActive(true);
+        ScheduleCall(nameof(NoAdsCallFalse), 2);
+    }
+
+    /// <summary>Hides the no-video notice.</summary>
+    public void NoAdsCallFalse() => noAds?.SetActive(false);
+
+    /// <summary>Notes whether a continue button asked for the video; nothing else.</summary>
+    public void ContinueLevel(bool isContinueBtn) => iscontinueads = isContinueBtn;
+}

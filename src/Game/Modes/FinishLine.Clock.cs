@@ -1,0 +1,70 @@
+using System.Globalization;
+using SirenStreet.Engine;
+
+namespace SirenStreet.Game.Modes;
+
+public partial class FinishLine
+{
+    /// <summary>One step of the count-down clock: a clock minute lasts 59 seconds, and the clock sticks at 00:00.</summary>
+    public void TimeDown()
+    {
+        if (!ClockRuns()) return;
+        if (seconds <= 0)
+        {
+            if (minutes > 0)
+            {
+                seconds = 59;
+                minutes -= 1;
+            }
+            else
+            {
+                seconds = 0;
+                minutes = 0;
+            }
+        }
+        else seconds -= Time.DeltaTime;
+        ShowClock();
+    }
+
+    /// <summary>One step of the free-mode clock, counting the elapsed time up.</summary>
+    public void TimeUp()
+    {
+        if (!ClockRuns()) return;
+        if (seconds >= 59)
+        {
+            seconds = 0;
+            minutes += 1;
+        }
+        else seconds += Time.DeltaTime;
+        ShowClock();
+    }
+
+    /// <summary>Minutes and seconds as the HUD shows them, each rounded to a whole number.</summary>
+    public static string ClockText(float minutes, float seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+
+    // The clock waits for the level to start, stands still behind the finish banner and the complete
+    // panel, and while an ad is open.
+    private bool ClockRuns()
+    {
+        var m = Manager;
+        if (m == null || !m.isReadytoGo || m.isAdsOpened) return false;
+        return !IsShown(finishtext) && !IsShown(levelcomptobj);
+    }
+
+    private void ShowClock()
+    {
+        if (_text != null) _text.Text = ClockText(minutes, seconds);
+
+        // The sub-second counter only looks busy: 60 down to 0 about eight times a second.
+        ShowMiliseconds();
+        if (miliseconds <= 0) miliseconds = 60;
+        miliseconds -= 500 * Time.DeltaTime;
+        ShowMiliseconds();
+    }
+
+    private void ShowMiliseconds()
+    {
+        if (_text2 != null) _text2.Text = string.Format(CultureInfo.InvariantCulture, ":{0:00}", MathF.Abs(miliseconds));
+    }
+}

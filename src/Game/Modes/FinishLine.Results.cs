@@ -1,0 +1,67 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.Audio;
+using SirenStreet.Game.Gameplay;
+
+namespace SirenStreet.Game.Modes;
+
+public partial class FinishLine
+{
+    /// <summary>Saved keys of one mode: current level, unlocked count, stars and record prefixes.</summary>
+    internal readonly record struct ModeKeys(string Level, string Unlocked, string Stars, string RecordMinutes, string RecordSeconds);
+
+    internal static readonly ModeKeys ArrivalKeys = new("ArrivalLevelID", "ArrivalLevelNum", "LevelStarAR", "ArrivalMinutes", "ArrivalSeconds");
+    internal static readonly ModeKeys CheckPointKeys = new("CkPointLevelID", "CkPointLevelNum", "LevelStarCK", "CkPointMinutes", "CkPointSeconds");
+    internal static readonly ModeKeys ParkingKeys = new("ParkingLevelID", "ParkingLevelNum", "LevelStarPK", "ParkingMinutes", "ParkingSeconds");
+
+    /// <summary>Stars by the time left, saved for the level (replacing earlier ones); finishing the last unlocked level unlocks the next.</summary>
+    public void ShowStars()
+    {
+        float left = seconds + 60 * minutes;
+        StarCounter = left >= 20 ? 3 : left >= 15 ? 2 : left >= 10 ? 1 : 0;
+        ModeKeys? keys = Manager?.playmode switch
+        {
+            LevelManager.PlayMode.Arrivial => ArrivalKeys,
+            LevelManager.PlayMode.Checkpoint => CheckPointKeys,
+            LevelManager.PlayMode.Parking => ParkingKeys,
+            _ => null,
+        };
+        if (keys is { } k)
+        {
+            int level = Store.GetInt(k.Level);
+            Store.SetInt(k.Stars + level, StarCounter);
+            if (level + 1 == Store.GetInt(k.Unlocked)) Store.SetInt(k.Unlocked, Store.GetInt(k.Unlocked) + 1);
+        }
+        AudioListener.Volume = 0;
+    }
+
+    /// <summary>Records the clock of an Arrival completion as the level's best time.</summary>
+    public void ArrivalFinished() => RecordTime(ArrivalKeys);
+
+    /// <summary>Records the clock of a Checkpoint completion.</summary>
+    public void CheckPointFinished() => RecordTime(CheckPointKeys);
+
+    /// <summary>Records the clock of a Parking completion.</summary>
+    public void ParkingFinished() => RecordTime(ParkingKeys);
+
+    // The record keeps the smaller time left: compared by whole minutes first, then by seconds.
+    private void RecordTime(ModeKeys k)
+    {
+        int level = Store.GetInt(k.Level);
+        string minKey = k.RecordMinutes + level;
+        string secKey = k.RecordSeconds + level;
+        if (!Store.HasKey(minKey))
+        {
+            Store.SetFloat(minKey, minutes);
+            Store.SetFloat(secKey, seconds);
+            return;
+        }
+        float m = Store.GetFloat(minKey);
+        float s = Store.GetFloat(secKey);
+        if (m == minutes && seconds < s) Store.SetFloat(secKey, seconds);
+        if (m > minutes)
+        {
+            Store.SetFloat(minKey, minutes);
+            Store.SetFloat(secKey, seconds);
+        }
+    }
+}
