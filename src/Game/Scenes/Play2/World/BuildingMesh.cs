@@ -69,7 +69,7 @@ public static class BuildingMesh
     {
         const float floor = 3.6f;
         // a tall lobby, then a glass band on every floor
-        kit.Panel(face + new Vector3(0, baseY + 2.2f, 0), normal, length - 4, 3.6f, WorldStyle.Shade(glass, 0.8f));
+        kit.Panel(face + new Vector3(0, baseY + 2.2f, 0), normal, length - 4, 3.6f, WorldStyle.Shade(glass, 1.2f));
         for (float y = baseY + floor * 1.4f; y + 2.2f < h - 0.8f; y += floor)
             kit.Panel(face + new Vector3(0, y + 1.1f, 0), normal, length - 1.2f, 2.1f, glass);
         // pilasters in front of the glass break the bands into bays
@@ -88,7 +88,7 @@ public static class BuildingMesh
         float first = -(columns - 1) * spacing / 2;
         if (shops)
         {
-            kit.Panel(face + new Vector3(0, baseY + 1.45f, 0), normal, length - 1.4f, 2.4f, WorldStyle.Shade(glass, 1.15f));
+            kit.Panel(face + new Vector3(0, baseY + 1.5f, 0), normal, length - 1.4f, 2.1f, WorldStyle.Shade(glass, 1.3f));
             var a = face + new Vector3(0, baseY + 2.95f, 0) + normal * 0.5f;
             kit.Box(a, Abs(along) * (length - 1.0f) + Abs(normal) * 1.0f + new Vector3(0, 0.18f, 0), awning);
         }

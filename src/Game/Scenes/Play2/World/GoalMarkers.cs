@@ -14,8 +14,8 @@ namespace SirenStreet.Game.Scenes.Play2.World;
 /// </summary>
 public static class GoalMarkers
 {
-    private static readonly Material callColumn = new(new Color(0.25f, 1f, 0.45f, 0.30f), "Goal column") { Unlit = true, Transparent = true, DoubleSided = true, NoFog = true };
-    private static readonly Material hideoutColumn = new(new Color(1f, 0.3f, 0.25f, 0.28f), "Hideout column") { Unlit = true, Transparent = true, DoubleSided = true, NoFog = true };
+    private static readonly Material callColumn = new(new Color(0.25f, 1f, 0.45f, 0.24f), "Goal column") { Unlit = true, Transparent = true, DoubleSided = true, NoFog = true };
+    private static readonly Material hideoutColumn = new(new Color(1f, 0.3f, 0.25f, 0.24f), "Hideout column") { Unlit = true, Transparent = true, DoubleSided = true, NoFog = true };
     private static readonly Dictionary<(Vector3, bool), Mesh> arches = new();
 
     /// <summary>Adds the "FinishLine" child to the level object <paramref name="level"/> stands on.</summary>

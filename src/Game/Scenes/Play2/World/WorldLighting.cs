@@ -7,7 +7,7 @@ namespace SirenStreet.Game.Scenes.Play2.World;
 public static class WorldLighting
 {
     public static readonly Color Sky = new(0.50f, 0.74f, 0.95f);
-    public static readonly Color Haze = new(0.74f, 0.85f, 0.95f);
+    public static readonly Color Haze = new(0.64f, 0.80f, 0.95f);
 
     /// <summary>Sets the scene's lighting.</summary>
     public static void Build(Play2Context ctx)

@@ -24,7 +24,7 @@ public static class WorldStyle
     public static readonly Color Leaves = new(0.22f, 0.55f, 0.22f);
     public static readonly Color LeavesLight = new(0.36f, 0.66f, 0.26f);
     public static readonly Color Metal = new(0.25f, 0.27f, 0.30f);
-    public static readonly Color Glass = new(0.22f, 0.32f, 0.45f);
+    public static readonly Color Glass = new(0.30f, 0.42f, 0.56f);
 
     /// <summary>The one lit white material of everything static; colours come from the vertices.</summary>
     public static Material City { get; } = new(Color.White, "City");
