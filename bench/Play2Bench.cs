@@ -55,6 +55,7 @@ public sealed class Play2Bench : IBenchmark
         var renderers = scene.FindComponents<MeshRenderer>(true);
         var colliders = scene.FindComponents<Collider>(true);
         int statics = colliders.Count(c => c.Owner.GetComponentInParent<RigidBody>() == null);
+        int merged = renderers.Where(r => !r.Enabled).Sum(r => r.Mesh?.Vertices.Length ?? 0);
         StartLevelOne();
         host.RunFrame(frameDelta); // starts and the first physics step take the colliders in
         int frames = (int)MathF.Round(gameSeconds / frameDelta);
@@ -67,7 +68,7 @@ public sealed class Play2Bench : IBenchmark
         Console.WriteLine($"content files read and checked: {contentMs:F0} ms (once per run)");
         Console.WriteLine($"scene build, first (code warming up): {firstMs:F0} ms");
         Console.WriteLine($"scene build, median of 6: {buildMs:F0} ms = {buildMs / budgetMs:F2} of the 0.5 s budget (goal <= 1)");
-        Console.WriteLine($"objects {scene.AllObjects().Count()}, renderers {renderers.Count} ({renderers.Count(r => r.Enabled)} drawn after batching), colliders {colliders.Count} ({statics} static)");
+        Console.WriteLine($"objects {scene.AllObjects().Count()}, renderers {renderers.Count} ({renderers.Count(r => r.IsActiveAndEnabled)} drawn after batching), colliders {colliders.Count} ({statics} static), {merged} vertices merged");
         Console.WriteLine($"level 1, {gameSeconds:F0} s of game time in {frames} frames: {runSeconds * 1000:F0} ms, {runSeconds * 1e6 / frames:F0} us per frame");
         Console.WriteLine($"speed: {speed:F1}x real time (goal >= 20)");
         Console.WriteLine($"errors logged: {errors}");

@@ -37,21 +37,21 @@ public static class BuildingMesh
         {
             var face = normal * (depth / 2 + proud);
             if (tower) TowerFace(kit, face, normal, along, length, h, glass, WorldStyle.Shade(facade, 1.08f));
-            else HouseFace(kit, face, normal, along, length, h, glass, shops, awnings[random.Next(awnings.Length)], trim);
+            else HouseFace(kit, face, normal, along, length, h, glass, shops, awnings[random.Next(awnings.Length)], trim, facade);
         }
 
-        // roof: a cap in the roof colour, a parapet in the trim colour, a plant room on the bigger roofs
-        kit.Span(new Vector3(-w / 2, h, -d / 2), new Vector3(w / 2, h + 0.05f, d / 2), roof);
-        const float lip = 0.35f, rise = 0.6f;
-        kit.Span(new Vector3(-w / 2, h, -d / 2), new Vector3(w / 2, h + rise, -d / 2 + lip), trim);
-        kit.Span(new Vector3(-w / 2, h, d / 2 - lip), new Vector3(w / 2, h + rise, d / 2), trim);
-        kit.Span(new Vector3(-w / 2, h, -d / 2 + lip), new Vector3(-w / 2 + lip, h + rise, d / 2 - lip), trim);
-        kit.Span(new Vector3(w / 2 - lip, h, -d / 2 + lip), new Vector3(w / 2, h + rise, d / 2 - lip), trim);
+        // roof: a flat roof in the roof colour sunk behind a parapet in the trim colour, a plant room on the bigger roofs
+        const float lip = 0.35f, rise = 0.7f;
+        kit.Span(new Vector3(-w / 2 + lip, h - 0.05f, -d / 2 + lip), new Vector3(w / 2 - lip, h + 0.2f, d / 2 - lip), roof);
+        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 - 0.1f), new Vector3(w / 2 + 0.1f, h + rise, -d / 2 + lip), trim);
+        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, d / 2 - lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 + 0.1f), trim);
+        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 + lip), new Vector3(-w / 2 + lip, h + rise, d / 2 - lip), trim);
+        kit.Span(new Vector3(w / 2 - lip, h - 0.3f, -d / 2 + lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 - lip), trim);
         if (w > 12 && d > 12)
         {
             float rw = MathF.Min(6, w * 0.25f), rd = MathF.Min(5, d * 0.25f), rh = tower ? 3.5f : 2f;
             float ox = ((float)random.NextDouble() - 0.5f) * (w - rw - 3), oz = ((float)random.NextDouble() - 0.5f) * (d - rd - 3);
-            kit.Box(new Vector3(ox, h + rh / 2, oz), new Vector3(rw, rh, rd), WorldStyle.Shade(roof, 1.25f));
+            kit.Box(new Vector3(ox, h + 0.2f + rh / 2, oz), new Vector3(rw, rh, rd), WorldStyle.Shade(roof, 1.25f));
         }
         return kit.Build("Building " + index);
     }
@@ -81,9 +81,9 @@ public static class BuildingMesh
         }
     }
 
-    private static void HouseFace(MeshKit kit, Vector3 face, Vector3 normal, Vector3 along, float length, float h, Color glass, bool shops, Color awning, Color trim)
+    private static void HouseFace(MeshKit kit, Vector3 face, Vector3 normal, Vector3 along, float length, float h, Color glass, bool shops, Color awning, Color trim, Color wall)
     {
-        const float floor = 3.2f, spacing = 2.9f;
+        const float floor = 3.2f, spacing = 2.9f, windowWidth = 1.4f, windowHeight = 1.55f;
         int columns = Math.Max(1, (int)((length - 1.6f) / spacing));
         float first = -(columns - 1) * spacing / 2;
         if (shops)
@@ -95,19 +95,24 @@ public static class BuildingMesh
         else
         {
             // a door in the middle of the ground floor, windows either side
-            kit.Panel(face + new Vector3(0, baseY + 1.1f, 0), normal, 1.3f, 2.2f, WorldStyle.Shade(trim, 0.6f));
+            kit.Panel(face + new Vector3(0, baseY + 1.1f, 0) + normal * 0.04f, normal, 1.3f, 2.2f, WorldStyle.Shade(trim, 0.6f));
         }
+        // a glass band per floor with piers of the wall colour in front: rows of windows for a few quads
+        float span = columns * spacing - (spacing - windowWidth);
+        float low = float.MaxValue, high = 0;
         for (int f = shops ? 1 : 0; baseY + f * floor + 2.6f < h - 0.4f; f++)
         {
             float y = baseY + f * floor + 1.75f;
-            for (int c = 0; c < columns; c++)
-            {
-                float x = first + c * spacing;
-                if (f == 0 && MathF.Abs(x) < 1.6f) continue; // the door
-                var at = face + along * x + new Vector3(0, y, 0);
-                kit.Panel(at, normal, 1.4f, 1.55f, glass);
-                kit.Panel(at - new Vector3(0, 0.9f, 0) + normal * 0.01f, normal, 1.6f, 0.18f, trim);
-            }
+            kit.Panel(face + new Vector3(0, y, 0), normal, span, windowHeight, glass);
+            kit.Panel(face + new Vector3(0, y - 0.9f, 0) + normal * 0.03f, normal, span + 0.2f, 0.18f, trim);
+            low = MathF.Min(low, y - windowHeight / 2);
+            high = y + windowHeight / 2;
+        }
+        if (high <= low) return;
+        for (int c = 0; c + 1 < columns; c++)
+        {
+            var at = face + normal * 0.015f + along * (first + (c + 0.5f) * spacing) + new Vector3(0, (low + high) / 2, 0);
+            kit.Panel(at, normal, spacing - windowWidth, high - low + 0.02f, wall);
         }
     }
 

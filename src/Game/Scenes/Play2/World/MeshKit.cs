@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Rendering;
 
@@ -23,6 +24,7 @@ public sealed class MeshKit
     public MeshKit Box(Vector3 centre, Vector3 size, Color color) => Box(centre, size, color, Quaternion.Identity);
 
     /// <summary>A box given by its centre and size, turned by <paramref name="rotation"/> about its centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshKit Box(Vector3 centre, Vector3 size, Color color, Quaternion rotation)
     {
         var h = size * 0.5f;
@@ -46,6 +48,7 @@ public sealed class MeshKit
     public MeshKit Span(Vector3 min, Vector3 max, Color color) => Box((min + max) * 0.5f, max - min, color);
 
     /// <summary>A flat four-cornered face seen from the side <paramref name="normal"/> points to.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshKit Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
         int i = Vertex(a, normal, color);
@@ -122,6 +125,7 @@ public sealed class MeshKit
     }
 
     // Turns the triangle so its front faces along the vertex normals.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Face(int a, int b, int c)
     {
         var pa = positions[a];

@@ -12,11 +12,12 @@ public static class WorldBuildings
     {
         var root = new SceneObject("Buildings", city);
         var list = ctx.Content.City.Buildings;
+        var meshes = WorldCache.BuildingMeshes(ctx.Content.City);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             var c = b.Area.Center;
-            var o = WorldStyle.Shape($"Building {i}", root, BuildingMesh.Make(b, i), new Vector3(c.X, 0, c.Y));
+            var o = WorldStyle.Shape($"Building {i}", root, meshes[i], new Vector3(c.X, 0, c.Y));
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(b.Area.Width, b.Height, b.Area.Depth);
             box.Center = new Vector3(0, b.Height / 2, 0);

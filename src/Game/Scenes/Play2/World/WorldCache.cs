@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using SirenStreet.Engine.Rendering;
 using SirenStreet.Game.Content;
 
 namespace SirenStreet.Game.Scenes.Play2.World;
@@ -11,6 +12,16 @@ public static class WorldCache
 {
     private static readonly ConditionalWeakTable<CityMap, RoadNetwork> networks = new();
     private static readonly ConditionalWeakTable<CityMap, List<(Area Area, string Tag)>> strips = new();
+
+    private static readonly ConditionalWeakTable<CityMap, Mesh[]> buildings = new();
+
+    /// <summary>The drawn mesh of every building, made in parallel on first use (the meshes are only read after).</summary>
+    public static Mesh[] BuildingMeshes(CityMap city) => buildings.GetValue(city, c =>
+    {
+        var meshes = new Mesh[c.Buildings.Count];
+        Parallel.For(0, meshes.Length, i => meshes[i] = BuildingMesh.Make(c.Buildings[i], i));
+        return meshes;
+    });
 
     /// <summary>The city's street graph.</summary>
     public static RoadNetwork Network(CityMap city) => networks.GetValue(city, c => new RoadNetwork(c));

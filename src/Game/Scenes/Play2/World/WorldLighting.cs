@@ -7,7 +7,6 @@ namespace SirenStreet.Game.Scenes.Play2.World;
 public static class WorldLighting
 {
     public static readonly Color Sky = new(0.50f, 0.74f, 0.95f);
-    public static readonly Color Haze = new(0.64f, 0.80f, 0.95f);
 
     /// <summary>Sets the scene's lighting.</summary>
     public static void Build(Play2Context ctx)
@@ -18,7 +17,8 @@ public static class WorldLighting
         light.AmbientColor = new Color(0.50f, 0.53f, 0.60f);
         light.SkyColor = Sky;
         light.FogEnabled = true;
-        light.FogColor = Haze;
+        // haze the colour of the sky, so the far side of town fades into it instead of standing out pale
+        light.FogColor = Sky;
         light.FogStart = 220;
         light.FogEnd = 850;
     }
