@@ -19,6 +19,8 @@ public sealed class WorldScreenshotTests(WindowFixture window)
         { "world-overview", new Vector3(-420f, 230f, -640f), new Vector3(0f, 0f, -60f) },
         // a downtown crossing, towers and zebra stripes
         { "world-downtown", new Vector3(111.8f, 2.2f, -150f), new Vector3(111.8f, 1.5f, -100f) },
+        // behind the first car of the harbour traffic, parked at its start
+        { "world-traffic-car", new Vector3(-437.2f, 2.6f, -477f), new Vector3(-438.2f, 1.2f, -466f) },
     };
 
     [Theory]
