@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SirenStreet.Engine.Rendering;
 
@@ -69,6 +70,8 @@ public static class StaticBatch
 
         public int VertexCount => vertices.Count;
 
+        // Runs over every vertex of a city on its first load, before tiered compilation would optimise it.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(Mesh mesh, Matrix4x4 toRoot)
         {
             int start = vertices.Count;

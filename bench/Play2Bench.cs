@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
+using SirenStreet.Engine.Rendering;
+using SirenStreet.Game.Content;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Scenes;
+
+namespace SirenStreet.Bench;
+
+/// <summary>
+/// The gameplay scene: how long building "Play2" takes (against its 0.5 s budget), and level 1 run headless
+/// for 60 s of game time with every traffic group on (game seconds per real second: goal at least 20).
+/// </summary>
+public sealed class Play2Bench : IBenchmark
+{
+    private const float frameDelta = 1f / 60f;
+    private const float budgetMs = 500;
+    private const float gameSeconds = 60;
+
+    /// <inheritdoc />
+    public string Name => "play2";
+
+    /// <inheritdoc />
+    public string Description => "build \"Play2\" (goal < 0.5 s) and run level 1 for 60 s headless (goal >= 20x real time)";
+
+    /// <inheritdoc />
+    public int Run(string[] args)
+    {
+        Log.ConsoleEnabled = false;
+        EngineHost.ResetEngineState();
+        Store.UseInMemory();
+        Store.SetInt("Mode", 1);
+        Store.SetInt("ArrivalLevelID", 1);
+        using var host = new EngineHost(new HeadlessBackend(frameDelta));
+        GameScenes.Register();
+
+        long t0 = Stopwatch.GetTimestamp();
+        _ = ContentLoader.Shared;
+        double contentMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        t0 = Stopwatch.GetTimestamp();
+        SceneManager.LoadScene(GameScenes.Play2);
+        double firstMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var builds = new List<double>();
+        for (int i = 0; i < 6; i++)
+        {
+            t0 = Stopwatch.GetTimestamp();
+            SceneManager.LoadScene(GameScenes.Play2);
+            builds.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        builds.Sort();
+        double buildMs = builds[builds.Count / 2];
+
+        var scene = SceneManager.ActiveScene;
+        var renderers = scene.FindComponents<MeshRenderer>(true);
+        var colliders = scene.FindComponents<Collider>(true);
+        int statics = colliders.Count(c => c.Owner.GetComponentInParent<RigidBody>() == null);
+        int merged = renderers.Where(r => !r.Enabled).Sum(r => r.Mesh?.Vertices.Length ?? 0);
+        StartLevelOne();
+        host.RunFrame(frameDelta); // starts and the first physics step take the colliders in
+        int frames = (int)MathF.Round(gameSeconds / frameDelta);
+        t0 = Stopwatch.GetTimestamp();
+        host.RunFrames(frames);
+        double runSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        double speed = gameSeconds / runSeconds;
+        int errors = Log.Lines.Count(l => l.Level == LogLevel.Error);
+
+        Console.WriteLine($"content files read and checked: {contentMs:F0} ms (once per run)");
+        Console.WriteLine($"scene build, first (code warming up): {firstMs:F0} ms");
+        Console.WriteLine($"scene build, median of 6: {buildMs:F0} ms = {buildMs / budgetMs:F2} of the 0.5 s budget (goal <= 1)");
+        Console.WriteLine($"objects {scene.AllObjects().Count()}, renderers {renderers.Count} ({renderers.Count(r => r.IsActiveAndEnabled)} drawn after batching), colliders {colliders.Count} ({statics} static), {merged} vertices merged");
+        Console.WriteLine($"level 1, {gameSeconds:F0} s of game time in {frames} frames: {runSeconds * 1000:F0} ms, {runSeconds * 1e6 / frames:F0} us per frame");
+        Console.WriteLine($"speed: {speed:F1}x real time (goal >= 20)");
+        Console.WriteLine($"errors logged: {errors}");
+        EngineHost.ResetEngineState();
+        return 0;
+    }
+
+    // What the level controller does for an Arrival level, in case its set-up is not in this build: level 1's
+    // goal, route and brake zones on, its suspects at their starts.
+    private static void StartLevelOne()
+    {
+        var m = LevelManager.StaticInstance ?? SceneManager.ActiveScene.FindComponents<LevelManager>().FirstOrDefault();
+        if (m == null) return;
+        m.ArrivalLevels[1].SetActive(true);
+        m.AllWayPoints[1].SetActive(true);
+        m.AllBrakeZones[1].SetActive(true);
+        var starts = m.AICarSTPosArrival[1];
+        for (int k = 0; k < starts.ChildCount; k++)
+        {
+            var car = m.AIChiefCars[k];
+            car.Transform.Position = starts.GetChild(k).Transform.Position;
+            car.Transform.Rotation = starts.GetChild(k).Transform.Rotation;
+            car.SetActive(true);
+        }
+    }
+}

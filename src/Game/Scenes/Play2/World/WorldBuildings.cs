@@ -1,0 +1,26 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
+
+namespace SirenStreet.Game.Scenes.Play2.World;
+
+/// <summary>The city's buildings: one drawn mesh and one static box each.</summary>
+public static class WorldBuildings
+{
+    /// <summary>Stands every building of the map under <paramref name="city"/>.</summary>
+    public static void Build(Play2Context ctx, SceneObject city)
+    {
+        var root = new SceneObject("Buildings", city);
+        var list = ctx.Content.City.Buildings;
+        var meshes = WorldCache.BuildingMeshes(ctx.Content.City);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            var c = b.Area.Center;
+            var o = WorldStyle.Shape($"Building {i}", root, meshes[i], new Vector3(c.X, 0, c.Y));
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = new Vector3(b.Area.Width, b.Height, b.Area.Depth);
+            box.Center = new Vector3(0, b.Height / 2, 0);
+        }
+    }
+}

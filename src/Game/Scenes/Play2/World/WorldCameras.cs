@@ -1,0 +1,34 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Rendering;
+using SirenStreet.Game.Vehicle;
+
+namespace SirenStreet.Game.Scenes.Play2.World;
+
+/// <summary>The chase camera (tag "MainCamera", with the bike camera) and the orbit camera, off until switched to.</summary>
+public static class WorldCameras
+{
+    /// <summary>Creates both cameras and hands them to the level controller.</summary>
+    public static void Build(Play2Context ctx)
+    {
+        var main = new SceneObject("Main Camera", ctx.Scene) { Tag = Camera.MainCameraTag };
+        // until the bike camera takes over: above the first level's start, looking along its street
+        var start = ctx.Content.Levels.Levels.Count > 0 ? ctx.Content.Levels.Levels[0].PlayerStart : new Content.Pose();
+        var fwd = Content.Pose.Forward(start.Yaw);
+        var at = start.Position.ToVector();
+        main.Transform.Position = at + new Vector3(-fwd.X * 7, 3, -fwd.Y * 7);
+        main.Transform.LookAt(at + new Vector3(fwd.X * 20, 1, fwd.Y * 20));
+        var cam = main.AddComponent<Camera>();
+        cam.FieldOfView = 60;
+        cam.Near = 0.3f;
+        cam.Far = 900;
+        main.AddComponent<BikeCamera>();
+        ctx.MainCamera = main;
+        ctx.Manager.cameraObj = main;
+
+        var orbit = new SceneObject("CameraController", ctx.Scene);
+        orbit.Transform.Position = main.Transform.Position;
+        orbit.AddComponent<CameraController>().Enabled = false;
+        ctx.Manager.cameraControllerObj = orbit;
+    }
+}
