@@ -20,6 +20,8 @@ public sealed class WorldSceneTests : IDisposable
 
     private LevelManager Load()
     {
+        // unless a test chose one, a checkpoint game: it switches on no Arrival level, so the scene's own states show
+        if (!Store.HasKey("Mode")) Store.SetInt("Mode", 2);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Play2);
         return SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
