@@ -16,11 +16,11 @@ internal static partial class HudArt
     /// <summary>The dial ends here (the needle's stop).</summary>
     public const float MaxDialRpm = 5300;
 
-    public static Sprite NitroIdle => Nitro("NitroIdle", HudPalette.Blue, HudPalette.BlueLight, UiColor.White, null, false);
+    public static Sprite NitroIdle => Nitro("NitroIdle", HudPalette.Blue, HudPalette.BlueLight, UiColor.White, HudPalette.BlueLight, false);
 
     public static Sprite NitroFiring => Nitro("NitroFiring", HudPalette.Red, HudPalette.Flame, HudPalette.Flame, UiColor.White, true);
 
-    private static Sprite Nitro(string name, UiColor fill, UiColor rim, UiColor flame, UiColor? core, bool burst) => Cached(name, () =>
+    private static Sprite Nitro(string name, UiColor fill, UiColor rim, UiColor flame, UiColor core, bool burst) => Cached(name, () =>
     {
         const int size = 160;
         var c = new Vector2(size / 2f);
@@ -38,8 +38,7 @@ internal static partial class HudArt
         var outer = Union(Circle(V(c, u, 0, 0.36f), 0.46f * u), Polygon(V(c, u, -0.44f, 0.22f), V(c, u, 0.02f, -0.95f), V(c, u, 0.44f, 0.22f)));
         p.Fill(outer, flame);
         var inner = Union(Circle(V(c, u, 0, 0.5f), 0.24f * u), Polygon(V(c, u, -0.23f, 0.44f), V(c, u, 0, -0.25f), V(c, u, 0.23f, 0.44f)));
-        if (core is { } k2) p.Fill(inner, k2);
-        else p.Cut(inner);
+        p.Fill(inner, core);
         return p.ToSprite(name);
     });
 

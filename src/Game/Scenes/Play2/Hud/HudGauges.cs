@@ -20,7 +20,7 @@ internal static class HudGauges
     {
         var card = HudKit.Card(hud, "Gauges", Anchor.Bottom, new Vector2(0, 40), Size, 18).Owner;
 
-        var dial = HudKit.Group(card, "Tachometer", Anchor.Left, new Vector2(-4, 6), new Vector2(DialSize, DialSize)).Owner;
+        var dial = HudKit.Group(card, "Tachometer", Anchor.Left, new Vector2(4, 6), new Vector2(DialSize, DialSize)).Owner;
         Layer(dial, "Face", HudArt.DialFace, UiColor.White);
         Layer(dial, "Ticks", HudArt.DialTicks, UiColor.White);
         Layer(dial, "RedZone", HudArt.DialRedZone, HudPalette.Red);
@@ -39,19 +39,19 @@ internal static class HudGauges
         hub.RaycastTarget = false;
         hub.Rect.Place(Anchor.Center, Vector2.Zero, new Vector2(16, 16));
 
-        HudKit.Label(card, "SpeedCaption", "SPEED", 13, Anchor.TopLeft, new Vector2(162, -14), new Vector2(120, 16), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
-        var speed = HudKit.Label(card, "Speed", "0 km/h", 42, Anchor.TopLeft, new Vector2(160, -30), new Vector2(244, 48), align: TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(card, "SpeedCaption", "SPEED", 13, Anchor.TopLeft, new Vector2(170, -14), new Vector2(120, 16), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        var speed = HudKit.Label(card, "Speed", "0 km/h", 42, Anchor.TopLeft, new Vector2(168, -30), new Vector2(244, 48), align: TextAlign.MiddleLeft, bold: true);
         ctx.Manager.speedtxt = speed;
 
-        HudKit.Label(card, "NitroCaption", "NITRO", 13, Anchor.TopLeft, new Vector2(162, -86), new Vector2(120, 16), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(card, "NitroCaption", "NITRO", 13, Anchor.TopLeft, new Vector2(170, -86), new Vector2(120, 16), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var barSize = new Vector2(236, 14);
         var back = Image(card, "NitroBack", HudPalette.NavyDeep, HudArt.Panel(barSize.X, barSize.Y, 7));
         back.RaycastTarget = false;
-        back.Rect.Place(Anchor.TopLeft, new Vector2(162, -106), barSize);
+        back.Rect.Place(Anchor.TopLeft, new Vector2(170, -106), barSize);
         // scaled along X from its left end by the nitro charge
         var bar = Image(card, "NitroBar", HudPalette.BlueLight, HudArt.Panel(barSize.X, barSize.Y, 7));
         bar.RaycastTarget = false;
-        bar.Rect.Place(Anchor.TopLeft, new Vector2(162, -106), barSize);
+        bar.Rect.Place(Anchor.TopLeft, new Vector2(170, -106), barSize);
         return new Widgets(needle, bar, gaugeSpeed, gear);
     }
 
