@@ -48,6 +48,50 @@ public sealed class HudScreenshotTests(WindowFixture window)
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("TutorialPersuit")]
+    [InlineData("TutorialArrival")]
+    [InlineData("ArrivalHelp")]
+    public void Tutorial_and_help_panels_show_their_window_over_the_hud(string panel)
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        Store.UseInMemory();
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        var scene = SceneManager.ActiveScene;
+        scene.Build(() => Street());
+        var m = scene.FindComponents<LevelManager>().Single();
+        m.nitrobtnObj!.Sprite = m.nitrosp[1]; // the firing look, to see it once
+        var o = scene.FindByPath("Canvas/" + panel)!;
+        o.SetActive(true);
+        s.Frames(30);
+        var png = Png.Load(s.Screenshot("hud-" + panel));
+        AssertNavy(png, o.Find("Window")!, panel, new Vector2(0.5f, 0.04f));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Loading_panel_covers_everything_with_its_bar()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        Store.UseInMemory();
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        var m = SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
+        m.pauseMenuObj!.SetActive(true);
+        m.loadingObj!.SetActive(true);
+        m.fillImage!.FillAmount = 0.6f;
+        s.Frames(3);
+        var png = Png.Load(s.Screenshot("hud-loading"));
+        var filled = At(png, m.fillImage.Owner, new Vector2(0.3f, 0.5f));
+        var empty = At(png, m.fillImage.Owner, new Vector2(0.8f, 0.5f));
+        Assert.True(filled.B > 0.8f && filled.R < 0.5f, $"filled part light blue: {filled}");
+        Assert.True(empty.B < 0.6f, $"rest of the bar dark: {empty}");
+        AssertNavy(png, m.loadingObj, "loading panel over the pause panel", new Vector2(0.5f, 0.95f));
+    }
+
     private static void Street()
     {
         var lighting = SceneLighting.Of(SceneManager.ActiveScene);

@@ -33,6 +33,17 @@ internal static class HudLoadingPanel
         blue.Rect.AnchorMax = new Vector2(1, 0.5f);
         blue.Rect.SizeDelta = new Vector2(0, 6);
         blue.Rect.AnchoredPosition = new Vector2(0, 110);
+        // the same light bar below the stripe, colours swapped
+        var blue2 = Image(panel, "BlueBelow", HudPalette.Blue);
+        blue2.Rect.AnchorMin = new Vector2(0, 0.5f);
+        blue2.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        blue2.Rect.SizeDelta = new Vector2(0, 6);
+        blue2.Rect.AnchoredPosition = new Vector2(0, -110);
+        var red2 = Image(panel, "RedBelow", HudPalette.Red);
+        red2.Rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        red2.Rect.AnchorMax = new Vector2(1, 0.5f);
+        red2.Rect.SizeDelta = new Vector2(0, 6);
+        red2.Rect.AnchoredPosition = new Vector2(0, -110);
 
         HudKit.Icon(panel, "Icon", HudArt.BeaconIcon, Anchor.Center, new Vector2(0, 56), 56, HudPalette.White);
         HudKit.Label(panel, "Title", "LOADING", 40, Anchor.Center, new Vector2(0, 0), new Vector2(500, 50), bold: true);
@@ -43,7 +54,7 @@ internal static class HudLoadingPanel
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0;
         fill.Rect.Place(Anchor.Center, new Vector2(0, -52), new Vector2(520, 20));
-        HudKit.Label(panel, "Tip", "Tip: hit a suspect from the side at speed, it takes more damage.", 17,
+        HudKit.Label(panel, "Tip", "Tip: on an emergency call, follow the red arrow and the minimap.", 17,
             Anchor.Center, new Vector2(0, -90), new Vector2(800, 24), HudPalette.Muted);
 
         panel.SetActive(false);

@@ -56,9 +56,9 @@ internal static class HudTutorials
         Panel(panel, "Dim", HudPalette.Dim);
         var w = Window(panel, size);
         Header(w, "HOW TO PLAY", HudArt.NavigateIcon, HudPalette.BlueLight);
-        Mode(w, "Pursuit", HudArt.BeaconIcon, HudPalette.Red, "PURSUIT", "Ram the fleeing suspect until its health bar is empty.", -96);
-        Mode(w, "Emergency", HudArt.PinIcon, HudPalette.BlueLight, "EMERGENCY CALL", "Reach the call past the road blocks before the clock runs out.", -150);
-        KeysGrid(w, new Vector2(0, -214));
+        Mode(w, "Pursuit", HudArt.BeaconIcon, HudPalette.Red, "PURSUIT", "Ram the fleeing suspect car until its health bar is empty.", -94);
+        Mode(w, "Emergency", HudArt.PinIcon, HudPalette.BlueLight, "EMERGENCY CALL", "Reach the call past the road blocks before the clock runs out.", -160);
+        KeysGrid(w, new Vector2(0, -236));
         var start = HudKit.WideButton(w, "Start", "START", HudArt.PlayIcon, new Vector2(280, 58), HudPalette.Blue,
             () => LevelManager.StaticInstance?.ReadytoStartMenu(), 24);
         start.Rect.Place(Anchor.Bottom, new Vector2(0, 24), new Vector2(280, 58));
@@ -97,10 +97,10 @@ internal static class HudTutorials
 
     private static void Mode(SceneObject w, string name, Sprite icon, UiColor accent, string title, string text, float y)
     {
-        var row = HudKit.Card(w, name, Anchor.Top, new Vector2(0, y), new Vector2(580, 46), 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
-        HudKit.Icon(row, "Icon", icon, Anchor.Left, new Vector2(14, 0), 26, accent);
-        HudKit.Label(row, "Title", title, 15, Anchor.Left, new Vector2(52, 0), new Vector2(150, 24), accent, TextAlign.MiddleLeft, bold: true);
-        HudKit.Label(row, "Text", text, 15, Anchor.Left, new Vector2(200, 0), new Vector2(370, 24), align: TextAlign.MiddleLeft);
+        var row = HudKit.Card(w, name, Anchor.Top, new Vector2(0, y), new Vector2(580, 58), 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
+        HudKit.Icon(row, "Icon", icon, Anchor.Left, new Vector2(14, 0), 30, accent);
+        HudKit.Label(row, "Title", title, 14, Anchor.Left, new Vector2(58, 11), new Vector2(500, 20), accent, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(row, "Text", text, 16, Anchor.Left, new Vector2(58, -11), new Vector2(510, 22), align: TextAlign.MiddleLeft);
     }
 
     // The keyboard controls in two columns of key caps and actions.
