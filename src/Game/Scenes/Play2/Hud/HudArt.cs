@@ -24,7 +24,11 @@ internal static partial class HudArt
     public static Sprite Panel(float width, float height, float radius)
     {
         int w = Math.Max(2, (int)MathF.Round(width)), h = Math.Max(2, (int)MathF.Round(height));
-        return Cached($"Panel{w}x{h}r{radius}", () => SpriteArt.RoundedRect(w, h, radius, name: $"Panel{w}x{h}"));
+        return Cached($"Panel{w}x{h}r{radius}", () =>
+        {
+            var c = new Vector2(w / 2f, h / 2f);
+            return new IconPainter(w, h).Fill(RoundRect(c, c, radius), UiColor.White).ToSprite($"Panel{w}x{h}");
+        });
     }
 
     /// <summary>A white frame: a rounded rectangle with a rounded hole, <paramref name="border"/> units wide.</summary>
@@ -34,12 +38,24 @@ internal static partial class HudArt
         return Cached($"Frame{w}x{h}r{radius}b{border}", () =>
         {
             var c = new Vector2(w / 2f, h / 2f);
-            return new IconPainter(w, h)
-                .Fill(RoundRect(c, c, radius), UiColor.White)
-                .Cut(RoundRect(c, c - new Vector2(border), MathF.Max(1, radius - border)))
-                .ToSprite($"Frame{w}x{h}");
+            var frame = Minus(RoundRect(c, c, radius), RoundRect(c, c - new Vector2(border), MathF.Max(1, radius - border)));
+            return new IconPainter(w, h).Fill(frame, UiColor.White).ToSprite($"Frame{w}x{h}");
         });
     }
+
+    /// <summary>The top-left quarter of a disc of radius <paramref name="r"/> (its centre at the sprite's bottom-right corner).</summary>
+    public static Sprite Corner(float r) => Cached($"Corner{r}", () =>
+    {
+        int n = (int)MathF.Ceiling(r);
+        return new IconPainter(n, n).Fill(Circle(new Vector2(n, n), r), UiColor.White).ToSprite($"Corner{r}");
+    });
+
+    /// <summary>The top-left quarter of a ring of outer radius <paramref name="r"/>, <paramref name="width"/> wide.</summary>
+    public static Sprite CornerRim(float r, float width) => Cached($"CornerRim{r}w{width}", () =>
+    {
+        int n = (int)MathF.Ceiling(r);
+        return new IconPainter(n, n).Fill(Ring(new Vector2(n, n), r - width / 2, width), UiColor.White).ToSprite($"CornerRim{r}");
+    });
 
     /// <summary>A white disc.</summary>
     public static Sprite Disc => Cached("Disc", () => SpriteArt.Circle(128, name: "Disc"));

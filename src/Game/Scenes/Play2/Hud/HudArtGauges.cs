@@ -96,7 +96,7 @@ internal static partial class HudArt
     {
         const int size = 192;
         var p = new IconPainter(size, size);
-        p.Fill(_ => -1, UiColor.Hex("#22344F"));
+        p.Fill(Everywhere(), UiColor.Hex("#22344F"));
         var road = UiColor.Hex("#4A5F80");
         for (int k = 0; k < 4; k++)
         {

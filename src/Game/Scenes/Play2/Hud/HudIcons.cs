@@ -9,8 +9,6 @@ internal static partial class HudArt
 {
     private static readonly UiColor white = UiColor.White;
 
-    private static Func<Vector2, float> Rounded(Func<Vector2, float> shape, float r) => p => shape(p) - r;
-
     public static Sprite PauseIcon => Icon("IconPause", (p, c, u) =>
     {
         p.Fill(RoundRect(V(c, u, -0.36f, 0), new Vector2(0.17f, 0.72f) * u, 0.08f * u), white);

@@ -20,6 +20,9 @@ internal static class HudPalette
     /// <summary>HUD cards over the city: navy, see-through enough to keep the street visible.</summary>
     public static readonly UiColor Card = Navy.WithAlpha(0.82f);
 
+    /// <summary>The thin rim of the large windows, over navy.</summary>
+    public static readonly UiColor WindowRim = UiColor.Lerp(Navy, BlueLight, 0.6f);
+
     /// <summary>Dims the game behind a panel.</summary>
     public static readonly UiColor Dim = NavyDeep.WithAlpha(0.72f);
 

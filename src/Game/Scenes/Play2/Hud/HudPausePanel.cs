@@ -29,12 +29,7 @@ internal static class HudPausePanel
         dimTween.FadeTo = 1;
         dimTween.Duration = 0.25f;
 
-        var window = HudKit.Card(panel, "Window", Anchor.Center, Vector2.Zero, WindowSize, 22, HudPalette.Navy.WithAlpha(0.97f));
-        window.RaycastTarget = true;
-        var w = window.Owner;
-        var rim = Image(w, "Rim", HudPalette.BlueLight.WithAlpha(0.6f), HudArt.Frame(WindowSize.X, WindowSize.Y, 22, 2.5f));
-        rim.RaycastTarget = false;
-        rim.Rect.Stretch();
+        var w = HudWindow.Build(panel, "Window", WindowSize, 22, HudPalette.Navy, HudPalette.WindowRim, 2.5f).Owner;
         var tween = w.AddComponent<UiTween>();
         tween.Move = true;
         tween.MoveFrom = new Vector2(0, -50);

@@ -13,7 +13,8 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudTutorials
 {
-    public static readonly Vector2 WindowSize = new(660, 420);
+    // the tutorials and the help share one window size, and so one picture
+    public static readonly Vector2 WindowSize = new(660, 484);
 
     private static readonly (string Keys, string Action)[] keys =
     [
@@ -27,31 +28,35 @@ internal static class HudTutorials
         m.tutorialPersuitObj = Tutorial(canvas, "TutorialPersuit", "PURSUIT", HudArt.BeaconIcon, HudPalette.Red,
             "A suspect is fleeing in a car. Chase it through the city and ram it again and again until its health bar " +
             "is empty. Watch your own health: every crash costs some of it.",
+            "Tip: nitro fires from second gear on, above 50 km/h.",
             "Get ready, the chase starts in a moment.");
         m.tutorialArrivalObj = Tutorial(canvas, "TutorialArrival", "EMERGENCY CALL", HudArt.PinIcon, HudPalette.BlueLight,
             "Someone needs help. Ride to the emergency call before the clock at the top runs out. Road blocks close " +
             "some streets: follow the red arrow and the minimap to find a way round.",
+            "Tip: fallen over? G sets the bike upright again.",
             "Get ready, the clock starts in a moment.");
         m.ArrivalHelp = Help(canvas);
     }
 
-    private static SceneObject Tutorial(SceneObject canvas, string name, string title, Sprite icon, UiColor accent, string goal, string footer)
+    private static SceneObject Tutorial(SceneObject canvas, string name, string title, Sprite icon, UiColor accent, string goal, string tip, string footer)
     {
         var panel = Rect(canvas, name).Owner;
         Panel(panel, "Dim", HudPalette.Dim.WithAlpha(0.45f));
         var w = Window(panel, WindowSize);
         Header(w, title, icon, accent);
         var text = HudKit.Paragraph(w, "Goal", goal, 19);
-        text.Rect.Place(Anchor.Top, new Vector2(0, -96), new Vector2(WindowSize.X - 80, 84));
-        KeysGrid(w, new Vector2(0, -196));
-        HudKit.Label(w, "Footer", footer, 16, Anchor.Bottom, new Vector2(0, 20), new Vector2(WindowSize.X - 60, 22), HudPalette.Sky, bold: true);
+        text.Rect.Place(Anchor.Top, new Vector2(0, -98), new Vector2(WindowSize.X - 80, 84));
+        KeysGrid(w, new Vector2(0, -204));
+        var tipRow = HudKit.Card(w, "Tip", Anchor.Top, new Vector2(0, -362), new Vector2(580, 40), 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
+        HudKit.Label(tipRow, "Text", tip, 16, Anchor.Center, Vector2.Zero, new Vector2(560, 24), HudPalette.Muted);
+        HudKit.Label(w, "Footer", footer, 16, Anchor.Bottom, new Vector2(0, 26), new Vector2(WindowSize.X - 60, 22), HudPalette.Sky, bold: true);
         panel.SetActive(false);
         return panel;
     }
 
     private static SceneObject Help(SceneObject canvas)
     {
-        var size = new Vector2(660, 500);
+        var size = WindowSize;
         var panel = Rect(canvas, "ArrivalHelp").Owner;
         Panel(panel, "Dim", HudPalette.Dim);
         var w = Window(panel, size);
@@ -68,11 +73,7 @@ internal static class HudTutorials
 
     private static SceneObject Window(SceneObject panel, Vector2 size)
     {
-        var window = HudKit.Card(panel, "Window", Anchor.Center, Vector2.Zero, size, 22, HudPalette.Navy.WithAlpha(0.97f));
-        window.RaycastTarget = true;
-        var rim = Image(window.Owner, "Rim", HudPalette.BlueLight.WithAlpha(0.6f), HudArt.Frame(size.X, size.Y, 22, 2.5f));
-        rim.RaycastTarget = false;
-        rim.Rect.Stretch();
+        var window = HudWindow.Build(panel, "Window", size, 22, HudPalette.Navy, HudPalette.WindowRim, 2.5f);
         var pop = window.Owner.AddComponent<UiTween>();
         pop.PlayOnEnable = true;
         pop.Scale = true;
