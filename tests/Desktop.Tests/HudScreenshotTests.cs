@@ -72,6 +72,28 @@ public sealed class HudScreenshotTests(WindowFixture window)
     }
 
     [Fact]
+    public void Free_mode_shows_its_timer_in_place_of_the_best_time_and_no_health_bar()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        Store.UseInMemory();
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        var scene = SceneManager.ActiveScene;
+        scene.Build(() => Street());
+        var m = scene.FindComponents<LevelManager>().Single();
+        // what the controller does for free mode
+        m.besttimeUI!.SetActive(false);
+        m.FreemodeTimer!.SetActive(true);
+        m.playerHealth!.Owner.Parent!.SetActive(false);
+        s.Frames(3);
+        var png = Png.Load(s.Screenshot("hud-freemode"));
+        AssertNavy(png, m.FreemodeTimer, "free-mode timer", new Vector2(0.5f, 0.1f));
+        var bar = At(png, m.playerHealth.Owner, new Vector2(0.5f, 0.5f));
+        Assert.False(Png.Dominant(bar, 'r'), $"no health bar in free mode: {bar}");
+    }
+
+    [Fact]
     public void Loading_panel_covers_everything_with_its_bar()
     {
         using var s = window.Start();

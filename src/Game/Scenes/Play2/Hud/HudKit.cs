@@ -35,7 +35,7 @@ internal static class HudKit
         return t;
     }
 
-    /// <summary>A paragraph filling its parent inset by <paramref name="inset"/>, wrapped.</summary>
+    /// <summary>A wrapped paragraph filling its parent until placed.</summary>
     public static UiText Paragraph(SceneObject parent, string name, string text, float size, UiColor? color = null, TextAlign align = TextAlign.UpperLeft)
     {
         var t = Ui.Text(parent, name, text, size, color ?? HudPalette.White, align);
