@@ -1,10 +1,48 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Scenes.Play2.Hud;
+
 namespace SirenStreet.Game.Scenes.Play2;
 
 /// <summary>Builds the canvas, HUD, on-screen controls, pause, options, tutorial, help and loading panels of the gameplay scene.</summary>
 public static class Play2Hud
 {
+    /// <summary>Reference size the HUD is laid out for; larger windows scale it evenly.</summary>
+    public static readonly System.Numerics.Vector2 ReferenceResolution = new(1280, 720);
+
     /// <summary>Adds this part's objects to the scene.</summary>
     public static void Build(Play2Context ctx)
     {
+        var canvas = Ui.Canvas("Canvas", 0);
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 0.5f;
+        ctx.Canvas = canvas;
+
+        var hud = Ui.Rect(canvas.Owner, "HUD").Owner;
+        HudStatus.Build(ctx, hud);
+        var clock = HudClock.Build(ctx, hud);
+        HudMinimap.Build(ctx, hud);
+        var gauges = HudGauges.Build(ctx, hud);
+        var light = HudButtons.Build(ctx, hud);
+        HudDrivingControls.Build(ctx, hud);
+        HudButtons.KeyHints(hud);
+
+        HudTutorials.Build(ctx, canvas.Owner);
+        HudPausePanel.Build(ctx, canvas.Owner);
+        HudLoadingPanel.Build(ctx);
+        ctx.Sounds = HudSounds.Build();
+
+        ctx.Hud = new HudWidgets
+        {
+            Root = hud,
+            TachometerNeedle = gauges.Needle,
+            NitroBar = gauges.NitroBar,
+            GaugeSpeedText = gauges.Speed,
+            GearText = gauges.Gear,
+            ClockText = clock.Time,
+            ClockText2 = clock.Millis,
+            BestTimeText = clock.Best,
+            PoliceLightButton = light,
+        };
     }
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Gameplay;
+using static SirenStreet.Engine.UI.Ui;
+
+namespace SirenStreet.Game.Scenes.Play2.Hud;
+
+/// <summary>
+/// The HUD's buttons: pause at the top right; camera, police light, upright and direction arrow down the
+/// left side, each with its keyboard key; and the key hints along the bottom. The buttons reach the
+/// controller through <see cref="LevelManager.StaticInstance"/> when clicked.
+/// </summary>
+internal static class HudButtons
+{
+    public const float SideButton = 58;
+    public const string KeyHintText = "WASD/arrows ride · Shift nitro · Space brake · C camera · E lights · G upright · Esc pause";
+
+    /// <summary>Builds the buttons; returns the police-light button for the bike's wiring.</summary>
+    public static HudBikeButton Build(Play2Context ctx, SceneObject hud)
+    {
+        var group = Rect(hud, "Buttons").Owner;
+
+        var pause = HudKit.RoundButton(group, "Pause", HudArt.PauseIcon, Anchor.TopRight, new Vector2(-16, -16), 64,
+            () => LevelManager.StaticInstance?.PauseMenu1(), HudPalette.Blue, HudPalette.White.WithAlpha(0.9f));
+        HudKit.KeyBadge(pause.Owner, "Esc", new Vector2(0.5f, 0));
+
+        float y = -16 - HudStatus.Size.Y - 24;
+        var camera = Side(group, "Camera", HudArt.CameraIcon, ref y, () => LevelManager.StaticInstance?.switchCamera1());
+        HudKit.KeyBadge(camera.Owner, "C", new Vector2(0.9f, 0.12f));
+
+        var light = Side(group, "PoliceLight", HudArt.BeaconIcon, ref y, null, HudPalette.Red);
+        var lightButton = light.Owner.AddComponent<HudBikeButton>();
+        lightButton.action = HudBikeAction.PoliceLight;
+        HudKit.KeyBadge(light.Owner, "E", new Vector2(0.9f, 0.12f));
+
+        var upright = Side(group, "Reposition", HudArt.UprightIcon, ref y, () => LevelManager.StaticInstance?.RePositionPlayer());
+        HudKit.KeyBadge(upright.Owner, "G", new Vector2(0.9f, 0.12f));
+
+        Side(group, "ArrowToggle", HudArt.NavigateIcon, ref y, () => LevelManager.StaticInstance?.OFFReminder());
+        return lightButton;
+    }
+
+    private static UiButton Side(SceneObject group, string name, Sprite icon, ref float y, Action? onClick, UiColor? rim = null)
+    {
+        var b = HudKit.RoundButton(group, name, icon, Anchor.TopLeft, new Vector2(16, y), SideButton, onClick, rim: rim);
+        y -= SideButton + 12;
+        return b;
+    }
+
+    /// <summary>The desktop key hints along the bottom edge.</summary>
+    public static void KeyHints(SceneObject hud)
+    {
+        var t = HudKit.Label(hud, "KeyHints", KeyHintText, 14, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), HudPalette.White.WithAlpha(0.92f), outline: true);
+        t.Bold = true;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using static SirenStreet.Engine.UI.Ui;
+
+namespace SirenStreet.Game.Scenes.Play2.Hud;
+
+/// <summary>
+/// The loading panel shown while another scene loads, on a canvas of its own above everything else;
+/// its bar's fill amount is the load's progress. Starts hidden.
+/// </summary>
+internal static class HudLoadingPanel
+{
+    public const int SortOrder = 100;
+
+    public static void Build(Play2Context ctx)
+    {
+        var canvas = Canvas("LoadingCanvas", SortOrder);
+        canvas.ReferenceResolution = Play2Hud.ReferenceResolution;
+        var panel = Panel(canvas.Owner, "Loading", HudPalette.NavyDeep).Owner;
+        var stripe = Image(panel, "Stripe", HudPalette.Navy);
+        stripe.Rect.AnchorMin = new Vector2(0, 0.5f);
+        stripe.Rect.AnchorMax = new Vector2(1, 0.5f);
+        stripe.Rect.SizeDelta = new Vector2(0, 220);
+        var red = Image(panel, "Red", HudPalette.Red);
+        red.Rect.AnchorMin = new Vector2(0, 0.5f);
+        red.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        red.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        red.Rect.SizeDelta = new Vector2(0, 6);
+        red.Rect.AnchoredPosition = new Vector2(0, 110);
+        var blue = Image(panel, "Blue", HudPalette.Blue);
+        blue.Rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        blue.Rect.AnchorMax = new Vector2(1, 0.5f);
+        blue.Rect.SizeDelta = new Vector2(0, 6);
+        blue.Rect.AnchoredPosition = new Vector2(0, 110);
+        // the same light bar below the stripe, colours swapped
+        var blue2 = Image(panel, "BlueBelow", HudPalette.Blue);
+        blue2.Rect.AnchorMin = new Vector2(0, 0.5f);
+        blue2.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        blue2.Rect.SizeDelta = new Vector2(0, 6);
+        blue2.Rect.AnchoredPosition = new Vector2(0, -110);
+        var red2 = Image(panel, "RedBelow", HudPalette.Red);
+        red2.Rect.AnchorMin = new Vector2(0.5f, 0.5f);
+        red2.Rect.AnchorMax = new Vector2(1, 0.5f);
+        red2.Rect.SizeDelta = new Vector2(0, 6);
+        red2.Rect.AnchoredPosition = new Vector2(0, -110);
+
+        HudKit.Icon(panel, "Icon", HudArt.BeaconIcon, Anchor.Center, new Vector2(0, 56), 56, HudPalette.White);
+        HudKit.Label(panel, "Title", "LOADING", 40, Anchor.Center, new Vector2(0, 0), new Vector2(500, 50), bold: true);
+        var back = Image(panel, "BarBack", HudPalette.NavyLight, HudArt.Panel(520, 20, 10));
+        back.Rect.Place(Anchor.Center, new Vector2(0, -52), new Vector2(520, 20));
+        var fill = Image(panel, "Bar", HudPalette.BlueLight, HudArt.Panel(520, 20, 10));
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0;
+        fill.Rect.Place(Anchor.Center, new Vector2(0, -52), new Vector2(520, 20));
+        HudKit.Label(panel, "Tip", "Tip: on an emergency call, follow the red arrow and the minimap.", 17,
+            Anchor.Center, new Vector2(0, -90), new Vector2(800, 24), HudPalette.Muted);
+
+        panel.SetActive(false);
+        ctx.Manager.loadingObj = panel;
+        ctx.Manager.fillImage = fill;
+    }
+}

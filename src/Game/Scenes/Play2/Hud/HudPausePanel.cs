@@ -1,0 +1,88 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Tweens;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Gameplay;
+using static SirenStreet.Engine.UI.Ui;
+
+namespace SirenStreet.Game.Scenes.Play2.Hud;
+
+/// <summary>
+/// The pause panel (hidden until the controller pauses): a dimmed screen and a window with resume, retry
+/// and home, and the music, vehicle-sound and vibration switches. Its two animations (the dim fading in,
+/// the window rising, growing and fading in) play on real time, so they run while the game is paused.
+/// </summary>
+internal static class HudPausePanel
+{
+    public static readonly Vector2 WindowSize = new(560, 470);
+    public static readonly Vector2 RowSize = new(480, 48);
+
+    public static void Build(Play2Context ctx, SceneObject canvas)
+    {
+        var m = ctx.Manager;
+        var panel = Rect(canvas, "PauseMenu").Owner;
+
+        var dim = Panel(panel, "Dim", HudPalette.Dim);
+        var dimTween = dim.Owner.AddComponent<UiTween>();
+        dimTween.Fade = true;
+        dimTween.FadeFrom = 0;
+        dimTween.FadeTo = 1;
+        dimTween.Duration = 0.25f;
+
+        var w = HudWindow.Build(panel, "Window", WindowSize, 22, HudPalette.Navy, HudPalette.WindowRim, 2.5f).Owner;
+        var tween = w.AddComponent<UiTween>();
+        tween.Move = true;
+        tween.MoveFrom = new Vector2(0, -50);
+        tween.MoveTo = Vector2.Zero;
+        tween.Scale = true;
+        tween.ScaleFrom = new Vector3(0.92f, 0.92f, 1);
+        tween.ScaleTo = Vector3.One;
+        tween.Fade = true;
+        tween.FadeFrom = 0;
+        tween.FadeTo = 1;
+        tween.Duration = 0.32f;
+        tween.Ease = Ease.OutCubic;
+
+        HudKit.Label(w, "Title", "PAUSED", 40, Anchor.Top, new Vector2(0, -20), new Vector2(400, 48), bold: true);
+        var accent = Image(w, "Accent", HudPalette.Red, HudArt.Panel(64, 5, 2.5f));
+        accent.RaycastTarget = false;
+        accent.Rect.Place(Anchor.Top, new Vector2(0, -72), new Vector2(64, 5));
+
+        var resume = HudKit.WideButton(w, "Resume", "RESUME", HudArt.PlayIcon, new Vector2(480, 60), HudPalette.Blue,
+            () => LevelManager.StaticInstance?.ResumeMenu(), 24);
+        resume.Rect.Place(Anchor.Top, new Vector2(0, -94), new Vector2(480, 60));
+        var retry = HudKit.WideButton(w, "Retry", "RETRY", HudArt.RetryIcon, new Vector2(234, 52), HudPalette.NavyLight,
+            () => LevelManager.StaticInstance?.RetryLev(), 20);
+        retry.Rect.Place(Anchor.Top, new Vector2(-123, -166), new Vector2(234, 52));
+        var home = HudKit.WideButton(w, "Home", "HOME", HudArt.HomeIcon, new Vector2(234, 52), HudPalette.NavyLight,
+            () => LevelManager.StaticInstance?.PausetoHome(), 20);
+        home.Rect.Place(Anchor.Top, new Vector2(123, -166), new Vector2(234, 52));
+
+        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -236), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        var line = Image(w, "Divider", HudPalette.BlueLight.WithAlpha(0.3f));
+        line.RaycastTarget = false;
+        line.Rect.Place(Anchor.Top, new Vector2(50, -245), new Vector2(380, 1.5f));
+
+        var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -262), new Vector2(RowSize.X, 3 * RowSize.Y + 16)).Owner;
+        var music = HudOptionSwitch.Build(options, "Music", "Music", HudArt.MusicIcon, 0, "MusicON", "MusicOFF",
+            () => LevelManager.StaticInstance?.gameSoundToOFF(), () => LevelManager.StaticInstance?.gameSoundToON());
+        m.MusicON = music.On;
+        m.MusicOFF = music.Off;
+        var vehicle = HudOptionSwitch.Build(options, "VehicleSound", "Vehicle sound", HudArt.SpeakerIcon, 1, "vehicleON", "vehicleOFF",
+            () => LevelManager.StaticInstance?.vehicleSoundToOFF(), () => LevelManager.StaticInstance?.vehicleSoundToON());
+        m.vehicleON = vehicle.On;
+        m.vehicleOFF = vehicle.Off;
+        // The controller's vibration operations only write the key, so this switch turns its own looks.
+        HudOptionSwitch.Build(options, "Vibration", "Vibration", HudArt.VibrationIcon, 2, "VibrationON", "VibrationOFF",
+            () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
+            ownLooks: true, startOn: Store.GetInt("vibration") == 0);
+
+        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 14), new Vector2(300, 18), HudPalette.Muted);
+
+        m.pauseAnim.Clear();
+        m.pauseAnim.Add(dimTween);
+        m.pauseAnim.Add(tween);
+        panel.SetActive(false);
+        m.pauseMenuObj = panel;
+    }
+}
