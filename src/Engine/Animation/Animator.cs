@@ -61,12 +61,16 @@ public sealed class Animator : Component
     /// <summary>Poses the limbs now (the frame loop does this late in every frame).</summary>
     public void Evaluate()
     {
-        foreach (var limb in limbs)
+        for (int i = 0; i < limbs.Length; i++)
         {
+            var limb = limbs[i];
             if (limb == null) continue;
             limb.Upper.LocalRotation = limb.UpperRest;
             limb.Lower.LocalRotation = limb.LowerRest;
             limb.End.LocalRotation = limb.EndRest;
+            // A goal not set in this pass stays on the pose, so a limb left alone follows the animation.
+            goals[i].Position = limb.End.Position;
+            goals[i].Rotation = limb.End.Rotation;
         }
         foreach (var c in Owner.Components)
             if (c is IAnimatorIkHandler h && c.IsActiveAndEnabled) h.OnAnimatorIK(0);
