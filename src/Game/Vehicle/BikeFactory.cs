@@ -48,7 +48,8 @@ public static partial class BikeFactory
         body.Mass = Mass;
         var hull = new SceneObject("Collider", root) { Tag = "playercollider" };
         var box = hull.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.5f, 0.7f, 1.9f);
+        // Compact, so the yaw inertia stays that of a bike (the hull covers the frame between the wheels).
+        box.Size = new Vector3(0.4f, 0.6f, 1.0f);
         box.Center = new Vector3(0f, 0.25f, 0f) + designOffset;
 
         var control = root.AddComponent<BikeControl>();
