@@ -8,7 +8,7 @@ public partial class BikeControl
     public const float LimiterRPM = 5200f;
 
     /// <summary>Engine RPM from the drive wheels and the gear; returns the drive torque of this step.</summary>
-    private float EngineTorque(float rpmSum, int driveCount)
+    internal float EngineTorque(float rpmSum, int driveCount)
     {
         float average = driveCount >= 2 ? rpmSum / driveCount : rpmSum;
         var gears = bikeSetting.gears;
@@ -18,7 +18,7 @@ public partial class BikeControl
         return curTorque * gears[currentGear] * efficiencyTable[cell];
     }
 
-    private void DriveAndSteer(float k)
+    internal void DriveAndSteer(float k)
     {
         var s = bikeSetting;
         foreach (var w in wheels)

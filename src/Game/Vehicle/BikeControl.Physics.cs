@@ -40,7 +40,7 @@ public partial class BikeControl
     }
 
     /// <summary>Free mode adds the distance ridden forwards (and takes off what was ridden backwards); other modes show the distance left to the target.</summary>
-    private void MeasureDistance()
+    internal void MeasureDistance()
     {
         var lm = LevelManager.StaticInstance;
         var pos = Transform.Position;
@@ -97,7 +97,7 @@ public partial class BikeControl
             if (light != null) light.intensity = MathUtil.Lerp(light.intensity, target, 0.1f);
     }
 
-    private void AutomaticGearbox()
+    internal void AutomaticGearbox()
     {
         var s = bikeSetting;
         if (currentGear == 1 && accel < 0f)

@@ -76,7 +76,7 @@ public partial class BikeControl
         }
     }
 
-    private void Nitro(float dt)
+    internal void Nitro(float dt)
     {
         var s = bikeSetting;
         var nitro = bikeSounds.nitro;
