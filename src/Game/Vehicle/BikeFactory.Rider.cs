@@ -20,7 +20,7 @@ public static partial class BikeFactory
         var pelvisAt = new Vector3(0f, 0.45f, -0.28f);
         Vector3 Local(Vector3 bikeLocal) => bikeLocal - pelvisAt;
 
-        var neck = new Vector3(0f, 0.98f, -0.02f);
+        var neck = new Vector3(0f, 0.95f, 0.03f);
         Limb(rider, "Torso", Local(new Vector3(0f, 0.5f, -0.26f)), Local(neck), 0.36f, 0.2f, look.Jacket);
         Part(rider, "Pelvis", Primitives.Box, Local(new Vector3(0f, 0.47f, -0.28f)), new Vector3(0.32f, 0.14f, 0.22f), look.Uniform);
         var torsoCol = new SceneObject("TorsoCollider", rider);
@@ -35,8 +35,8 @@ public static partial class BikeFactory
         Part(rider, "HelmetStripe", Primitives.Box, helmetAt + new Vector3(0f, 0.1f, 0f), new Vector3(0.05f, 0.08f, 0.28f), look.Trim);
 
         var animator = rider.AddComponent<Animator>();
-        var shoulderL = new Vector3(-0.2f, 0.93f, -0.04f);
-        var shoulderR = new Vector3(0.2f, 0.93f, -0.04f);
+        var shoulderL = new Vector3(-0.2f, 0.9f, 0.04f);
+        var shoulderR = new Vector3(0.2f, 0.9f, 0.04f);
         // Rest pose: arms reach down and forward, legs hang; the left leg is put down to the road at standstill.
         Arm(rider, animator, AvatarGoal.LeftHand, "Arm_L", Local(shoulderL), Local(shoulderL + new Vector3(-0.05f, -0.22f, 0.22f)), Local(shoulderL + new Vector3(-0.1f, -0.32f, 0.5f)), new Vector3(-1f, -0.6f, 0f), look);
         Arm(rider, animator, AvatarGoal.RightHand, "Arm_R", Local(shoulderR), Local(shoulderR + new Vector3(0.05f, -0.22f, 0.22f)), Local(shoulderR + new Vector3(0.1f, -0.32f, 0.5f)), new Vector3(1f, -0.6f, 0f), look);

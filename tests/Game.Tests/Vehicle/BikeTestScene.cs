@@ -9,9 +9,9 @@ namespace SirenStreet.Game.Tests.Vehicle;
 /// <summary>A flat road (a static box whose top is y = 0) with one police bike resting on it, at 50 physics steps a second.</summary>
 internal sealed class BikeTestScene : IDisposable
 {
-    public BikeTestScene(float roadSize = 4000f, Action<Scene>? extra = null)
+    public BikeTestScene(float roadSize = 4000f, Action<Scene>? extra = null, float frameDelta = Time.FixedDeltaTime)
     {
-        Game = new GameFixture(Time.FixedDeltaTime);
+        Game = new GameFixture(frameDelta);
         BuiltBike? built = null;
         Scene = Game.NewScene("BikeTest", s =>
         {
