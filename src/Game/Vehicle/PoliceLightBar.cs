@@ -32,6 +32,11 @@ public sealed class PoliceLightBar : Component
 
     private void Set(LampLight[] lamps, bool lit)
     {
-        foreach (var l in lamps) if (l != null) l.intensity = lit ? onIntensity : 0f;
+        foreach (var l in lamps)
+        {
+            if (l == null) continue;
+            l.intensity = lit ? onIntensity : 0f;
+            l.Apply();
+        }
     }
 }
