@@ -196,17 +196,21 @@ internal static class WheelSolver
             c.MassSide = s.MassAlong(c.Arm, c.Side);
 
             float inertia = w.SpinInertia;
-            w.AngularVelocity += w.MotorTorque * dt / inertia;
             var vRel = s.VelocityAt(c.Arm) - GroundVelocity(c.Ground, c.Point);
             float vLong = Vector3.Dot(vRel, c.Forward);
             float vLat = Vector3.Dot(vRel, c.Side);
+            var ff = w.ForwardFriction;
+            var sf = w.SidewaysFriction;
+            // A tyre that was gripping when the step began (slip within the extremum) holds up to its peak grip: the
+            // torque of this step spins it loose only when it asks for more than that.
+            float slipBefore = (w.AngularVelocity * w.Radius - vLong) / MathF.Max(MathF.Abs(vLong), lowSpeed);
+            float staticGrip = MathF.Abs(slipBefore) <= ff.ExtremumSlip * 1.001f ? ff.ExtremumValue * ff.Stiffness : 0f;
+            w.AngularVelocity += w.MotorTorque * dt / inertia;
             float slipSpeed = w.AngularVelocity * w.Radius - vLong;
             float forwardSlip = slipSpeed / MathF.Max(MathF.Abs(vLong), lowSpeed);
             float sidewaysSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), lowSpeed));
             float hold = Math.Clamp(1f - MathF.Sqrt(vLong * vLong + vLat * vLat) / holdSpeed, 0f, 1f);
-            var ff = w.ForwardFriction;
-            var sf = w.SidewaysFriction;
-            c.MaxForward = c.Load * MathF.Max(ff.Evaluate(forwardSlip), hold * ff.ExtremumValue * ff.Stiffness) * dt;
+            c.MaxForward = c.Load * MathF.Max(MathF.Max(ff.Evaluate(forwardSlip), staticGrip), hold * ff.ExtremumValue * ff.Stiffness) * dt;
             c.MaxSide = c.Load * MathF.Max(sf.Evaluate(sidewaysSlip), hold * sf.ExtremumValue * sf.Stiffness) * dt;
             c.MaxBrake = (w.BrakeTorque + rollingResistance * c.Load * w.Radius) * dt;
             w.LastHit = w.LastHit with { ForwardDir = c.Forward, SidewaysDir = c.Side, ForwardSlip = forwardSlip, SidewaysSlip = sidewaysSlip };
@@ -247,6 +251,15 @@ internal static class WheelSolver
             {
                 ref var c = ref cs[i];
                 if (c.Grounded) c.Wheel.AngularVelocity = Vector3.Dot(s.VelocityAt(c.Arm), c.Forward) / c.Wheel.Radius;
+            }
+        }
+
+        if (!rb.IsKinematic)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                ref var c = ref cs[i];
+                if (c.Grounded) LimitDriveSpin(ref c, s);
             }
         }
 
@@ -312,6 +325,23 @@ internal static class WheelSolver
         w += (brake - c.AccBrake) / inertia;
         c.AccBrake = brake;
         return dl;
+    }
+
+    /// <summary>
+    /// Drive torque the tyre cannot put down slips in the drivetrain (like a slipper clutch) instead of racing the
+    /// wheel past its peak slip: a driven wheel ends the step at most at the extremum slip, so it keeps its peak grip.
+    /// </summary>
+    private static void LimitDriveSpin(ref Contact c, in BodyState s)
+    {
+        var w = c.Wheel;
+        float torque = w.MotorTorque;
+        if (torque == 0f) return;
+        float vLong = Vector3.Dot(s.VelocityAt(c.Arm) - GroundVelocity(c.Ground, c.Point), c.Forward);
+        // A little inside the extremum, so that what the world step adds to the body still finds the tyre gripping.
+        float limit = 0.8f * w.ForwardFriction.ExtremumSlip * MathF.Max(MathF.Abs(vLong), lowSpeed);
+        float slipSpeed = w.AngularVelocity * w.Radius - vLong;
+        if (torque > 0f && slipSpeed > limit) w.AngularVelocity = (vLong + limit) / w.Radius;
+        else if (torque < 0f && slipSpeed < -limit) w.AngularVelocity = (vLong - limit) / w.Radius;
     }
 
     private static Vector3 GroundVelocity(RigidBody? ground, Vector3 point)

@@ -1,0 +1,58 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Gameplay;
+
+namespace SirenStreet.Game.Vehicle;
+
+public partial class BikeControl
+{
+    /// <summary>Runs after a physics step in which the bike hit something: hard hits on traffic and obstacles cost health.</summary>
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.ContactCount == 0) return;
+        float r = collision.RelativeVelocity.Length();
+        if (r < minimumCollisionForce) return;
+        if (!IsDamaging(collision) || Tag != "Player") return;
+        var lm = LevelManager.StaticInstance;
+        if (lm?.playerHealth != null) setHealthBar(r / 200f, lm.playerHealth);
+        var crash = bikeSounds.lowCrash;
+        if (crash != null)
+        {
+            crash.Volume = 1f;
+            crash.Play();
+        }
+    }
+
+    // The tag sits on the collider's object; a car whose collider is a child may carry it on its body instead.
+    private static bool IsDamaging(Collision collision)
+    {
+        static bool Hurts(string tag) => tag is "AI" or "obstacle";
+        if (Hurts(collision.Other.Tag)) return true;
+        var body = collision.RigidBody;
+        return body != null && Hurts(body.Owner.Tag);
+    }
+
+    /// <summary>Takes <paramref name="value"/> off the health bar; an empty bar while the level is not complete fails it.</summary>
+    public void setHealthBar(float value, UiImage healthObj)
+    {
+        var lm = LevelManager.StaticInstance;
+        if (lm != null && lm.playmode == LevelManager.PlayMode.FreeMode) return;
+        if (healthObj.FillAmount > 0f)
+        {
+            Log.Info("health:" + (1f / value) + ":value:" + value);
+            healthObj.FillAmount -= value;
+        }
+        if (lm != null && !lm.isLevelComplete && healthObj.FillAmount <= 0f)
+        {
+            healthObj.FillAmount = 0f;
+            if (lm.particleObj != null)
+            {
+                lm.particleObj.Transform.Position = healthObj.Owner.Root.Transform.Position;
+                lm.particleObj.SetActive(true);
+            }
+            if (myBody != null) myBody.IsKinematic = true;
+            lm.isLevelFailed = true;
+            lm.finishlineObj?.ContinueAdsShowMenu();
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.Audio;
+
+namespace SirenStreet.Game.Vehicle;
+
+public partial class BikeControl
+{
+    /// <summary>
+    /// Applies the saved vehicle-sound option ("VSound": 0 on, 1 off) to every active sound source of the scene; the
+    /// option silences the whole game through the listener volume. Called at set-up and by the level controller.
+    /// </summary>
+    public virtual void SoundSettingMenu()
+    {
+        int vsound = Store.GetInt("VSound");
+        var sources = Owner.Scene.FindComponents<AudioSource>().Where(a => a.IsActiveAndEnabled).ToList();
+        if (vsound == 1)
+        {
+            foreach (var src in sources)
+            {
+                src.Stop();
+                AudioListener.Volume = 0f;
+                Log.Info("Sound Stopping...");
+            }
+        }
+        else if (vsound == 0)
+        {
+            foreach (var src in sources)
+            {
+                src.Play();
+                AudioListener.Volume = 1f;
+                Log.Info("Sound starting...");
+            }
+        }
+        if (SceneManager.ActiveSceneOrNull?.BuildIndex == 1)
+        {
+            int controll = Store.GetInt("controll");
+            if (controll == 1) Log.Info("controll Buttons...");
+            else if (controll == 2) Log.Info("controll Steering...");
+        }
+    }
+}

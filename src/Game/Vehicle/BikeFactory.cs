@@ -1,0 +1,154 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Animation;
+using SirenStreet.Engine.Audio;
+using SirenStreet.Engine.Physics;
+using SirenStreet.Engine.Rendering;
+using SirenStreet.Game.Sounds;
+
+namespace SirenStreet.Game.Vehicle;
+
+/// <summary>The parts of a bike made by <see cref="BikeFactory"/> that scenes and tests reach for.</summary>
+public sealed record BuiltBike(SceneObject Root, BikeControl Control, RigidBody Body, PoliceLights Lights, PoliceLightBar LightBar, SceneObject Rider, BikeAnimation Animation, Animator Animator);
+
+/// <summary>
+/// Builds one police motorbike from primitives: frame, fairing, tank, seat, forks, two wheels that spin and steer,
+/// handlebar, headlight, brake lamp, a red-and-blue light bar, nitro flames, wheel dust, its sounds and the rider
+/// whose hands and feet hold the grips and pegs. Tagged "Player" with a "playercollider" collider; touch controls,
+/// active. The bike's origin rides 0.55 m above the road.
+/// </summary>
+public static partial class BikeFactory
+{
+    /// <summary>Height of the bike's origin above the road when it rests on its wheels.</summary>
+    public const float RideHeight = 1.0f;
+
+    /// <summary>Mass of the bike with its rider, in kg.</summary>
+    public const float Mass = 850f;
+
+    private const float wheelZ = 0.72f;
+    private const float wheelY = -0.15f;
+
+    // The parts are laid out in a design frame whose road is at y = -0.55 and whose wheels sit at z = ±0.72; the
+    // bike's origin sits above and ahead of it so that the centre of mass (0.6 below the origin) rides 0.4 m above
+    // the road, a little nearer the back wheel, as on a real bike.
+    private static readonly Vector3 designOffset = new(0f, 0.55f - RideHeight, 0.2f);
+
+    // The visible body (and with it the rider) leans and lifts about the back wheel's contact.
+    private static readonly Vector3 mainBodyOrigin = new Vector3(0f, -0.55f, -wheelZ) + designOffset;
+
+    /// <summary>Builds a bike at <paramref name="position"/> turned by <paramref name="yaw"/> degrees, under <paramref name="parent"/> (or at the scene root).</summary>
+    public static BuiltBike Build(BikeTuning tuning, Vector3 position, float yaw = 0f, SceneObject? parent = null)
+    {
+        var root = parent != null ? new SceneObject(tuning.Name, parent) : new SceneObject(tuning.Name);
+        // Built switched off so that the controller's set-up runs once everything is wired, even at run time.
+        root.SetActive(false);
+        root.Tag = "Player";
+
+        var body = root.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        var hull = new SceneObject("Collider", root) { Tag = "playercollider" };
+        var box = hull.AddComponent<BoxCollider>();
+        // Compact, so the yaw inertia stays that of a bike (the hull covers the frame between the wheels).
+        box.Size = new Vector3(0.4f, 0.6f, 1.0f);
+        box.Center = new Vector3(0f, 0.25f, 0f) + designOffset;
+
+        var control = root.AddComponent<BikeControl>();
+        control.controlMode = BikeControl.ControlMode.touch;
+        control.activeControl = true;
+        Tune(control.bikeSetting, tuning);
+
+        var look = new Look(tuning);
+        var mainBody = new SceneObject("MainBody", root);
+        mainBody.Transform.LocalPosition = mainBodyOrigin;
+        control.bikeSetting.MainBody = mainBody;
+
+        var parts = BuildBody(root, mainBody, look, control);
+        var (rider, anim, animator) = BuildRider(mainBody, look, root, parts);
+        control.bikeSetting.bikerMan = rider;
+
+        var (lights, bar) = BuildLightBar(root, mainBody, look);
+        Sounds(root, control);
+        Effects(root, control);
+        Viewpoints(root, control);
+
+        root.Transform.SetPositionAndRotation(position, MathUtil.Euler(0f, yaw, 0f));
+        root.SetActive(true);
+        return new BuiltBike(root, control, body, lights, bar, rider, anim, animator);
+    }
+
+    private static void Tune(BikeControl.BikeSetting s, BikeTuning t)
+    {
+        s.LimitForwardSpeed = t.TopSpeed;
+        s.bikePower = t.Power;
+        s.shiftPower = t.Power * 1.25f;
+        s.maxSteerAngle = t.Handling;
+        s.maxTurn = 1.5f * 30f / MathF.Max(t.Handling, 1f);
+        s.hitGround =
+        [
+            Surface("street", false),
+            Surface("road", false),
+            Surface("Untagged", false),
+            Surface("grass", true),
+            Surface("sand", true),
+        ];
+    }
+
+    private static BikeControl.HitGround Surface(string tag, bool dust) => new()
+    {
+        tag = tag,
+        grounded = dust,
+        brakeSound = SoundLibrary.Shared.TyreSkid,
+        groundSound = dust ? SoundLibrary.Shared.GravelRoll : null,
+        brakeColor = dust ? new Color(0.55f, 0.45f, 0.3f, 0.55f) : new Color(0.75f, 0.75f, 0.75f, 0.5f),
+    };
+
+    private static void Sounds(SceneObject root, BikeControl control)
+    {
+        var lib = SoundLibrary.Shared;
+        var o = new SceneObject("Sounds", root);
+        AudioSource Source(AudioClip clip, bool loop, float volume, bool awake)
+        {
+            var s = o.AddComponent<AudioSource>();
+            s.Clip = clip;
+            s.Loop = loop;
+            s.Volume = volume;
+            s.PlayOnAwake = awake;
+            return s;
+        }
+        var snd = control.bikeSounds;
+        snd.IdleEngine = Source(lib.EngineIdle, true, 0.2f, true);
+        snd.LowEngine = Source(lib.EngineLow, true, 0.2f, true);
+        snd.HighEngine = Source(lib.EngineHigh, true, 0f, true);
+        snd.lowCrash = Source(lib.Crash, false, 0f, false);
+        snd.nitro = Source(lib.NitroLoop, true, 0f, false);
+        snd.switchGear = Source(lib.GearChange, false, 0.6f, false);
+    }
+
+    private static void Effects(SceneObject root, BikeControl control)
+    {
+        var template = new SceneObject("WheelParticleTemplate", root);
+        var dust = template.AddComponent<ParticleEmitter>();
+        dust.Emitting = false;
+        dust.EmissionRate = 25f;
+        dust.StartLifetime = 0.8f;
+        dust.StartSize = 0.15f;
+        dust.StartSpeed = 0.3f;
+        dust.Spread = 0.6f;
+        template.SetActive(false);
+        control.bikeParticles.brakeParticleTemplate = template;
+    }
+
+    private static void Viewpoints(SceneObject root, BikeControl control)
+    {
+        var front = new SceneObject("ViewFront", root);
+        front.Transform.LocalPosition = new Vector3(0.6f, 0.6f, 3.2f);
+        front.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.6f, -0.4f, -3.2f));
+        var side = new SceneObject("ViewSide", root);
+        side.Transform.LocalPosition = new Vector3(3.5f, 0.5f, 0.3f);
+        side.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-3.5f, -0.4f, -0.3f));
+        control.bikeSetting.cameraSwitchView = [front, side];
+    }
+
+    // Design-frame point → local point under the visible body (built unturned, so a plain offset).
+    private static Vector3 UnderBody(Vector3 design) => design + designOffset - mainBodyOrigin;
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Audio;
+using SirenStreet.Engine.Physics;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Sounds;
+using SirenStreet.Game.Vehicle;
+
+namespace SirenStreet.Game.Tests.Vehicle;
+
+/// <summary>Hard hits on traffic and obstacles cost health; an empty bar fails the level.</summary>
+public sealed class BikeDamageTests : IDisposable
+{
+    private readonly GameFixture game = new();
+    private readonly BikeControl bike;
+    private readonly AudioSource crash;
+    private readonly UiImage health;
+    private readonly SceneObject particle;
+    private readonly SceneObject healthRoot;
+    private readonly LevelManager level;
+
+    public BikeDamageTests()
+    {
+        BikeControl? b = null;
+        AudioSource? c = null;
+        UiImage? h = null;
+        SceneObject? p = null, hr = null;
+        game.NewScene("Damage", _ =>
+        {
+            var o = new SceneObject("Bike") { Tag = "Player" };
+            o.AddComponent<RigidBody>();
+            b = o.AddComponent<BikeControl>();
+            c = o.AddComponent<AudioSource>();
+            c.Clip = SoundLibrary.Shared.Crash;
+            c.PlayOnAwake = false;
+            b.bikeSounds.lowCrash = c;
+            hr = new SceneObject("Hud");
+            hr.Transform.Position = new Vector3(3, 4, 5);
+            h = Ui.Image(new SceneObject("Bars", hr), "Health", UiColor.White);
+            h.FillAmount = 1f;
+            p = new SceneObject("CrashEffect");
+            p.SetActive(false);
+        });
+        (bike, crash, health, particle, healthRoot) = (b!, c!, h!, p!, hr!);
+        crash.Stop(); // the sound option starts every source at set-up
+        Assert.Equal(0f, crash.Volume);
+        level = new LevelManager { playerHealth = health, particleObj = particle, playmode = LevelManager.PlayMode.Arrivial };
+        LevelManager.StaticInstance = level;
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private void Hit(float relativeSpeed, string otherTag = "AI")
+    {
+        var other = new SceneObject("Other") { Tag = otherTag };
+        var col = other.AddComponent<BoxCollider>();
+        bike.OnCollisionEnter(new Collision(null, col, new Vector3(0, 0, relativeSpeed), [new ContactPoint(Vector3.Zero, Vector3.UnitZ, 0f)]));
+    }
+
+    [Theory]
+    [InlineData(5f, "AI", 1f - 5f / 200f)]
+    [InlineData(4.99f, "AI", 1f)]
+    [InlineData(50f, "obstacle", 0.75f)]
+    [InlineData(200f, "AI", 0f)]
+    [InlineData(100f, "road", 1f)]
+    public void A_hit_costs_its_relative_speed_over_200(float speed, string tag, float left)
+    {
+        Hit(speed, tag);
+        Assert.Equal(left, health.FillAmount, 4);
+        Assert.Equal(left < 1f, crash.IsPlaying);
+    }
+
+    [Fact]
+    public void A_hit_without_contact_points_is_ignored()
+    {
+        var other = new SceneObject("Other") { Tag = "AI" };
+        bike.OnCollisionEnter(new Collision(null, other.AddComponent<BoxCollider>(), new Vector3(0, 0, 100), []));
+        Assert.Equal(1f, health.FillAmount);
+    }
+
+    [Fact]
+    public void In_free_mode_a_hit_plays_the_crash_but_costs_nothing()
+    {
+        level.playmode = LevelManager.PlayMode.FreeMode;
+        Hit(150f);
+        Assert.Equal(1f, health.FillAmount);
+        Assert.True(crash.IsPlaying);
+        Assert.Equal(1f, crash.Volume);
+    }
+
+    [Fact]
+    public void A_bike_not_tagged_Player_takes_no_damage()
+    {
+        bike.Owner.Tag = "Untagged";
+        Hit(150f);
+        Assert.Equal(1f, health.FillAmount);
+        Assert.False(crash.IsPlaying);
+    }
+
+    [Fact]
+    public void An_empty_bar_fails_the_level_on_every_further_hit()
+    {
+        Hit(200f);
+        Assert.Equal(0f, health.FillAmount);
+        Assert.True(level.isLevelFailed);
+        Assert.True(particle.ActiveSelf);
+        Assert.Equal(healthRoot.Transform.Position, particle.Transform.Position);
+        Assert.True(bike.myBody!.IsKinematic);
+        Assert.Contains(game.LogTexts, t => t.StartsWith("health:1:value:1", StringComparison.Ordinal));
+
+        level.isLevelFailed = false;
+        particle.SetActive(false);
+        bike.myBody.IsKinematic = false;
+        Hit(20f);
+        Assert.True(level.isLevelFailed);
+        Assert.True(particle.ActiveSelf);
+        Assert.True(bike.myBody.IsKinematic);
+    }
+
+    [Fact]
+    public void A_completed_level_is_not_failed_by_an_empty_bar()
+    {
+        level.isLevelComplete = true;
+        Hit(250f);
+        Assert.Equal(0f, health.FillAmount);
+        Assert.False(level.isLevelFailed);
+        Assert.False(particle.ActiveSelf);
+    }
+}
