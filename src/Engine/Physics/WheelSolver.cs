@@ -7,8 +7,9 @@ namespace SirenStreet.Engine.Physics;
 /// The wheels of one body, solved together before the world steps. Suspension first (spring, damper, a share of the
 /// body's weight, a hard stop at full compression), then a few sequential-impulse passes over the tyres: brake and
 /// rolling resistance hold the wheel's spin, the forward impulse couples spin and body, the sideways impulse resists
-/// sliding; each is capped by its slip curve times the wheel's load, and never pushes past zero slip (so a parked car
-/// neither creeps nor jitters).
+/// sliding; each is capped by the wheel's load times its grip, and never pushes past zero slip (so a parked car neither
+/// creeps nor jitters). Brake and tyre are solved jointly (held, rolling or skidding); a gripping tyre holds up to its
+/// peak grip, a slipping one reads its grip off the slip curve; drive the tyre cannot take slips in the drivetrain.
 /// </summary>
 internal static class WheelSolver
 {
@@ -25,6 +26,9 @@ internal static class WheelSolver
         public bool Grounded;
         public Vector3 Point, Normal, Up, Forward, Side, Arm;
         public float Load, MassForward, MassSide, MaxForward, MaxSide, MaxBrake;
+
+        /// <summary>Spin the motor gave the wheel this substep (rad/s).</summary>
+        public float Drive;
         public float AccBrake, AccForward, AccSide;
         public RigidBody? Ground;
         public Vector3 GroundImpulse;
@@ -201,16 +205,21 @@ internal static class WheelSolver
             float vLat = Vector3.Dot(vRel, c.Side);
             var ff = w.ForwardFriction;
             var sf = w.SidewaysFriction;
-            // A tyre that was gripping when the step began (slip within the extremum) holds up to its peak grip: the
-            // torque of this step spins it loose only when it asks for more than that.
+            // Along the rolling direction the tyre is solved as a rolling constraint, so the slip it ends a substep
+            // with is not the tyre's give but what is left over. A tyre that was gripping when the substep began (slip
+            // within the extremum: the curve's rising part is the tyre's give) therefore holds like static friction, up
+            // to its peak grip; only a tyre already slipping past the peak reads its grip off the curve. This also holds
+            // a parked wheel. Sideways the slip angle is the tyre's own, read off the curve, held at walking pace.
             float slipBefore = (w.AngularVelocity * w.Radius - vLong) / MathF.Max(MathF.Abs(vLong), lowSpeed);
-            float staticGrip = MathF.Abs(slipBefore) <= ff.ExtremumSlip * 1.001f ? ff.ExtremumValue * ff.Stiffness : 0f;
-            w.AngularVelocity += w.MotorTorque * dt / inertia;
+            float peak = ff.ExtremumValue * ff.Stiffness;
+            c.Drive = w.MotorTorque * dt / inertia;
+            w.AngularVelocity += c.Drive;
             float slipSpeed = w.AngularVelocity * w.Radius - vLong;
             float forwardSlip = slipSpeed / MathF.Max(MathF.Abs(vLong), lowSpeed);
             float sidewaysSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), lowSpeed));
             float hold = Math.Clamp(1f - MathF.Sqrt(vLong * vLong + vLat * vLat) / holdSpeed, 0f, 1f);
-            c.MaxForward = c.Load * MathF.Max(MathF.Max(ff.Evaluate(forwardSlip), staticGrip), hold * ff.ExtremumValue * ff.Stiffness) * dt;
+            float forwardGrip = MathF.Abs(slipBefore) <= ff.ExtremumSlip ? MathF.Max(peak, ff.Evaluate(forwardSlip)) : ff.Evaluate(forwardSlip);
+            c.MaxForward = c.Load * forwardGrip * dt;
             c.MaxSide = c.Load * MathF.Max(sf.Evaluate(sidewaysSlip), hold * sf.ExtremumValue * sf.Stiffness) * dt;
             c.MaxBrake = (w.BrakeTorque + rollingResistance * c.Load * w.Radius) * dt;
             w.LastHit = w.LastHit with { ForwardDir = c.Forward, SidewaysDir = c.Side, ForwardSlip = forwardSlip, SidewaysSlip = sidewaysSlip };
@@ -328,20 +337,21 @@ internal static class WheelSolver
     }
 
     /// <summary>
-    /// Drive torque the tyre cannot put down slips in the drivetrain (like a slipper clutch) instead of racing the
-    /// wheel past its peak slip: a driven wheel ends the step at most at the extremum slip, so it keeps its peak grip.
+    /// Drive the tyre cannot put down slips in the drivetrain (like a slipper clutch) instead of racing the wheel past
+    /// its peak slip: a driven wheel ends the substep a little inside its extremum slip, so that it is still gripping
+    /// when the next one begins. The clutch only gives back what the motor put in this substep; it never brakes the
+    /// wheel (one that lands spinning spins down on the road).
     /// </summary>
     private static void LimitDriveSpin(ref Contact c, in BodyState s)
     {
         var w = c.Wheel;
-        float torque = w.MotorTorque;
-        if (torque == 0f) return;
+        if (c.Drive == 0f) return;
         float vLong = Vector3.Dot(s.VelocityAt(c.Arm) - GroundVelocity(c.Ground, c.Point), c.Forward);
-        // A little inside the extremum, so that what the world step adds to the body still finds the tyre gripping.
         float limit = 0.8f * w.ForwardFriction.ExtremumSlip * MathF.Max(MathF.Abs(vLong), lowSpeed);
-        float slipSpeed = w.AngularVelocity * w.Radius - vLong;
-        if (torque > 0f && slipSpeed > limit) w.AngularVelocity = (vLong + limit) / w.Radius;
-        else if (torque < 0f && slipSpeed < -limit) w.AngularVelocity = (vLong - limit) / w.Radius;
+        float excess = c.Drive > 0f
+            ? MathF.Max(0f, w.AngularVelocity * w.Radius - vLong - limit) / w.Radius
+            : MathF.Min(0f, w.AngularVelocity * w.Radius - vLong + limit) / w.Radius;
+        w.AngularVelocity -= MathF.Abs(excess) < MathF.Abs(c.Drive) ? excess : c.Drive;
     }
 
     private static Vector3 GroundVelocity(RigidBody? ground, Vector3 point)

@@ -25,6 +25,12 @@ public static partial class BikeFactory
     /// <summary>Mass of the bike with its rider, in kg.</summary>
     public const float Mass = 850f;
 
+    /// <summary>
+    /// Tyre grip (the wheels' friction stiffness): peak grip 1.3 × the load, a sport tyre on dry tarmac. Enough to
+    /// take a city junction at 50 km/h on the line a rider uses, with the grounded bike's yaw damping to overcome.
+    /// </summary>
+    public const float TyreGrip = 1.3f;
+
     private const float wheelZ = 0.72f;
     private const float wheelY = -0.15f;
 
@@ -83,6 +89,7 @@ public static partial class BikeFactory
         s.shiftPower = t.Power * 1.25f;
         s.maxSteerAngle = t.Handling;
         s.maxTurn = 1.5f * 30f / MathF.Max(t.Handling, 1f);
+        s.stiffness = TyreGrip;
         s.hitGround =
         [
             Surface("street", false),

@@ -67,6 +67,33 @@ public class WheelTests
     }
 
     [Fact]
+    public void DriveFarAboveTheGripPutsDownThePeakGripWithoutWheelspin()
+    {
+        using var k = new PhysicsKit();
+        Ground();
+        var (car, wheels) = Car(new Vector3(0, 0.5f, 0));
+        k.Seconds(1f);
+        // Ten times what the rear tyres can take: the excess slips in the drivetrain, the tyres stay at their peak.
+        wheels[2].MotorTorque = wheels[3].MotorTorque = 10000;
+        float worstSlip = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            k.Steps(1);
+            // The spin the wheel ends the step with, against the road speed (the slip it starts the next step with).
+            float v = Speed(car);
+            worstSlip = MathF.Max(worstSlip, (wheels[2].Rpm * 2f * MathF.PI / 60f * 0.35f - v) / MathF.Max(v, 1f));
+        }
+        // Peak grip (1 × load) on the rear wheels' share of the weight, less what spinning up the front wheels takes.
+        float rearWeight = (wheels[2].SprungMass + wheels[3].SprungMass) * 9.81f;
+        float spinUp = 2 * wheels[0].Mass / 2;
+        float ideal = rearWeight / (car.Mass + spinUp) * 2f;
+        output.WriteLine($"speed after 2 s {Speed(car):F2} (peak-grip estimate {ideal:F2}), worst rear slip {worstSlip:F3}");
+        Assert.InRange(worstSlip, 0f, wheels[2].ForwardFriction.ExtremumSlip);
+        // Load moves to the back under this push, so a little more than the estimate.
+        Assert.InRange(Speed(car), 0.9f * ideal, 1.3f * ideal);
+    }
+
+    [Fact]
     public void CarWithFixedSteerDrivesACircle()
     {
         using var k = new PhysicsKit();

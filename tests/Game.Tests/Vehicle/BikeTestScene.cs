@@ -9,7 +9,7 @@ namespace SirenStreet.Game.Tests.Vehicle;
 /// <summary>A flat road (a static box whose top is y = 0) with one police bike resting on it, at 50 physics steps a second.</summary>
 internal sealed class BikeTestScene : IDisposable
 {
-    public BikeTestScene(float roadSize = 4000f, Action<Scene>? extra = null, float frameDelta = Time.FixedDeltaTime)
+    public BikeTestScene(float roadSize = 4000f, Action<Scene>? extra = null, float frameDelta = Time.FixedDeltaTime, BikeTuning? tuning = null)
     {
         Game = new GameFixture(frameDelta);
         BuiltBike? built = null;
@@ -18,7 +18,7 @@ internal sealed class BikeTestScene : IDisposable
             var road = new SceneObject("Road") { Tag = "road" };
             road.Transform.Position = new Vector3(0f, -0.5f, 0f);
             road.AddComponent<BoxCollider>().Size = new Vector3(roadSize, 1f, roadSize);
-            built = BikeFactory.Build(BikeTuning.Default, new Vector3(0f, BikeFactory.RideHeight, 0f));
+            built = BikeFactory.Build(tuning ?? BikeTuning.Default, new Vector3(0f, BikeFactory.RideHeight, 0f));
             extra?.Invoke(s);
         });
         Bike = built!;
