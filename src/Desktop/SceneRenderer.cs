@@ -78,7 +78,9 @@ internal sealed partial class SceneRenderer : IDisposable
         var target = cam.TargetTexture;
         if (target != null) Raylib.BeginTextureMode(RenderTargets.Get(target));
         Rlgl.DrawRenderBatchActive();
-        int fullW = Rlgl.GetFramebufferWidth(), fullH = Rlgl.GetFramebufferHeight();
+        // Not the framebuffer size rlgl reports: ending a texture mode does not reset it, and a window
+        // camera after a texture camera would leave the window's viewport at the texture's size.
+        var (fullW, fullH) = cam.TargetSize;
         var (x, y, w, h) = cam.PixelRect;
         Rlgl.Viewport(x, y, w, h);
         Clear(cam, sky, x, y, w, h);

@@ -16,23 +16,24 @@ public static class StaticBatch
     /// renderers on children of the root named "Combined ..."; the originals are switched off (their
     /// objects, colliders and scripts stay). Returns the number of renderers combined. Run it once after
     /// the static objects are placed; moving them later does not move the merged copy. Renderers are
-    /// grouped by squares of <paramref name="cellSize"/> metres too, so the camera can still cull parts.
+    /// grouped by squares of <paramref name="cellSize"/> metres too, so the camera can still cull parts, and by
+    /// their object's layer, which the merged copy keeps (a camera may draw only some layers: the minimap).
     /// </summary>
     public static int Combine(SceneObject root, float cellSize = 80f)
     {
         cellSize = MathF.Max(1f, cellSize);
-        var groups = new Dictionary<(Material Material, Color Color, int X, int Z), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material Material, Color Color, int Layer, int X, int Z), List<MeshRenderer>>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!r.Enabled || !r.Visible || r.Mesh == null || r.Mesh.Validate() != null) continue;
             var c = r.WorldBounds.Center;
-            var key = (r.SharedMaterial, r.EffectiveColor, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            var key = (r.SharedMaterial, r.EffectiveColor, r.Owner.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
             list.Add(r);
         }
         int combined = 0;
         var toRoot = root.Transform.WorldToLocal;
-        foreach (var ((material, color, _, _), list) in groups)
+        foreach (var ((material, color, layer, _, _), list) in groups)
         {
             if (list.Count < 2) continue;
             int part = 0;
@@ -41,21 +42,22 @@ public static class StaticBatch
             {
                 if (builder.VertexCount + r.Mesh!.Vertices.Length > maxVertices && builder.VertexCount > 0)
                 {
-                    Emit(root, material, color, builder, part++);
+                    Emit(root, material, color, layer, builder, part++);
                     builder = new MeshJoiner();
                 }
                 builder.Add(r.Mesh, r.Transform.LocalToWorld * toRoot);
                 r.Enabled = false;
                 combined++;
             }
-            if (builder.VertexCount > 0) Emit(root, material, color, builder, part);
+            if (builder.VertexCount > 0) Emit(root, material, color, layer, builder, part);
         }
         return combined;
     }
 
-    private static void Emit(SceneObject root, Material material, Color color, MeshJoiner joiner, int part)
+    private static void Emit(SceneObject root, Material material, Color color, int layer, MeshJoiner joiner, int part)
     {
-        var o = new SceneObject($"Combined {material.Name} {color} {part}", root) { Layer = root.Layer };
+        var name = layer == root.Layer ? $"Combined {material.Name} {color} {part}" : $"Combined {material.Name} {color} L{layer} {part}";
+        var o = new SceneObject(name, root) { Layer = layer };
         var r = o.AddComponent<MeshRenderer>().Set(joiner.Build($"Combined {material.Name}"), material);
         if (color != material.Color) r.ColorOverride = color;
     }

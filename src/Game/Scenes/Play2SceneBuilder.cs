@@ -3,7 +3,8 @@ using SirenStreet.Game.Scenes.Play2;
 
 namespace SirenStreet.Game.Scenes;
 
-/// <summary>Builds the gameplay scene "Play2": the world, the bikes, the HUD and menus, the end panels.</summary>
+/// <summary>Builds the gameplay scene "Play2": the world, the bikes, the HUD and menus, the end panels,
+/// then wires the parts to each other.</summary>
 public static class Play2SceneBuilder
 {
     /// <summary>Creates the scene's objects, sets their values and wires their references.</summary>
@@ -14,5 +15,6 @@ public static class Play2SceneBuilder
         Play2Bikes.Build(ctx);
         Play2Hud.Build(ctx);
         Play2EndPanels.Build(ctx);
+        Play2Wiring.Build(ctx);
     }
 }

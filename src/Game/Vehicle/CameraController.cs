@@ -24,11 +24,10 @@ public class CameraController : Component
     /// <summary>Accumulated vertical drag (kept, not applied: the orbit stays level).</summary>
     public float _yYRotation;
 
-    /// <summary>Offset used when the camera starts too close to or too far from the target.</summary>
-    public Vector3 defaultOffset = new(0f, 3f, -7f);
+    /// <summary>Where the orbit view starts each time it is switched on, in the target's frame (x right, y up, z forward):
+    /// higher and wider than the chase view, so the switch shows.</summary>
+    public Vector3 defaultOffset = new(4.5f, 4.5f, -8f);
 
-    private const float minOffset = 1f;
-    private const float maxOffset = 60f;
     private Vector3 offset;
     private bool hasOffset;
 
@@ -39,7 +38,7 @@ public class CameraController : Component
         _yYRotation += yMovement;
     }
 
-    /// <summary>Runs when the orbit view is switched on: takes over the view from where the camera is.</summary>
+    /// <summary>Runs when the orbit view is switched on: the view starts again from <see cref="defaultOffset"/> behind the target.</summary>
     public override void OnEnable()
     {
         hasOffset = false;
@@ -61,10 +60,7 @@ public class CameraController : Component
         var centre = focus.Transform.Position;
         if (!hasOffset)
         {
-            offset = Transform.Position - centre;
-            float d = offset.Length();
-            if (!float.IsFinite(d) || d < minOffset || d > maxOffset)
-                offset = Vector3.Transform(defaultOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, focus.Transform.EulerAngles.Y * MathF.PI / 180f));
+            offset = Vector3.Transform(defaultOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, focus.Transform.EulerAngles.Y * MathF.PI / 180f));
             hasOffset = true;
         }
         // positive yaw turns right seen from above

@@ -1,7 +1,7 @@
 using SirenStreet.Engine;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Scenes;
-using SirenStreet.Game.Scenes.Play2.Hud;
+using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Tests.Scenes;
 
@@ -75,22 +75,25 @@ public sealed class HudPressTests : IDisposable
     }
 
     [Theory]
-    [InlineData(HudBikeAction.Nitro, "Canvas/HUD/PedalControls/Nitro")]
-    [InlineData(HudBikeAction.HandBrake, "Canvas/HUD/PedalControls/HandBrake")]
-    public void Nitro_and_hand_brake_hold_while_down_and_let_go_when_released_or_hidden(HudBikeAction action, string path)
+    [InlineData("Canvas/HUD/PedalControls/Nitro", false)]
+    [InlineData("Canvas/HUD/PedalControls/HandBrake", true)]
+    public void Nitro_and_hand_brake_hold_while_down_and_let_go_when_released_or_hidden(string path, bool handBrake)
     {
         LoadPlay2();
-        var button = SceneManager.ActiveScene.FindByPath(path)!.GetComponent<HudBikeButton>()!;
-        Assert.Equal(action, button.action);
+        game.Frames(1);
+        var button = SceneManager.ActiveScene.FindByPath(path)!.GetComponent<UIController>()!;
+        var bike = LevelManager.StaticInstance!.PlayerSrObj!;
+        bool Held() => handBrake ? bike.brake : bike.shift;
+        Assert.Equal((handBrake, !handBrake), (button.isHandBrake, button.isNitro));
 
         Assert.True(Run($"down \"{path}\"\nframes 3").Succeeded);
-        Assert.True(button.pressing);
+        Assert.True(button.pressing && Held());
         Assert.True(Run($"up \"{path}\"").Succeeded);
-        Assert.False(button.pressing);
+        Assert.False(button.pressing || Held());
 
         Assert.True(Run($"down \"{path}\"").Succeeded);
         SceneManager.ActiveScene.FindByPath("Canvas/HUD/PedalControls")!.SetActive(false);
-        Assert.False(button.pressing);
+        Assert.False(button.pressing || Held());
     }
 
     [Theory]

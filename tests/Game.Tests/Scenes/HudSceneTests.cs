@@ -2,6 +2,7 @@ using SirenStreet.Engine;
 using SirenStreet.Engine.Audio;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Modes;
 using SirenStreet.Game.Scenes;
 using SirenStreet.Game.Scenes.Play2;
 using SirenStreet.Game.State;
@@ -57,12 +58,15 @@ public sealed class HudSceneTests : IDisposable
         Assert.Equal(2, m.pauseAnim.Count);
         Assert.All(m.pauseAnim, t => Assert.StartsWith(m.pauseMenuObj!.Path + "/", t.Owner.Path));
         Assert.Equal(2, m.Controller.Count);
-        Assert.Equal(4, m.Controller.Sum(c => c.GetComponentsInChildren<UIController>(true).Count));
+        // steer left and right, throttle, brake, nitro and hand brake: all press-and-hold bridge buttons
+        Assert.Equal(6, m.Controller.Sum(c => c.GetComponentsInChildren<UIController>(true).Count));
         Assert.NotNull(m.MinimapObj!.Find("Map")?.GetComponent<UiImage>());
 
-        var timer = m.FreemodeTimer!.GetComponent<TimerShow>()!;
-        Assert.NotNull(timer._text);
-        Assert.NotNull(timer._text2);
+        // the free ride counts up on its own finish line, not on a count-down display
+        Assert.Null(m.FreemodeTimer!.GetComponent<TimerShow>());
+        var freeClock = m.FreemodeTimer.GetComponent<FinishLine>()!;
+        Assert.StartsWith(m.FreemodeTimer.Path + "/", freeClock._text!.Owner.Path);
+        Assert.StartsWith(m.FreemodeTimer.Path + "/", freeClock._text2!.Owner.Path);
 
         var sounds = SceneManager.ActiveScene.FindComponents<SoundController>().Single();
         Assert.All(new[] { sounds.BtnSound, sounds.BackSound, sounds.EngineSound, sounds.LevComptSound, sounds.HornSound }, Assert.NotNull);
@@ -87,7 +91,8 @@ public sealed class HudSceneTests : IDisposable
         Assert.Same(ctx.Canvas!.Owner, hud.Root.Parent);
         Assert.Equal(0f, UiRect.Of(hud.NitroBar.Owner).Pivot.X); // the charge scales it from its left end
         Assert.Equal("N", hud.GearText.Text);
-        Assert.NotSame(hud.ClockText, ctx.Manager.FreemodeTimer!.GetComponent<TimerShow>()!._text);
+        Assert.StartsWith(ctx.Manager.FreemodeTimer!.Path + "/", hud.FreeTimeText.Owner.Path);
+        Assert.NotSame(hud.ClockText, hud.FreeTimeText);
         Assert.StartsWith(ctx.Manager.besttimeUI!.Path + "/", hud.BestTimeText.Owner.Path);
         Assert.NotNull(ctx.Sounds);
     }

@@ -42,7 +42,8 @@ public sealed class WorldSceneTests : IDisposable
         for (int i = 0; i < 20; i++)
         {
             var level = content.Levels.Levels[i];
-            Assert.Equal(level.PlayerStart.Position.ToVector(), m.PlayerPosArrival[i].Transform.Position);
+            // the bike's start: the level's pose, at the bike's ride height above the road
+            Assert.Equal(level.PlayerStart.Position.ToVector() with { Y = WorldGround.RoadTop + BikeFactory.RideHeight }, m.PlayerPosArrival[i].Transform.Position);
             Assert.Equal(level.PlayerStart.Yaw, m.PlayerPosArrival[i].Transform.EulerAngles.Y, 0.01f);
             Assert.Equal(level.Target.ToVector(), m.ArrivalLevels[i].Transform.Position);
             Assert.False(m.ArrivalLevels[i].ActiveSelf);

@@ -42,6 +42,12 @@ public sealed class HudWidgets
     /// <summary>Target time inside the best-time widget (the finish line writes it).</summary>
     public required UiText BestTimeText { get; init; }
 
+    /// <summary>Minutes and seconds of the free ride's count-up clock (inside the free-mode timer widget).</summary>
+    public required UiText FreeTimeText { get; init; }
+
+    /// <summary>The free ride clock's fast counter.</summary>
+    public required UiText FreeTimeText2 { get; init; }
+
     /// <summary>The police-light button.</summary>
     public required HudBikeButton PoliceLightButton { get; init; }
 }

@@ -42,6 +42,8 @@ public static class Play2Hud
             ClockText = clock.Time,
             ClockText2 = clock.Millis,
             BestTimeText = clock.Best,
+            FreeTimeText = clock.FreeTime,
+            FreeTimeText2 = clock.FreeMillis,
             PoliceLightButton = light,
         };
     }

@@ -1,5 +1,6 @@
 using SirenStreet.Engine;
 using SirenStreet.Engine.UI;
+using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Scenes.Play2.Hud;
 
@@ -57,11 +58,10 @@ public sealed class HudBikeButton : Component, IPointerDownHandler, IPointerUpHa
         else SendHandBrake(held);
     }
 
-    // The bridge to the bike: the bike camera's BikeShift(held), BikeHandBrake(held) and
-    // PoliceLightSwitch() go here once the bike camera offers them.
-    private static void SendNitro(bool held) => _ = held;
+    // The bridge to the bike is the bike camera; before it exists there is nothing to drive.
+    private static void SendNitro(bool held) => BikeCamera.instance?.BikeShift(held);
 
-    private static void SendHandBrake(bool held) => _ = held;
+    private static void SendHandBrake(bool held) => BikeCamera.instance?.BikeHandBrake(held);
 
-    private static void SendPoliceLight() { }
+    private static void SendPoliceLight() => BikeCamera.instance?.PoliceLightSwitch();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.UI;
-using SirenStreet.Game.Gameplay;
 using static SirenStreet.Engine.UI.Ui;
 
 namespace SirenStreet.Game.Scenes.Play2.Hud;
@@ -13,7 +12,7 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudClock
 {
-    public readonly record struct Texts(UiText Time, UiText Millis, UiText Best);
+    public readonly record struct Texts(UiText Time, UiText Millis, UiText Best, UiText FreeTime, UiText FreeMillis);
 
     public static Texts Build(Play2Context ctx, SceneObject hud)
     {
@@ -29,12 +28,7 @@ internal static class HudClock
         var free = Pill(hud, "FreemodeTimer", "FREE RIDE", out var freeTime);
         var freeMillis = HudKit.Label(free, "Millis", ":00", 14, Anchor.Right, new Vector2(-12, -1), new Vector2(32, 20), HudPalette.Muted, TextAlign.MiddleLeft);
         freeTime.Rect.AnchoredPosition = new Vector2(-44, 0);
-        var timer = free.AddComponent<TimerShow>();
-        timer.minutes = 5;
-        timer.seconds = 0;
-        timer._text = freeTime;
-        timer._text2 = freeMillis;
-        freeTime.Text = "05:00";
+        // counted up by the free ride's own finish line, which the scene wiring gives these texts
         free.SetActive(false);
         m.FreemodeTimer = free;
 
@@ -43,7 +37,7 @@ internal static class HudClock
         arrow.Rect.Place(Anchor.Top, new Vector2(0, -160), new Vector2(58, 58), new Vector2(0.5f, 0.5f));
         m.ArrowObjARR = arrow.Owner;
 
-        return new Texts(time, millis, bestValue);
+        return new Texts(time, millis, bestValue, freeTime, freeMillis);
     }
 
     // A pill under the clock: a caption on the left, a time on the right.

@@ -9,7 +9,8 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// <summary>
 /// The on-screen driving controls, in two groups the controller hides and shows together: steering at the
 /// bottom left; brake/reverse, throttle, nitro and hand brake at the bottom right. The pedal and steering
-/// buttons are press-and-hold <see cref="UIController"/>s; nitro and hand brake go through the bike camera.
+/// buttons, nitro and hand brake are press-and-hold <see cref="UIController"/>s reaching the bike through the
+/// bike camera, so the keyboard and a gamepad can press the same buttons.
 /// </summary>
 internal static class HudDrivingControls
 {
@@ -36,11 +37,11 @@ internal static class HudDrivingControls
         throttle.ValueInput = 1;
         var brake = Hold(pedals, "Brake", HudArt.BrakeIcon, "BRAKE", "S", Anchor.BottomRight, new Vector2(-24 - ThrottleSize.X - 14, 24), BrakeSize);
         brake.isAccelBack = true;
-        brake.ValueInput = 1;
+        brake.ValueInput = -1; // the bike reads a negative pedal as brake, then reverse
 
         var nitro = Image(pedals, "Nitro", UiColor.White, HudArt.NitroIdle);
         nitro.Rect.Place(Anchor.BottomRight, new Vector2(-28, 24 + ThrottleSize.Y + 18), new Vector2(NitroSize, NitroSize));
-        nitro.Owner.AddComponent<HudBikeButton>().action = HudBikeAction.Nitro;
+        nitro.Owner.AddComponent<UIController>().isNitro = true;
         HudKit.KeyBadge(nitro.Owner, "Shift", new Vector2(0.5f, 0.02f));
         m.nitrobtnObj = nitro;
         m.nitrosp.Clear();
@@ -54,7 +55,7 @@ internal static class HudDrivingControls
         rim.RaycastTarget = false;
         rim.Rect.Stretch();
         HudKit.Icon(hand.Owner, "Icon", HudArt.HandBrakeIcon, Anchor.Center, Vector2.Zero, HandBrakeSize * 0.56f);
-        hand.Owner.AddComponent<HudBikeButton>().action = HudBikeAction.HandBrake;
+        hand.Owner.AddComponent<UIController>().isHandBrake = true;
         HudKit.KeyBadge(hand.Owner, "Space", new Vector2(0.5f, 0.02f));
 
         m.Controller.Clear();

@@ -5,7 +5,7 @@ using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Scenes.Play2.World;
 
-/// <summary>The chase camera (tag "MainCamera", with the bike camera) and the orbit camera, off until switched to.</summary>
+/// <summary>The main camera (tag "MainCamera") with the bike's chase view, and the orbit view on the same camera, off until switched to.</summary>
 public static class WorldCameras
 {
     /// <summary>Creates both cameras and hands them to the level controller.</summary>
@@ -26,9 +26,8 @@ public static class WorldCameras
         ctx.MainCamera = main;
         ctx.Manager.cameraObj = main;
 
-        var orbit = new SceneObject("CameraController", ctx.Scene);
-        orbit.Transform.Position = main.Transform.Position;
-        orbit.AddComponent<CameraController>().Enabled = false;
-        ctx.Manager.cameraControllerObj = orbit;
+        // The orbit view drives the same camera: the camera button hands the main camera from one to the other.
+        main.AddComponent<CameraController>().Enabled = false;
+        ctx.Manager.cameraControllerObj = main;
     }
 }

@@ -33,7 +33,7 @@ public static class WorldLevels
         foreach (var level in table.Levels)
         {
             var name = level.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            m.PlayerPosArrival.Add(Placement(name, starts, level.PlayerStart));
+            m.PlayerPosArrival.Add(BikeStart(name, starts, level.PlayerStart));
             m.ArrivalLevels.Add(GoalObject(name, goals, level));
 
             var group = new SceneObject(name, suspects);
@@ -78,6 +78,15 @@ public static class WorldLevels
         if (Store.GetInt("Mode") != 1 || table.Levels.Count == 0) return DefaultLevelDist;
         var level = table.Levels[Math.Clamp(Store.GetInt("ArrivalLevelID"), 0, table.Levels.Count - 1)];
         return level.Finish.LevelDist > 0 ? level.Finish.LevelDist : DefaultLevelDist;
+    }
+
+    // The level controller puts the bike's origin on its start point, and the bike's origin rides higher than a
+    // car's (the content's poses): on the road at a car's height the wheels would start sunk into the road.
+    private static SceneObject BikeStart(string name, SceneObject parent, Pose pose)
+    {
+        var o = Placement(name, parent, pose);
+        o.Transform.Position = o.Transform.Position with { Y = WorldGround.RoadTop + Vehicle.BikeFactory.RideHeight };
+        return o;
     }
 
     private static SceneObject Placement(string name, SceneObject parent, Pose pose)

@@ -1,0 +1,157 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Rendering;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Modes;
+using SirenStreet.Game.Scenes.Play2.World;
+using SirenStreet.Game.Vehicle;
+
+namespace SirenStreet.Game.Scenes.Play2;
+
+/// <summary>
+/// The last step of the gameplay scene's builder: joins what the world, bikes, HUD and end panels built
+/// separately. The keys press the HUD's driving buttons, the bike camera writes the HUD's gauges, every goal's
+/// clock writes the HUD clock, the free ride gets a count-up clock of its own, the orbit view drives the main
+/// camera, and the minimap shows a top-down camera's picture.
+/// </summary>
+public static class Play2Wiring
+{
+    /// <summary>Layer of what only the minimap draws (its goal spot); the main camera leaves it out.</summary>
+    public const int MinimapLayer = 15;
+
+    /// <summary>Pixel size of the minimap's picture: small, the panel shows it at about this size.</summary>
+    public const int MinimapPixels = 192;
+
+    /// <summary>Half the height of ground the minimap shows, in metres.</summary>
+    public const float MinimapHalfSize = 90f;
+
+    private static readonly Material goalSpot = new(new Color(0.2f, 1f, 0.4f), "Minimap goal") { Unlit = true, NoFog = true };
+
+    /// <summary>Wires the parts together; runs after every part was built.</summary>
+    public static void Build(Play2Context ctx)
+    {
+        var hud = ctx.Hud ?? throw new InvalidOperationException("the HUD is built before the wiring");
+        WireControls(ctx, hud);
+        WireGauges(ctx, hud);
+        WireClocks(ctx, hud);
+        WireFreeRideClock(ctx, hud);
+        WireMinimap(ctx);
+        FrameTheBike(ctx);
+    }
+
+    // The chase view sits a little lower and flatter than the camera's own defaults, so the whole bike shows
+    // above the gauges at the bottom of the HUD.
+    private static void FrameTheBike(Play2Context ctx)
+    {
+        if (ctx.BikeCamera is not { } cam) return;
+        cam.height = 0.4f;
+        cam.distance = 5.5f;
+        cam.Angle = 16f;
+    }
+
+    // The keyboard and the pad press the very buttons a pointer presses, so every input goes through the bridge.
+    private static void WireControls(Play2Context ctx, HudWidgets hud)
+    {
+        var keys = hud.Root.AddComponent<KeyboardControls>();
+        foreach (var b in hud.Root.GetComponentsInChildren<UIController>(true))
+        {
+            if (b.isSteer && b.ValueInput < 0) keys.left = b;
+            else if (b.isSteer) keys.right = b;
+            else if (b.isAccel) keys.throttle = b;
+            else if (b.isAccelBack) keys.brake = b;
+            else if (b.isHandBrake) keys.handBrake = b;
+            else if (b.isNitro) keys.nitro = b;
+        }
+        ctx.Keys = keys;
+    }
+
+    private static void WireGauges(Play2Context ctx, HudWidgets hud)
+    {
+        if (ctx.BikeCamera is { } cam)
+        {
+            cam.BikeUI = new BikeUIClass
+            {
+                tachometerNeedle = hud.TachometerNeedle,
+                barShiftGUI = hud.NitroBar,
+                speedText = hud.GaugeSpeedText,
+                GearText = hud.GearText,
+            };
+        }
+        hud.TachometerNeedle.Owner.Parent!.AddComponent<BikeGauges>();
+    }
+
+    // Every level's goal counts its clock on the HUD clock; only the played level's goal is switched on.
+    private static void WireClocks(Play2Context ctx, HudWidgets hud)
+    {
+        foreach (var level in ctx.Manager.ArrivalLevels)
+            foreach (var goal in level.GetComponentsInChildren<FinishLine>(true))
+            {
+                goal._text = hud.ClockText;
+                goal._text2 = hud.ClockText2;
+                goal.besttimeUITXT = hud.BestTimeText;
+                Spot(goal.Owner);
+            }
+    }
+
+    // Free mode switches no level on, so no goal counts: the free ride's timer widget carries a finish line of
+    // its own, without a goal volume, counting up from 00:00 into the widget's texts. It is switched on only
+    // with the widget, in free mode. The big count-down clock has nothing to show then and hides.
+    private static void WireFreeRideClock(Play2Context ctx, HudWidgets hud)
+    {
+        var widget = ctx.Manager.FreemodeTimer;
+        if (widget == null) return;
+        var clock = widget.AddComponent<FinishLine>();
+        clock._text = hud.FreeTimeText;
+        clock._text2 = hud.FreeTimeText2;
+        Play2EndPanels.WireFinishLine(clock, ctx);
+        ctx.FreeRideClock = clock;
+        hud.ClockText.Owner.Parent!.AddComponent<HiddenInFreeRide>();
+    }
+
+    private static void WireMinimap(Play2Context ctx)
+    {
+        var map = ctx.Manager.MinimapObj?.Find("Map")?.GetComponent<UiImage>();
+        if (map == null) return;
+        var picture = new RenderTexture(MinimapPixels, MinimapPixels, "Minimap");
+        var o = new SceneObject("MinimapCamera", ctx.Scene);
+        var cam = o.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = MinimapHalfSize;
+        cam.Near = 1f;
+        cam.Far = 400f;
+        cam.TargetTexture = picture;
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.BackgroundColor = new Color(0.16f, 0.22f, 0.2f);
+        // the ground of the city (roads, pavements, parks) and the goal's spot; no buildings, vehicles or props
+        cam.CullingMask = (1 << WorldStyle.GroundLayer) | (1 << MinimapLayer);
+        var follow = o.AddComponent<MinimapCamera>();
+        follow.panel = ctx.Manager.MinimapObj;
+        ctx.MinimapCamera = cam;
+
+        map.Sprite = null;
+        map.Texture = picture;
+        map.Color = UiColor.White;
+
+        var main = ctx.MainCamera?.GetComponent<Camera>();
+        if (main != null) main.CullingMask &= ~(1 << MinimapLayer);
+    }
+
+    // A bright disc over the goal, seen only on the minimap.
+    private static void Spot(SceneObject goal)
+    {
+        var spot = new SceneObject("MinimapSpot", goal) { Layer = MinimapLayer };
+        spot.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        spot.Transform.LocalScale = new Vector3(14f, 0.2f, 14f);
+        spot.AddComponent<MeshRenderer>().Set(Primitives.Cylinder, goalSpot);
+    }
+
+    // The big count-down clock hides in free mode (the mode is known once the controller was created).
+    private sealed class HiddenInFreeRide : Component
+    {
+        public override void Start()
+        {
+            if (LevelManager.StaticInstance?.playmode == LevelManager.PlayMode.FreeMode) Owner.SetActive(false);
+        }
+    }
+}
