@@ -12,10 +12,19 @@ using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Tests.Gameplay;
 
-/// <summary>A bike whose sound setting applies "VSound" to the listener, as the real bike does.</summary>
+/// <summary>
+/// A bike that does not ride (no body, no wheels: its set-up and passes are left out) and whose sound setting
+/// applies "VSound" to the listener, as the real bike does.
+/// </summary>
 public sealed class TestBike : BikeControl
 {
     public int SoundSettingCalls;
+
+    public override void OnCreate() { }
+
+    public override void FixedUpdate() { }
+
+    public override void Update() { }
 
     public override void SoundSettingMenu()
     {
