@@ -30,6 +30,49 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     public Vector3 BasePosition { get; }
 
     public void ShiftForCenterOfMass(Vector3 com) => Translation = (BasePosition - com).ToJ();
+
+    /// <summary>
+    /// Rays against a box are worked out exactly by its slabs (the general cast goes by support points and costs
+    /// several times more; every wheel casts one each step). Other shapes take the general cast. A ray starting
+    /// inside reports a hit at 0 with no normal, like the general cast.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (OriginalShape is not BoxShape box) return base.LocalRayCast(origin, direction, out normal, out lambda);
+        var m = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, m);
+        var d = JVector.TransposedTransform(direction, m);
+        var half = box.Size * 0.5f;
+        float enter = 0f, exit = float.PositiveInfinity;
+        int axis = -1;
+        float sign = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            float hi = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -hi || oi > hi) { normal = JVector.Zero; lambda = 0f; return false; }
+                continue;
+            }
+            float t0 = (-hi - oi) / di, t1 = (hi - oi) / di;
+            float s = -1f;
+            if (t0 > t1) { (t0, t1) = (t1, t0); s = 1f; }
+            if (t0 > enter) { enter = t0; axis = i; sign = s; }
+            if (t1 < exit) exit = t1;
+            if (enter > exit) { normal = JVector.Zero; lambda = 0f; return false; }
+        }
+        lambda = enter;
+        if (axis < 0)
+        {
+            normal = JVector.Zero;
+            return true;
+        }
+        var local = axis == 0 ? new JVector(sign, 0, 0) : axis == 1 ? new JVector(0, sign, 0) : new JVector(0, 0, sign);
+        normal = JVector.Transform(local, m);
+        return true;
+    }
 }
 
 /// <summary>One triangle of a mesh collider.</summary>

@@ -12,6 +12,9 @@ public class RaycastTests
         // what, origin, direction, distance, normal
         { "box", Vector3.Zero, Vector3.UnitZ, 9f, -Vector3.UnitZ },
         { "turned box", new Vector3(-0.3f, 0, 0), Vector3.UnitZ * 3, 10.3f - MathF.Sqrt(2f), Vector3.Normalize(new Vector3(-1, 0, -1)) },
+        // A long box turned 90° and off its object's centre: spans x -1..5, y -0.5..0.5, z 9.5..10.5.
+        { "yawed box off centre", new Vector3(4, 5, 10), -Vector3.UnitY * 2, 4.5f, Vector3.UnitY },
+        { "yawed box off centre", new Vector3(-3, 0, 10.4f), Vector3.UnitX, 2f, -Vector3.UnitX },
         { "sphere", new Vector3(0, 0, 3), Vector3.UnitZ, 6f, -Vector3.UnitZ },
         { "capsule", new Vector3(0, 5, 10), -Vector3.UnitY, 5f - 1.5f, Vector3.UnitY },
         { "mesh from above", new Vector3(1, 5, 3), -Vector3.UnitY, 5f, Vector3.UnitY },
@@ -33,6 +36,13 @@ public class RaycastTests
                 target.Transform.Position = new Vector3(0, 0, 10);
                 target.Transform.Rotation = MathUtil.Euler(0, 45, 0);
                 target.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+                break;
+            case "yawed box off centre":
+                target.Transform.Position = new Vector3(0, 0, 10);
+                target.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+                var yawed = target.AddComponent<BoxCollider>();
+                yawed.Size = new Vector3(1, 1, 6);
+                yawed.Center = new Vector3(0, 0, 2);
                 break;
             case "sphere":
                 target.Transform.Position = new Vector3(0, 0, 10);
