@@ -58,9 +58,13 @@ public sealed class WorldScreenshotTests(WindowFixture window)
     private static (Png Png, Camera Camera) Shoot(WindowSession s, string name, Vector3 eye, Vector3 target, Action<LevelManager> level)
     {
         GameScenes.Register();
+        // a checkpoint game switches no Arrival level or tutorial on; the stills show the place without the HUD
+        Store.SetInt("Mode", 2);
         SceneManager.LoadScene(GameScenes.Play2);
         var scene = SceneManager.ActiveScene;
         level(scene.FindComponents<LevelManager>().Single());
+        foreach (var root in scene.Roots)
+            if (root.GetComponent<SirenStreet.Engine.UI.UiCanvas>() != null) root.SetActive(false);
         var cam = scene.FindWithTag(Camera.MainCameraTag)!;
         // the bike camera would look for a bike; this is a still of the place
         if (cam.GetComponent<BikeCamera>() is { } follow) follow.Enabled = false;
