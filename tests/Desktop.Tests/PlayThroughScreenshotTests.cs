@@ -12,8 +12,11 @@ namespace SirenStreet.Desktop.Tests;
 // The real gameplay scene in the window, played as a rider would: the start of a level, and the reward screen
 // after riding into an emergency call's goal. The pictures stay in the temp folder for a look by eye.
 [Collection(WindowCollection.Name)]
-public sealed class PlayThroughScreenshotTests(WindowFixture window)
+public sealed class PlayThroughScreenshotTests(WindowFixture window) : IDisposable
 {
+    // The saved keys live in memory for the whole run: the next window test starts from an empty store.
+    public void Dispose() => Store.UseInMemory();
+
     private static LevelManager StartLevel(int level)
     {
         Store.UseInMemory();

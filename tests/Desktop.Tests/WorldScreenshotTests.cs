@@ -57,9 +57,13 @@ public sealed class WorldScreenshotTests(WindowFixture window)
 
     private static (Png Png, Camera Camera) Shoot(WindowSession s, string name, Vector3 eye, Vector3 target, Action<LevelManager> level)
     {
+        // a checkpoint game switches no Arrival level on (and so no tutorial); the stills show the place without the HUD
+        Store.UseInMemory();
+        Store.SetInt("Mode", 2);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Play2);
         var scene = SceneManager.ActiveScene;
+        scene.FindByPath("Canvas")!.SetActive(false);
         level(scene.FindComponents<LevelManager>().Single());
         var cam = scene.FindWithTag(Camera.MainCameraTag)!;
         // the bike camera would look for a bike; this is a still of the place
