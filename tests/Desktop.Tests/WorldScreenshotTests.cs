@@ -57,11 +57,15 @@ public sealed class WorldScreenshotTests(WindowFixture window)
 
     private static (Png Png, Camera Camera) Shoot(WindowSession s, string name, Vector3 eye, Vector3 target, Action<LevelManager> level)
     {
+        // a checkpoint game switches no Arrival level on (and so no tutorial); the stills show the place without the HUD
+        Store.UseInMemory();
+        Store.SetInt("Mode", 2);
         GameScenes.Register();
         // a checkpoint game switches no Arrival level or tutorial on; the stills show the place without the HUD
         Store.SetInt("Mode", 2);
         SceneManager.LoadScene(GameScenes.Play2);
         var scene = SceneManager.ActiveScene;
+        scene.FindByPath("Canvas")!.SetActive(false);
         level(scene.FindComponents<LevelManager>().Single());
         foreach (var root in scene.Roots)
             if (root.GetComponent<SirenStreet.Engine.UI.UiCanvas>() != null) root.SetActive(false);

@@ -10,7 +10,16 @@ public partial class LevelManager
         if (playerCar == null) return;
         var t = playerCar.Transform;
         var e = t.EulerAngles;
-        t.Rotation = MathUtil.Euler(0, e.Y + 2, 0);
-        t.Position += new System.Numerics.Vector3(0, 1, 0);
+        var upright = MathUtil.Euler(0, e.Y + 2, 0);
+        var lifted = t.Position + new System.Numerics.Vector3(0, 1, 0);
+        // Through the body, so the lean the bike asked for this frame does not turn it back on its side.
+        if (playerCar.GetComponent<Engine.Physics.RigidBody>() is { } body)
+        {
+            body.Rotation = upright;
+            body.Position = lifted;
+            return;
+        }
+        t.Rotation = upright;
+        t.Position = lifted;
     }
 }

@@ -136,6 +136,7 @@ public sealed class LevelMenuTests : IDisposable
     {
         Store.SetInt(key, 1 - value);
         var t = Level();
+        t.Bike.SoundSettingCalls = 0; // the bike applies the option once itself when it is created
         typeof(LevelManager).GetMethod(operation)!.Invoke(t.M, null);
         Assert.Equal(value, Store.GetInt(key));
         if (shown != null) Assert.True(t.Scene.FindByName(shown, true)!.ActiveSelf);

@@ -19,14 +19,12 @@ public static class PlayThroughOps
         var goal = lm.finishlineObj?.Transform ?? throw new InvalidOperationException("the level has no goal");
         var bike = lm.playerCar ?? throw new InvalidOperationException("no bike is played");
         var at = goal.Position - goal.Forward * metres;
-        bike.Transform.Position = new Vector3(at.X, BikeFactory.RideHeight, at.Z);
-        bike.Transform.Rotation = MathUtil.Euler(0f, goal.EulerAngles.Y, 0f);
-        var body = bike.GetComponent<RigidBody>();
-        if (body != null)
-        {
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
+        // through the body: a turn the bike asked for this frame would otherwise win over the new heading
+        var body = bike.GetComponent<RigidBody>()!;
+        body.Rotation = MathUtil.Euler(0f, goal.EulerAngles.Y, 0f);
+        body.Position = new Vector3(at.X, BikeFactory.RideHeight, at.Z);
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>A crash that empties the health bar, through the bike's own damage rule.</summary>
