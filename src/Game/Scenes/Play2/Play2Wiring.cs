@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
 using SirenStreet.Engine.Rendering;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Gameplay;
@@ -48,6 +49,8 @@ public static class Play2Wiring
         cam.height = 0.4f;
         cam.distance = 5.5f;
         cam.Angle = 16f;
+        // the follow view pulls in rather than looking through a wall when the bike rides along a building
+        cam.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer);
     }
 
     // The keyboard and the pad press the very buttons a pointer presses, so every input goes through the bridge.

@@ -10,7 +10,7 @@ public static class WorldBuildings
     /// <summary>Stands every building of the map under <paramref name="city"/>.</summary>
     public static void Build(Play2Context ctx, SceneObject city)
     {
-        var root = new SceneObject("Buildings", city);
+        var root = new SceneObject("Buildings", city) { Layer = WorldStyle.BuildingLayer };
         var list = ctx.Content.City.Buildings;
         var meshes = WorldCache.BuildingMeshes(ctx.Content.City);
         for (int i = 0; i < list.Count; i++)

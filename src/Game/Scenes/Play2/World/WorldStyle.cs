@@ -10,6 +10,9 @@ public static class WorldStyle
     /// <summary>Layer of what the AI cars' sensor rays never see: ground, roads, kerbs, pavements.</summary>
     public const int GroundLayer = 14;
 
+    /// <summary>Layer of the buildings: the follow camera keeps its view clear of them.</summary>
+    public const int BuildingLayer = 9;
+
     public static readonly Color Asphalt = new(0.30f, 0.31f, 0.34f);
     public static readonly Color JunctionAsphalt = new(0.33f, 0.34f, 0.37f);
     public static readonly Color Marking = new(0.96f, 0.96f, 0.92f);
