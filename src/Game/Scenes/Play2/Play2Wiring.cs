@@ -39,6 +39,8 @@ public static class Play2Wiring
         WireFreeRideClock(ctx, hud);
         WireMinimap(ctx);
         FrameTheBike(ctx);
+        ctx.Manager.ArrowObjARR?.AddComponent<DirectionArrow>();
+        ctx.Manager.particleObj?.AddComponent<CrashEffectAtBike>();
     }
 
     // The chase view sits a little lower and flatter than the camera's own defaults, so the whole bike shows

@@ -1,0 +1,34 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Rendering;
+
+namespace SirenStreet.Game.Gameplay;
+
+/// <summary>
+/// Turns the HUD's direction arrow towards the level's target as seen from the main camera: straight up
+/// means straight ahead. Outside Arrival levels there is no target, so the arrow hides itself at start.
+/// </summary>
+public sealed class DirectionArrow : Component
+{
+    /// <inheritdoc />
+    public override void Start()
+    {
+        var m = LevelManager.StaticInstance;
+        if (m != null && m.playmode != LevelManager.PlayMode.Arrivial) Owner.SetActive(false);
+    }
+
+    /// <inheritdoc />
+    public override void LateUpdate()
+    {
+        var m = LevelManager.StaticInstance;
+        var cam = Camera.Main;
+        if (m == null || cam == null) return;
+        var to = m.targetPosition - cam.Transform.Position;
+        var ahead = cam.Transform.Forward;
+        if (new Vector2(to.X, to.Z).LengthSquared() < 1e-4f || new Vector2(ahead.X, ahead.Z).LengthSquared() < 1e-6f) return;
+        float yawTo = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+        float yawAhead = MathF.Atan2(ahead.X, ahead.Z) * MathUtil.Rad2Deg;
+        // a target to the right turns the arrow clockwise on screen, which is a negative turn about Z
+        Transform.LocalEulerAngles = new Vector3(0, 0, -MathUtil.Wrap180(yawTo - yawAhead));
+    }
+}
