@@ -8,7 +8,7 @@ namespace SirenStreet.Game.Scenes.Play2.World;
 /// grass south of the city and left on: the level controller moves the chosen ones to the level's start
 /// points and switches them all off in free mode. Parked means kinematic until the drivers come.
 /// </summary>
-public static class WorldSuspects
+public static class WorldChiefCars
 {
     /// <summary>Where the row of parked suspects starts, clear of every road.</summary>
     public static readonly Vector3 ParkingRow = new(-24, CarModelFactory.RideHeight, -610);
