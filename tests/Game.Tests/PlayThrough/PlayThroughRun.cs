@@ -51,6 +51,10 @@ public sealed class Dump(JsonElement root)
 {
     public float TimeScale => root.GetProperty("timeScale").GetSingle();
 
+    /// <summary>The global audio listener: its volume and pause switch.</summary>
+    public (float Volume, bool Paused) Listener =>
+        (root.GetProperty("listener").GetProperty("volume").GetSingle(), root.GetProperty("listener").GetProperty("paused").GetBoolean());
+
     public List<string> Log => root.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToList();
 
     public JsonElement Object(string path) =>

@@ -150,6 +150,7 @@ public sealed class PlayThroughTests : IDisposable
             Assert.Equal((paused, paused ? 0f : 1f), (d.Shown("Canvas/PauseMenu"), d.TimeScale));
             Assert.Equal(!paused, d.Shown("Canvas/HUD/SteerControls"));
             Assert.Equal(!paused, d.Shown("Canvas/HUD/Minimap"));
+            Assert.Equal(paused ? (0f, true) : (1f, false), d.Listener); // pausing mutes and holds every sound
         }
         Assert.False(end.Shown("Canvas/PauseMenu"));
         Assert.Equal(1f, end.TimeScale);
