@@ -289,8 +289,7 @@ internal static class WheelSolver
 
         if (!rb.IsKinematic && MathUtil.IsFinite(s.V) && MathUtil.IsFinite(s.W))
         {
-            jb.Velocity = s.V.ToJ();
-            jb.AngularVelocity = rb.ProjectAngular(s.W).ToJ();
+            BodyVelocity.SetInStep(jb, s.V.ToJ(), rb.ProjectAngular(s.W).ToJ());
         }
     }
 
