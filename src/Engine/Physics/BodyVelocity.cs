@@ -25,4 +25,24 @@ internal static class BodyVelocity
         data.AngularVelocity = angular;
         if (!MathHelper.CloseToZero(velocity) || !MathHelper.CloseToZero(angular)) jb.SetActivationState(true);
     }
+
+    /// <summary>
+    /// An impulse at a world point on a body, as Jitter2's <c>ApplyImpulse</c> does it (a dynamic body only, woken by
+    /// it), without the broad-phase refresh (see <see cref="SetInStep"/>): a wheel's push back on the body under it.
+    /// </summary>
+    public static void ApplyImpulseInStep(JBody jb, JVector impulse, JVector position)
+    {
+        ref var data = ref jb.Data;
+        if (data.MotionType != MotionType.Dynamic || MathHelper.CloseToZero(impulse)) return;
+        if (jb.AllowedMotion != MotionAxes.All)
+        {
+            jb.ApplyImpulse(impulse, position);
+            return;
+        }
+        jb.SetActivationState(true);
+        JVector.Subtract(in position, in data.Position, out var arm);
+        JVector.Cross(in arm, in impulse, out arm);
+        data.Velocity += JVector.Multiply(in impulse, in data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(in arm, in data.InverseInertiaWorld);
+    }
 }

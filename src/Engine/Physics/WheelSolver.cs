@@ -281,9 +281,7 @@ internal static class WheelSolver
             c.Wheel.AdvanceSpin(dt);
             if (c.Ground != null && c.GroundImpulse != Vector3.Zero)
             {
-                var imp = c.GroundImpulse.ToJ();
-                var at = c.Point.ToJ();
-                c.Ground.Body!.ApplyImpulse(imp, at);
+                BodyVelocity.ApplyImpulseInStep(c.Ground.Body!, c.GroundImpulse.ToJ(), c.Point.ToJ());
             }
             c.Wheel = null!;
             c.Ground = null;
