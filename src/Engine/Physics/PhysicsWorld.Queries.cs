@@ -55,12 +55,24 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // Every wheel casts through here each step: the caster's own shapes go first, by reference, then the two
+    // collider shape kinds by exact type (cheaper than asking for the interface).
     private bool RayPreFilter(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape cs) return false;
-        if (!queryTriggers && proxy is ColliderShape s && s.IsTrigger) return false;
-        if ((queryMask & (1 << cs.Collider.Owner.Layer)) == 0) return false;
-        return queryIgnore == null || ((RigidBodyShape)proxy).RigidBody != queryIgnore;
+        Collider collider;
+        if (proxy is ColliderShape s)
+        {
+            if (s.RigidBody == queryIgnore && queryIgnore != null) return false;
+            if (!queryTriggers && s.IsTrigger) return false;
+            collider = s.Collider;
+        }
+        else if (proxy is ColliderTriangleShape t)
+        {
+            if (t.RigidBody == queryIgnore && queryIgnore != null) return false;
+            collider = t.Collider;
+        }
+        else return false;
+        return (queryMask & (1 << collider.Owner.Layer)) != 0;
     }
 
     // A ray starting inside a shape reports it at distance 0 with no normal: such shapes are skipped.

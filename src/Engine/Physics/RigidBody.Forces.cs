@@ -102,8 +102,7 @@ public sealed partial class RigidBody
         {
             var dv = (forceSum / mass + accelerationSum) * dt;
             var dw = WorldInverseInertia(torqueSum * dt) + angularAccelerationSum * dt;
-            Body.Velocity = (Body.Velocity.ToNumerics() + dv).ToJ();
-            Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + ProjectAngular(dw)).ToJ();
+            BodyVelocity.SetInStep(Body, (Body.Velocity.ToNumerics() + dv).ToJ(), (Body.AngularVelocity.ToNumerics() + ProjectAngular(dw)).ToJ());
         }
         if (last) forceSum = accelerationSum = torqueSum = angularAccelerationSum = Vector3.Zero;
     }

@@ -25,6 +25,7 @@ internal static class WheelSolver
         public PhysicsWheel Wheel;
         public bool Grounded;
         public Vector3 Point, Normal, Up, Forward, Side, Arm;
+        public Quaternion MountRot;
         public float Load, MassForward, MassSide, MaxForward, MaxSide, MaxBrake;
 
         /// <summary>Spin the motor gave the wheel this substep (rad/s).</summary>
@@ -155,6 +156,7 @@ internal static class WheelSolver
             c.Point = hit.Point;
             c.Normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
             c.Up = up;
+            c.MountRot = mountRot;
             c.Arm = hit.Point - s.Com;
             var ground = hit.Collider.Attachment?.Body;
             if (ground != null && ground.Body != null && !ground.IsKinematic && ground != rb) c.Ground = ground;
@@ -190,10 +192,10 @@ internal static class WheelSolver
             if (!c.Grounded) continue;
             var w = c.Wheel;
             float steer = w.SteerAngle * MathF.PI / 180f;
-            var mountRot = s.Rot * w.MountRotation;
-            var forward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, mountRot), Quaternion.CreateFromAxisAngle(c.Up, steer));
+            var forward = Vector3.Transform(Vector3.UnitZ, c.MountRot);
+            if (steer != 0f) forward = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(c.Up, steer));
             forward -= c.Normal * Vector3.Dot(forward, c.Normal);
-            if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, mountRot), c.Normal);
+            if (forward.LengthSquared() < 1e-8f) forward = Vector3.Cross(Vector3.Transform(Vector3.UnitX, c.MountRot), c.Normal);
             c.Forward = Vector3.Normalize(forward);
             c.Side = Vector3.Normalize(Vector3.Cross(c.Normal, c.Forward));
             c.MassForward = s.MassAlong(c.Arm, c.Forward);
@@ -279,9 +281,7 @@ internal static class WheelSolver
             c.Wheel.AdvanceSpin(dt);
             if (c.Ground != null && c.GroundImpulse != Vector3.Zero)
             {
-                var imp = c.GroundImpulse.ToJ();
-                var at = c.Point.ToJ();
-                c.Ground.Body!.ApplyImpulse(imp, at);
+                BodyVelocity.ApplyImpulseInStep(c.Ground.Body!, c.GroundImpulse.ToJ(), c.Point.ToJ());
             }
             c.Wheel = null!;
             c.Ground = null;
@@ -289,8 +289,7 @@ internal static class WheelSolver
 
         if (!rb.IsKinematic && MathUtil.IsFinite(s.V) && MathUtil.IsFinite(s.W))
         {
-            jb.Velocity = s.V.ToJ();
-            jb.AngularVelocity = rb.ProjectAngular(s.W).ToJ();
+            BodyVelocity.SetInStep(jb, s.V.ToJ(), rb.ProjectAngular(s.W).ToJ());
         }
     }
 
