@@ -12,17 +12,23 @@ namespace SirenStreet.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class HudScreenshotTests(WindowFixture window)
 {
-    [Fact]
-    public void Hud_and_pause_panel_draw_where_they_are_laid_out()
+    // The gameplay scene from an empty store, with a plain street under the HUD.
+    private static (Scene Scene, LevelManager Manager) LoadOverStreet()
     {
-        using var s = window.Start();
-        if (s == null) return;
         Store.UseInMemory();
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Play2);
         var scene = SceneManager.ActiveScene;
         scene.Build(() => Street());
-        var m = scene.FindComponents<LevelManager>().Single();
+        return (scene, scene.FindComponents<LevelManager>().Single());
+    }
+
+    [Fact]
+    public void Hud_and_pause_panel_draw_where_they_are_laid_out()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        var (scene, m) = LoadOverStreet();
         s.Frames(3);
 
         var hud = Png.Load(s.Screenshot("hud"));
@@ -56,12 +62,7 @@ public sealed class HudScreenshotTests(WindowFixture window)
     {
         using var s = window.Start();
         if (s == null) return;
-        Store.UseInMemory();
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.Play2);
-        var scene = SceneManager.ActiveScene;
-        scene.Build(() => Street());
-        var m = scene.FindComponents<LevelManager>().Single();
+        var (scene, m) = LoadOverStreet();
         m.nitrobtnObj!.Sprite = m.nitrosp[1]; // the firing look, to see it once
         var o = scene.FindByPath("Canvas/" + panel)!;
         o.SetActive(true);
@@ -76,12 +77,7 @@ public sealed class HudScreenshotTests(WindowFixture window)
     {
         using var s = window.Start();
         if (s == null) return;
-        Store.UseInMemory();
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.Play2);
-        var scene = SceneManager.ActiveScene;
-        scene.Build(() => Street());
-        var m = scene.FindComponents<LevelManager>().Single();
+        var (scene, m) = LoadOverStreet();
         // what the controller does for free mode
         m.besttimeUI!.SetActive(false);
         m.FreemodeTimer!.SetActive(true);

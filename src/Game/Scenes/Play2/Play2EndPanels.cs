@@ -250,9 +250,10 @@ public static class Play2EndPanels
         return b;
     }
 
-    // Rounded corners drawn at half the shown size, so the corners keep their radius when stretched.
+    // Rounded corners drawn at half the shown size, so the corners keep their radius when stretched; painted once
+    // per size and kept, like the HUD's panels, instead of on every load of the scene.
     private static Sprite Rounded(Vector2 size, float radius) =>
-        SpriteArt.RoundedRect(Math.Max(8, (int)(size.X / 2)), Math.Max(8, (int)(size.Y / 2)), radius / 2);
+        Hud.HudArt.Panel(Math.Max(8, (int)(size.X / 2)), Math.Max(8, (int)(size.Y / 2)), radius / 2);
 
     private static Action RewardedAdsCall(int index) => () => RewardedAdsController.instance?.buttonIndexShow(index);
 
@@ -266,7 +267,11 @@ public static class Play2EndPanels
         tween.PlayOnEnable = true;
     }
 
-    private static Sprite Checker(int width, int height, int cell)
+    private static Sprite? checker;
+
+    private static Sprite Checker(int width, int height, int cell) => checker ??= PaintChecker(width, height, cell);
+
+    private static Sprite PaintChecker(int width, int height, int cell)
     {
         var px = new byte[width * height * 4];
         for (int y = 0; y < height; y++)

@@ -22,28 +22,11 @@ internal static class HudLoadingPanel
         stripe.Rect.AnchorMin = new Vector2(0, 0.5f);
         stripe.Rect.AnchorMax = new Vector2(1, 0.5f);
         stripe.Rect.SizeDelta = new Vector2(0, 220);
-        var red = Image(panel, "Red", HudPalette.Red);
-        red.Rect.AnchorMin = new Vector2(0, 0.5f);
-        red.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        red.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        red.Rect.SizeDelta = new Vector2(0, 6);
-        red.Rect.AnchoredPosition = new Vector2(0, 110);
-        var blue = Image(panel, "Blue", HudPalette.Blue);
-        blue.Rect.AnchorMin = new Vector2(0.5f, 0.5f);
-        blue.Rect.AnchorMax = new Vector2(1, 0.5f);
-        blue.Rect.SizeDelta = new Vector2(0, 6);
-        blue.Rect.AnchoredPosition = new Vector2(0, 110);
-        // the same light bar below the stripe, colours swapped
-        var blue2 = Image(panel, "BlueBelow", HudPalette.Blue);
-        blue2.Rect.AnchorMin = new Vector2(0, 0.5f);
-        blue2.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        blue2.Rect.SizeDelta = new Vector2(0, 6);
-        blue2.Rect.AnchoredPosition = new Vector2(0, -110);
-        var red2 = Image(panel, "RedBelow", HudPalette.Red);
-        red2.Rect.AnchorMin = new Vector2(0.5f, 0.5f);
-        red2.Rect.AnchorMax = new Vector2(1, 0.5f);
-        red2.Rect.SizeDelta = new Vector2(0, 6);
-        red2.Rect.AnchoredPosition = new Vector2(0, -110);
+        // a light bar above the stripe and the same below it, colours swapped
+        LightBar(panel, "Red", HudPalette.Red, left: true, 110);
+        LightBar(panel, "Blue", HudPalette.Blue, left: false, 110);
+        LightBar(panel, "BlueBelow", HudPalette.Blue, left: true, -110);
+        LightBar(panel, "RedBelow", HudPalette.Red, left: false, -110);
 
         HudKit.Icon(panel, "Icon", HudArt.BeaconIcon, Anchor.Center, new Vector2(0, 56), 56, HudPalette.White);
         HudKit.Label(panel, "Title", "LOADING", 40, Anchor.Center, new Vector2(0, 0), new Vector2(500, 50), bold: true);
@@ -60,5 +43,15 @@ internal static class HudLoadingPanel
         panel.SetActive(false);
         ctx.Manager.loadingObj = panel;
         ctx.Manager.fillImage = fill;
+    }
+
+    // One half of a light-bar line: the left or right half of the panel, 6 high, at height y from the centre.
+    private static void LightBar(SceneObject panel, string name, UiColor color, bool left, float y)
+    {
+        var bar = Image(panel, name, color);
+        bar.Rect.AnchorMin = new Vector2(left ? 0 : 0.5f, 0.5f);
+        bar.Rect.AnchorMax = new Vector2(left ? 0.5f : 1, 0.5f);
+        bar.Rect.SizeDelta = new Vector2(0, 6);
+        bar.Rect.AnchoredPosition = new Vector2(0, y);
     }
 }
