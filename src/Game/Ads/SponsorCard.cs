@@ -55,6 +55,8 @@ public sealed class SponsorCard : Component
     /// <summary>True while a card is on screen.</summary>
     public bool IsShowing => done != null;
 
+    private bool Over => age >= length - 1e-3f;
+
     /// <summary>Real seconds the card has been up.</summary>
     public float Age => age;
 
@@ -85,13 +87,13 @@ public sealed class SponsorCard : Component
     /// <summary>The skip button: ends a rewarded card early, without its reward.</summary>
     public void SkipCard()
     {
-        if (IsShowing && Showing == Kind.Rewarded && age < length) End(VideoResult.Skipped);
+        if (IsShowing && Showing == Kind.Rewarded && !Over) End(VideoResult.Skipped);
     }
 
     /// <summary>The close button, shown once the count-down is over.</summary>
     public void CloseCard()
     {
-        if (IsShowing && age >= length) End(VideoResult.Finished);
+        if (IsShowing && Over) End(VideoResult.Finished);
     }
 
     /// <inheritdoc />
@@ -111,8 +113,9 @@ public sealed class SponsorCard : Component
 
     private void Refresh()
     {
-        bool over = age >= length;
-        Countdown.Text = over ? "" : Math.Ceiling(length - age).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bool over = Over;
+        // a whisker off, so the sum of frame times does not show a second that is already gone
+        Countdown.Text = over ? "" : Math.Ceiling(length - age - 1e-3f).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Countdown.Owner.Parent!.SetActive(!over);
         Close.Owner.SetActive(over);
         Skip.Owner.SetActive(Showing == Kind.Rewarded && !over && age >= skipAfter);

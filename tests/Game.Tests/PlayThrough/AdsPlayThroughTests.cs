@@ -1,0 +1,59 @@
+namespace SirenStreet.Game.Tests.PlayThrough;
+
+// A level failed, continued through the sponsor video and then finished, from the command line's entry.
+public sealed class AdsPlayThroughTests : IDisposable
+{
+    private const string Continue = "EndPanelsCanvas/ContinuePanel";
+    private const string Card = "AdOverlay/Canvas/SponsorCard";
+
+    private readonly PlayThroughRun game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_crashed_level_is_continued_through_the_video_and_then_finished()
+    {
+        var end = game.Run("""
+            set int Mode 1
+            set int ArrivalLevelID 4
+            scene Play2
+            frames 2
+            wait 1
+            call - PlayThroughOps EmptyHealth
+            frames 3
+            dump DIR/offer.json
+            press "EndPanelsCanvas/ContinuePanel/Frame/Card/Content/WatchVideoButton"
+            wait 2
+            dump DIR/card.json
+            wait 3.2
+            press "AdOverlay/Canvas/SponsorCard/Close"
+            frames 1
+            dump DIR/resumed.json
+            call - PlayThroughOps PutBikeBeforeGoal 14
+            key down W
+            wait 3
+            key up W
+            wait 4.5
+            """);
+        Assert.True(game.Read("offer.json").Shown(Continue));
+
+        var card = game.Read("card.json");
+        Assert.True(card.Shown(Card));
+        Assert.Equal("3", card.Text(Card + "/CountdownRing/Countdown"));
+        Assert.False(card.Shown(Card + "/Close"));
+        Assert.Equal(0f, card.TimeScale); // the level waits behind the video
+        Assert.True(card.Shown(Continue));
+
+        var resumed = game.Read("resumed.json");
+        Assert.False(resumed.Shown(Card));
+        Assert.False(resumed.Shown(Continue));
+        Assert.Equal(1f, resumed.TimeScale);
+        Assert.Equal(0.15f, resumed.Fill("Canvas/HUD/Status/Health/Bar")!.Value, 3);
+        Assert.Equal(1, resumed.StoreInt("btnindex"));
+
+        Assert.True(end.Shown("EndPanelsCanvas/LevelCompletePanel"));
+        Assert.Equal(3, end.StoreInt("LevelStarAR4"));
+        Assert.Contains("Level Completed Call", game.Read("resumed.json").Log.Concat(end.Log));
+        Assert.DoesNotContain("error", game.Errors, StringComparison.OrdinalIgnoreCase);
+    }
+}
