@@ -48,8 +48,10 @@ public sealed class BannerStrip : Component
         var ad = Ui.Text(back.Owner, "AdTag", "AD", 14, new UiColor(0.95f, 0.75f, 0.15f), TextAlign.MiddleLeft);
         ad.Rect.Stretch(6);
         var strip = back.Owner.AddComponent<BannerStrip>();
-        strip.Label = Ui.Text(back.Owner, "Text", lines[0], size.X is > 0 and < 400 ? 15 : 20, UiColor.White);
+        bool small = size.X is > 0 and < 400;
+        strip.Label = Ui.Text(back.Owner, "Text", lines[0], small ? 12 : 20, UiColor.White);
         strip.Label.Bold = true;
+        if (small) strip.Label.Rect.Stretch().SizeDelta = new Vector2(-44, 0); // clear of the "AD" tag
         back.Owner.SetActive(false);
         return strip;
     }

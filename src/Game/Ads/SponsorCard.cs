@@ -124,7 +124,7 @@ public sealed class SponsorCard : Component
         float t = Math.Min(age / 0.8f, 1f);
         float ease = 1 - (1 - t) * (1 - t) * (1 - t);
         UiRect.Of(Vehicle).AnchoredPosition = new Vector2(-900 + ease * 640, -40 + MathF.Sin(age * 9) * 3);
-        UiRect.Of(Road).AnchoredPosition = new Vector2(-(age * 600 % 160), -130);
+        UiRect.Of(Road).AnchoredPosition = new Vector2(-(age * 600 % 160), 0);
         bool red = (int)(age * 6) % 2 == 0;
         LightLeft.Color = red ? new UiColor(1, 0.1f, 0.1f) : new UiColor(0.2f, 0.2f, 0.3f);
         LightRight.Color = red ? new UiColor(0.2f, 0.2f, 0.3f) : new UiColor(0.15f, 0.4f, 1f);
@@ -143,7 +143,7 @@ public sealed class SponsorCard : Component
     /// <summary>Builds the card (hidden) under <paramref name="canvas"/>.</summary>
     public static SponsorCard Build(SceneObject canvas)
     {
-        var panel = Ui.Panel(canvas, "SponsorCard", new UiColor(0.03f, 0.04f, 0.09f, 0.98f));
+        var panel = Ui.Panel(canvas, "SponsorCard", new UiColor(0.03f, 0.04f, 0.09f, 1f));
         var card = panel.Owner.AddComponent<SponsorCard>();
         var root = panel.Owner;
 
@@ -163,8 +163,6 @@ public sealed class SponsorCard : Component
             d.Rect.Place(Ui.Anchor.Left, new Vector2(k * 160, 0), new Vector2(80, 8), new Vector2(0, 0.5f));
         }
         card.Road = dashes.Owner;
-        dashes.Place(Ui.Anchor.Left, new Vector2(0, -130), new Vector2(960, 8), new Vector2(0, 0.5f));
-        dashes.AnchorMin = dashes.AnchorMax = new Vector2(0, 0.5f);
 
         // a bike drawn in flat shapes: two wheels, the frame in the promotion's paint, the light bar
         var bike = Ui.Rect(root, "Vehicle");
