@@ -39,6 +39,13 @@ public sealed class FullScreenVideo : Component
     private float heldTimeScale;
     private bool heldListenerPause;
 
+    private static FullScreenVideo? showing;
+    private static long endedFrame = -1;
+
+    /// <summary>True while a video or its message covers the screen, and in the frame it went away, so the
+    /// key that dismissed it does nothing else.</summary>
+    public static bool OwnsScreen => (showing != null && !showing.IsDestroyed && showing.IsShowing) || endedFrame == Time.FrameCount;
+
     /// <summary>True while a video plays or its message is up.</summary>
     public bool IsShowing => session != null || messageLeft > 0;
 
@@ -166,6 +173,7 @@ public sealed class FullScreenVideo : Component
     // the game waits behind the video: game time and the other sounds stand still until it ends
     private void Hold()
     {
+        showing = this;
         if (holding) return;
         holding = true;
         heldTimeScale = Time.TimeScale;
@@ -177,6 +185,11 @@ public sealed class FullScreenVideo : Component
 
     private void Release()
     {
+        if (ReferenceEquals(showing, this))
+        {
+            showing = null;
+            endedFrame = Time.FrameCount;
+        }
         if (!holding) return;
         holding = false;
         Time.TimeScale = heldTimeScale;
