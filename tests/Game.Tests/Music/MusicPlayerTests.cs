@@ -63,6 +63,26 @@ public sealed class MusicPlayerTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_panel_holds_the_music_and_hides_the_box_until_it_goes_away()
+    {
+        var player = Play(files.Wav("short.wav", 0.2f));
+        var follower = player.GetComponent<MusicPauseFollower>()!;
+        var panel = new SceneObject("PauseMenu", player.Owner.Scene);
+        follower.pausePanel = panel;
+        game.Frames(1);
+        Assert.True(player.ispauseactive);
+        Assert.False(follower.box!.ActiveSelf);
+        game.Seconds(0.5f);
+        Assert.False(player.soundPlayer!.IsPlaying);
+
+        panel.SetActive(false);
+        game.Frames(1);
+        Assert.False(player.ispauseactive);
+        Assert.True(follower.box.ActiveSelf);
+        Assert.True(player.soundPlayer.IsPlaying);
+    }
+
+    [Fact]
     public void Setpass_shows_the_file_name_of_the_saved_path()
     {
         var player = Play("/home/rider/Music/song.mp3", 0);
