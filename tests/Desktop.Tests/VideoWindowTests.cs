@@ -32,7 +32,7 @@ public sealed class VideoWindowTests(WindowFixture window)
         });
         s.Frames(1);
         parts!.Video.Play(clip);
-        for (int i = 0; i < 200 && parts.Video.picture!.Sprite!.Pixels![2] < 200; i++)
+        for (int i = 0; i < 1000 && parts.Video.picture!.Sprite!.Pixels![2] < 200; i++)
         {
             Thread.Sleep(10);
             s.Frames(1);

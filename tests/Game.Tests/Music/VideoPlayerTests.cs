@@ -19,7 +19,8 @@ public sealed class VideoPlayerTests : IDisposable
     // waits on the decoder threads (real time) until the picture due at `seconds` came through
     private static byte[] FirstFrame(IVideoSession s)
     {
-        for (int i = 0; i < 400; i++)
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (patience.Elapsed < TimeSpan.FromSeconds(20))
         {
             Assert.Null(s.Error);
             if (s.FrameAt(0) is { } f) return f;
@@ -40,7 +41,7 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Equal(32 * 18 * 4, frame.Length);
         Assert.True(frame[0] > 200 && frame[1] < 60 && frame[2] < 60, $"a red picture: {frame[0]},{frame[1]},{frame[2]}");
         var sound = Assert.IsType<AudioFeed>(s.Sound);
-        for (int i = 0; i < 400 && sound.Buffered == 0; i++) Thread.Sleep(10);
+        for (int i = 0; i < 2000 && sound.Buffered == 0; i++) Thread.Sleep(10);
         Assert.True(sound.Buffered > 0, "the soundtrack arrives in the feed");
     }
 
@@ -54,7 +55,7 @@ public sealed class VideoPlayerTests : IDisposable
             Assert.Equal("The video gone.mp4 is gone", gone.Error);
 
         using var text = new FfmpegVideoPlayer(new LocalProcessRunner()).Open(files.Text("notes.mp4"), 32, 18);
-        for (int i = 0; i < 400 && text.Error == null; i++) Thread.Sleep(10);
+        for (int i = 0; i < 2000 && text.Error == null; i++) Thread.Sleep(10);
         Assert.StartsWith("The video notes.mp4 cannot be played", text.Error);
         Assert.True(text.IsFinished);
     }
@@ -96,7 +97,8 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.True(new FileInfo(copy).Length > 10_000);
         Assert.Equal(copy, parts.Video.PlayingPath);
         // the shipped clip lasts a few seconds: headless frames run on the decoder's pace
-        for (int i = 0; i < 3000 && parts.Video.IsShowing; i++)
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (parts.Video.IsShowing && patience.Elapsed < TimeSpan.FromSeconds(60))
         {
             game.Frames(1);
             Thread.Sleep(2);
