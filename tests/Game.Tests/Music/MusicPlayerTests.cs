@@ -67,11 +67,16 @@ public sealed class MusicPlayerTests : IDisposable
     {
         var player = Play(files.Wav("short.wav", 0.2f));
         var follower = player.GetComponent<MusicPauseFollower>()!;
+        follower.caller!.OpenFileBrowser(false);
+        follower.browser!.GetCurDirFolders();
+        game.Frames(1);
         var panel = new SceneObject("PauseMenu", player.Owner.Scene);
         follower.pausePanel = panel;
         game.Frames(1);
         Assert.True(player.ispauseactive);
         Assert.False(follower.box!.ActiveSelf);
+        Assert.Null(follower.caller.OpenChooser);
+        Assert.False(follower.browser.fileBrowserObj!.ActiveSelf);
         game.Seconds(0.5f);
         Assert.False(player.soundPlayer!.IsPlaying);
 

@@ -60,6 +60,8 @@ public static class Play2Music
         follower.player = player;
         follower.pausePanel = ctx.Manager.pauseMenuObj;
         follower.box = box;
+        follower.caller = caller;
+        follower.browser = browser;
         return new Play2MusicParts(player, caller, browser, video, box, slide);
     }
 
