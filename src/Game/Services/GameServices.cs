@@ -20,6 +20,15 @@ public static class GameServices
     /// <summary>Whether the ad networks can be reached.</summary>
     public static INetworkStatus Network { get; set; } = new LocalNetworkStatus(AdSettings.Shared.Online);
 
+    /// <summary>The file chooser's view of the disk.</summary>
+    public static IFileChooser FileChooser { get; set; } = new LocalFileChooser();
+
+    /// <summary>Starts helper programs.</summary>
+    public static IProcessRunner Processes { get; set; } = new LocalProcessRunner();
+
+    /// <summary>Decodes videos for the full-screen player.</summary>
+    public static IVideoPlayer VideoPlayer { get; set; } = new FfmpegVideoPlayer(Processes);
+
     /// <summary>Puts the local implementations back (a fresh start, or between tests).</summary>
     public static void Reset() => Reset(AdSettings.Shared);
 
@@ -32,5 +41,8 @@ public static class GameServices
         MainAds = new LocalMainAdNetwork(ads);
         PartnerAds = new LocalPartnerAdNetwork(ads);
         Network = new LocalNetworkStatus(ads.Online);
+        FileChooser = new LocalFileChooser();
+        Processes = new LocalProcessRunner();
+        VideoPlayer = new FfmpegVideoPlayer(Processes);
     }
 }
