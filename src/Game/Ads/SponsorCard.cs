@@ -52,6 +52,9 @@ public sealed class SponsorCard : Component
     /// <summary>The kind of the card showing now.</summary>
     public Kind Showing { get; private set; }
 
+    /// <summary>True while a sponsor card covers the screen (the back key then waits).</summary>
+    public static bool OwnsScreen => AdOverlay.Exists && AdOverlay.Shared.Card.IsShowing;
+
     /// <summary>True while a card is on screen.</summary>
     public bool IsShowing => done != null;
 

@@ -45,6 +45,7 @@ public partial class LevelManager
     // Back resumes a paused game; otherwise it pauses, unless a panel that owns the screen is up.
     private void BackKey()
     {
+        if (Ads.SponsorCard.OwnsScreen) return; // the sponsor card holds the game until it is closed
         if (IsUp(pauseMenuObj)) ResumeMenu();
         else if (!IsPanelUp()) PauseMenu1();
     }

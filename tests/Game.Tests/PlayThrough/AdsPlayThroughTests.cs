@@ -56,4 +56,33 @@ public sealed class AdsPlayThroughTests : IDisposable
         Assert.Contains("Level Completed Call", game.Read("resumed.json").Log.Concat(end.Log));
         Assert.DoesNotContain("error", game.Errors, StringComparison.OrdinalIgnoreCase);
     }
+
+    // The free-ride button plays a video while the ride loads; it grants nothing, and the ride waits behind it.
+    [Fact]
+    public void Free_ride_is_entered_behind_a_video_that_holds_the_ride_and_the_back_key()
+    {
+        var end = game.Run("""
+            set int Tcoins 50
+            wait 1
+            press "Canvas/FreeRide"
+            wait 2
+            key tap Escape
+            frames 2
+            dump DIR/card.json
+            wait 3.2
+            press "AdOverlay/Canvas/SponsorCard/Close"
+            frames 2
+            """);
+        var card = game.Read("card.json");
+        Assert.Equal("Play2", card.Scene);
+        Assert.True(card.Shown(Card));
+        Assert.Equal(0f, card.TimeScale);
+        Assert.False(card.Shown("Canvas/PauseMenu"));
+
+        Assert.False(end.Shown(Card));
+        Assert.False(end.Shown("Canvas/PauseMenu"));
+        Assert.Equal(1f, end.TimeScale);
+        Assert.Equal(4, end.StoreInt("btnindex"));
+        Assert.Equal(50, end.StoreInt("Tcoins"));
+    }
 }
