@@ -13,6 +13,7 @@ public class RewardedAdsTests
     [InlineData(null, 500)]
     [InlineData(0, 500)]
     [InlineData(4, 0)]
+    [InlineData(5, 500)]
     [InlineData(9, 0)]
     public void Free_cash_grants_the_reward_of_the_saved_index(int? index, int coins)
     {

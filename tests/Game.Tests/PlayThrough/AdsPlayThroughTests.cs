@@ -34,6 +34,13 @@ public sealed class AdsPlayThroughTests : IDisposable
             wait 3
             key up W
             wait 4.5
+            dump DIR/complete.json
+            press "AdOverlay/Canvas/SponsorCard/Close"
+            frames 2
+            press "EndPanelsCanvas/LevelCompletePanel/Frame/Card/Content/DoubleRewardButton"
+            wait 5.2
+            press "AdOverlay/Canvas/SponsorCard/Close"
+            wait 2.5
             """);
         Assert.True(game.Read("offer.json").Shown(Continue));
 
@@ -51,9 +58,19 @@ public sealed class AdsPlayThroughTests : IDisposable
         Assert.Equal(0.15f, resumed.Fill("Canvas/HUD/Status/Health/Bar")!.Value, 3);
         Assert.Equal(1, resumed.StoreInt("btnindex"));
 
-        Assert.True(end.Shown("EndPanelsCanvas/LevelCompletePanel"));
-        Assert.Equal(3, end.StoreInt("LevelStarAR4"));
-        Assert.Contains("Level Completed Call", game.Read("resumed.json").Log.Concat(end.Log));
+        // the result shows behind the partner's interstitial; closed, the double-reward video pays the total again
+        var complete = game.Read("complete.json");
+        Assert.True(complete.Shown("EndPanelsCanvas/LevelCompletePanel"));
+        Assert.True(complete.Shown(Card));
+        Assert.Contains("Velora Call", complete.Log);
+        Assert.Equal(3, complete.StoreInt("LevelStarAR4"));
+        Assert.Contains("Level Completed Call", resumed.Log.Concat(complete.Log));
+        int credited = complete.StoreInt("Tcoins")!.Value;
+        Assert.True(credited > 0);
+        Assert.Equal(2 * credited, end.StoreInt("Tcoins"));
+        Assert.Equal(3, end.StoreInt("btnindex"));
+        Assert.False(end.Shown("EndPanelsCanvas/LevelCompletePanel/Frame/Card/Content/DoubleRewardButton"));
+        Assert.Equal(0f, end.TimeScale); // frozen behind the panel once the videos gave the time back
         Assert.DoesNotContain("error", game.Errors, StringComparison.OrdinalIgnoreCase);
     }
 
