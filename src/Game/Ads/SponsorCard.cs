@@ -44,6 +44,7 @@ public sealed class SponsorCard : Component
     public UiButton Skip = null!;
     public UiButton Close = null!;
     public UiImage Paint = null!;
+    public UiImage Glow = null!;
     public SceneObject Vehicle = null!;
     public SceneObject Road = null!;
     public UiImage LightLeft = null!;
@@ -76,7 +77,9 @@ public sealed class SponsorCard : Component
         var p = promos[shows++ % promos.Length];
         Title.Text = p.Title;
         Line.Text = p.Line;
-        Paint.Color = p.Paint;
+        // a bike promotion paints the bike; a level promotion lights the scene behind the patrol bike
+        Paint.Color = p.Bike ? p.Paint : new UiColor(0.92f, 0.94f, 0.98f);
+        Glow.Color = p.Bike ? new UiColor(1, 1, 1, 0.12f) : new UiColor(p.Paint.R, p.Paint.G, p.Paint.B, 0.35f);
         Vehicle.SetActive(true);
         Sponsored.Text = kind == Kind.Rewarded ? "SPONSORED  ·  WATCH TO THE END FOR YOUR REWARD" : "SPONSORED";
         savedScale = Time.TimeScale;
@@ -153,6 +156,7 @@ public sealed class SponsorCard : Component
         var glow = Ui.Image(root, "Glow", new UiColor(1, 1, 1, 0.12f), SpriteArt.Circle(256));
         glow.Rect.Place(Ui.Anchor.Center, new Vector2(-260, 0), new Vector2(620, 620));
         glow.RaycastTarget = false;
+        card.Glow = glow;
 
         // the road: dashed centre line that scrolls
         var road = Ui.Image(root, "Asphalt", new UiColor(0.16f, 0.17f, 0.2f));
