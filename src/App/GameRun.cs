@@ -50,7 +50,7 @@ internal static class GameRun
             Log.Info($"Saved state in {folders.Data}, log in {folders.State}");
             EngineHost.ResetEngineState(options.Seed);
             SirenStreet.Game.Services.GameServices.Reset();
-            Store.Open(folders.Data);
+            Store.Open(folders.Data, SirenStreet.Game.State.SaveSchema.Current);
             int code;
             using (var host = new EngineHost(MakeBackend(options)))
             using (QuitSignals.Listen(host))
