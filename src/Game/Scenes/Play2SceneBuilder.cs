@@ -17,5 +17,6 @@ public static class Play2SceneBuilder
         Play2EndPanels.Build(ctx);
         Play2Wiring.Build(ctx);
         Play2.Music.Play2Music.Build(ctx);
+        Ghosts.GhostRun.Build(scene);
     }
 }

@@ -57,6 +57,10 @@ public static class SavedKeys
     /// <summary>Folder the music browsers start in and never climb above (a setting; empty: the user's music folder).</summary>
     public const string MusicRoot = "MusicRoot";
 
+    // desktop settings (0 = on, 1 = off for switches, as the options above)
+    /// <summary>Ghost of the best ride on emergency levels: 0 shown, 1 hidden.</summary>
+    public const string Ghosts = "Ghosts";
+
     /// <summary>The ownership key of bike <paramref name="index"/> ("Car2").</summary>
     public static string Car(int index) => CarPrefix + index;
 
