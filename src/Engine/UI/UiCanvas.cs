@@ -23,13 +23,22 @@ public sealed class UiCanvas : Component
 
     internal int Stamp { get; private set; }
 
+    private static float uiScale = 1f;
+
+    /// <summary>The player's UI scale, 0.5 to 2, over every canvas (a setting; 1 by default).</summary>
+    public static float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>Screen pixels per canvas unit on a screen of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         float rw = ReferenceResolution.X > 0 ? screenWidth / ReferenceResolution.X : 1;
         float rh = ReferenceResolution.Y > 0 ? screenHeight / ReferenceResolution.Y : 1;
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        float s = MathF.Pow(2, float.Lerp(MathF.Log2(rw), MathF.Log2(rh), m));
+        float s = MathF.Pow(2, float.Lerp(MathF.Log2(rw), MathF.Log2(rh), m)) * uiScale;
         return float.IsFinite(s) && s > 0 ? s : 1f;
     }
 

@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace SirenStreet.Engine.UI;
+
+/// <summary>A control that the left and right keys change in place (a setting's value) instead of moving the focus.</summary>
+public interface IUiAdjustable
+{
+    /// <summary>Steps the value down (−1) or up (+1).</summary>
+    void Adjust(int direction);
+}
+
+/// <summary>
+/// Keyboard and gamepad navigation of the UI: within the panel that owns the focus (<see cref="UiFocusScope.Top"/>),
+/// the arrows, the d-pad and the left stick move the focus to the nearest control that way, Enter or the pad's A
+/// presses it, and Escape or B runs the panel's back action. The focused control gets a ring drawn round it while
+/// the player navigates this way; moving the mouse hides the ring. Runs in the frame loop right after the pointers.
+/// </summary>
+public static class UiFocus
+{
+    private static UiSelectable? focused;
+    private static UiFocusScope? scope;
+    private static bool stickWas;
+    private static bool submitting;
+
+    /// <summary>The control the keys act on, or null.</summary>
+    public static UiSelectable? Focused => focused != null && !focused.IsDestroyed && focused.IsInteractable ? focused : null;
+
+    /// <summary>True while the ring shows (the player moved with keys or pad since the mouse last moved).</summary>
+    public static bool RingVisible { get; private set; }
+
+    /// <summary>Screen rectangle of the ring, when it shows.</summary>
+    public static ScreenRect? RingRect => RingVisible && Focused is { } f ? f.Rect.GetScreenRect() : null;
+
+    /// <summary>Moves the focus to a control (of the panel that owns the focus) and shows the ring.</summary>
+    public static void Focus(UiSelectable? control)
+    {
+        focused = control;
+        if (control != null) RingVisible = true;
+    }
+
+    /// <summary>Forgets the focus (a fresh engine).</summary>
+    public static void Reset()
+    {
+        focused = null;
+        scope = null;
+        RingVisible = false;
+        stickWas = false;
+        submitting = false;
+    }
+
+    internal static void ProcessFrame()
+    {
+        if (Input.MouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.TouchCount > 0) RingVisible = false;
+        var top = UiFocusScope.Top;
+        if (top != scope)
+        {
+            scope = top;
+            focused = top == null ? null : top.First is { IsInteractable: true } first && Inside(first, top) ? first : FirstOf(top);
+            submitting = false;
+        }
+        if (top == null) return;
+        if (focused != null && (focused.IsDestroyed || !focused.IsInteractable || !Inside(focused, top))) focused = FirstOf(top);
+
+        var dir = Direction();
+        if (dir != Vector2.Zero)
+        {
+            if (!RingVisible && focused != null) RingVisible = true; // the first press shows where the focus is
+            else if (dir.Y == 0 && focused?.Owner.GetComponent<IUiAdjustable>() is { } adjustable) adjustable.Adjust(MathF.Sign(dir.X) > 0 ? 1 : -1);
+            else Move(top, dir);
+        }
+
+        bool submitDown = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
+        bool submitUp = Input.GetKeyUp(Key.Enter) || Input.GetGamepadButtonUp(GamepadButton.South);
+        if (submitDown && Focused is { } f)
+        {
+            RingVisible = true;
+            submitting = true;
+            f.SimulatePointerDown();
+        }
+        if (submitUp && submitting)
+        {
+            submitting = false;
+            focused?.SimulatePointerUp();
+        }
+        if (Input.GetButtonUp("Cancel") && top.Back is { } back)
+        {
+            Input.ConsumeBack();
+            try { back(); }
+            catch (Exception e) { Scene.Report(top, "Back", e); }
+        }
+    }
+
+    private static Vector2 Direction()
+    {
+        var d = Vector2.Zero;
+        if (Input.GetKeyDown(Key.Up) || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) d = new(0, -1);
+        else if (Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)) d = new(0, 1);
+        else if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft)) d = new(-1, 0);
+        else if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)) d = new(1, 0);
+        float x = Input.GetGamepadAxis(GamepadAxis.LeftX), y = Input.GetGamepadAxis(GamepadAxis.LeftY);
+        bool stick = MathF.Max(MathF.Abs(x), MathF.Abs(y)) > 0.6f;
+        if (stick && !stickWas && d == Vector2.Zero) d = MathF.Abs(x) > MathF.Abs(y) ? new(MathF.Sign(x), 0) : new(0, -MathF.Sign(y));
+        stickWas = stick;
+        return d;
+    }
+
+    // The nearest control whose centre lies that way, distance along the way weighing less than across it.
+    private static void Move(UiFocusScope top, Vector2 dir)
+    {
+        if (focused == null) { focused = FirstOf(top); return; }
+        var from = focused.Rect.GetScreenRect().Center;
+        UiSelectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var c in Candidates(top))
+        {
+            if (c == focused) continue;
+            var to = c.Rect.GetScreenRect().Center - from;
+            float along = Vector2.Dot(to, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(dir.X != 0 ? to.Y : to.X);
+            float score = along + 2.5f * across;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        if (best != null) focused = best;
+    }
+
+    private static UiSelectable? FirstOf(UiFocusScope top)
+    {
+        UiSelectable? best = null;
+        var bestAt = new Vector2(float.MaxValue);
+        foreach (var c in Candidates(top))
+        {
+            var at = c.Rect.GetScreenRect().Center;
+            // reading order: rows from the top, then from the left
+            if (at.Y < bestAt.Y - 4 || (MathF.Abs(at.Y - bestAt.Y) <= 4 && at.X < bestAt.X)) { best = c; bestAt = at; }
+        }
+        return best;
+    }
+
+    private static IEnumerable<UiSelectable> Candidates(UiFocusScope top)
+    {
+        foreach (var c in top.Owner.GetComponentsInChildren<UiSelectable>())
+            if (c.IsInteractable && c.Owner.GetComponent<UiFocusSkip>() == null) yield return c;
+    }
+
+    private static bool Inside(UiSelectable c, UiFocusScope top)
+    {
+        for (var o = c.Owner; o != null; o = o.Parent)
+            if (o == top.Owner) return true;
+        return false;
+    }
+}
+
+/// <summary>Leaves a control out of keyboard and gamepad navigation (a scroll bar, a decoration that takes pointers).</summary>
+public sealed class UiFocusSkip : Component
+{
+}
