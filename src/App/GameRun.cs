@@ -3,7 +3,9 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using SirenStreet.Desktop;
 using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
 using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Settings;
 
 namespace SirenStreet.App;
 
@@ -55,6 +57,7 @@ internal static class GameRun
             using (var host = new EngineHost(MakeBackend(options)))
             using (QuitSignals.Listen(host))
             {
+                ApplySavedDisplay(host.Backend, options);
                 GameScenes.Register();
                 SceneManager.LoadScene(GameScenes.Home);
                 code = script != null ? RunScript(host, options, script, collector, error) : RunFrames(host, options);
@@ -69,9 +72,19 @@ internal static class GameRun
         }
         finally
         {
+            DisplayChanger.Current = null;
             Store.UseInMemory();
             Log.CloseFile();
         }
+    }
+
+    // The graphics page's choices open the next run too, unless the command line set the window itself.
+    private static void ApplySavedDisplay(IBackend backend, AppOptions o)
+    {
+        UiCanvas.UiScale = GraphicsSettings.UiScale;
+        if (backend is not IDisplay display) return;
+        DisplayChanger.Current = new DisplayChanger(display);
+        if (!o.WindowFlagsGiven && GraphicsSettings.AnySaved) GraphicsSettings.Apply(GraphicsSettings.Saved(display.Current));
     }
 
     private static string ReadScript(string path)

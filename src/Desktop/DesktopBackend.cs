@@ -96,6 +96,9 @@ public sealed partial class DesktopBackend : IBackend
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.FpsCap > 0 ? options.FpsCap : 0);
+        vsync = options.VSync;
+        frameCap = Math.Max(0, options.FpsCap);
+        windowedSize = (options.Width, options.Height);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         open = true;
         Log.Info($"GL renderer: {RenderGl.Describe() ?? $"unknown, rlgl version {Rlgl.GetVersion()}"}");

@@ -146,6 +146,8 @@ public sealed class EngineHost : IDisposable
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Input.StickDeadZone = Input.DefaultStickDeadZone;
+        UI.UiCanvas.UiScale = 1f;
         Audio.AudioListener.Reset();
         GameRandom.Reseed(seed);
     }

@@ -58,7 +58,7 @@ public static partial class Input
     {
         ["Jump"] = new([Key.Space], [GamepadButton.South]),
         ["Submit"] = new([Key.Enter], [GamepadButton.South]),
-        ["Cancel"] = new([Key.Escape], [GamepadButton.East, GamepadButton.Select]),
+        ["Cancel"] = new([Key.Escape], [GamepadButton.East, GamepadButton.Select, GamepadButton.Start]),
         ["Shift"] = new([Key.LeftShift, Key.RightShift], [GamepadButton.RightShoulder]),
         ["Fire1"] = new([Key.LeftControl], [GamepadButton.West]),
     };

@@ -25,6 +25,10 @@ public static class UiFocus
     /// <summary>The control the keys act on, or null.</summary>
     public static UiSelectable? Focused => focused != null && !focused.IsDestroyed && focused.IsInteractable ? focused : null;
 
+    /// <summary>While set (a settings slot waits for a key) the keys neither move the focus nor press, and the back
+    /// key is held back from the game.</summary>
+    public static bool Suspended { get; set; }
+
     /// <summary>True while the ring shows (the player moved with keys or pad since the mouse last moved).</summary>
     public static bool RingVisible { get; private set; }
 
@@ -46,16 +50,25 @@ public static class UiFocus
         RingVisible = false;
         stickWas = false;
         submitting = false;
+        Suspended = false;
     }
 
     internal static void ProcessFrame()
     {
+        if (Suspended)
+        {
+            if (Input.GetButtonUp("Cancel")) Input.ConsumeBack();
+            return;
+        }
         if (Input.MouseDelta != Vector2.Zero || Input.GetMouseButtonDown(0) || Input.TouchCount > 0) RingVisible = false;
         var top = UiFocusScope.Top;
         if (top != scope)
         {
+            if (scope != null && !scope.IsDestroyed) scope.Remembered = focused;
             scope = top;
-            focused = top == null ? null : top.First is { IsInteractable: true } first && Inside(first, top) ? first : FirstOf(top);
+            focused = top == null ? null
+                : top.Remembered is { IsDestroyed: false, IsInteractable: true } kept && Inside(kept, top) ? kept
+                : top.First is { IsInteractable: true } first && Inside(first, top) ? first : FirstOf(top);
             submitting = false;
         }
         if (top == null) return;

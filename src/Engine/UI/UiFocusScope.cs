@@ -18,6 +18,9 @@ public sealed class UiFocusScope : Component
 
     internal int Stamp { get; private set; }
 
+    // the control that had the focus when another panel came over this one
+    internal UiSelectable? Remembered;
+
     /// <summary>Registers the panel when it is shown.</summary>
     public override void OnEnable()
     {
@@ -26,7 +29,11 @@ public sealed class UiFocusScope : Component
     }
 
     /// <summary>Forgets the panel when it is hidden.</summary>
-    public override void OnDisable() => shown.Remove(this);
+    public override void OnDisable()
+    {
+        shown.Remove(this);
+        Remembered = null; // shown again later, the panel starts from its first control
+    }
 
     /// <summary>The panel that owns the focus now, or null.</summary>
     public static UiFocusScope? Top

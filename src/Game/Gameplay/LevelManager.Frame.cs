@@ -21,8 +21,8 @@ public partial class LevelManager
             if (destanccetxt != null) destanccetxt.Text = ((int)PlayerSrObj.distanceTravelled / 10).ToString();
             if (speedtxt != null) speedtxt.Text = (int)PlayerSrObj.speed + " km/h";
         }
-        // the back key: Escape, the pad's B or Select, and its Start button
-        if (Input.BackReleased || Input.GetGamepadButtonUp(GamepadButton.Start)) BackKey();
+        // the back key: Escape, or the pad's B, Select or Start
+        if (Input.BackReleased) BackKey();
         AICarShow();
     }
 

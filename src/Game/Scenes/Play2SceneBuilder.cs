@@ -18,5 +18,6 @@ public static class Play2SceneBuilder
         Play2Wiring.Build(ctx);
         Play2.Music.Play2Music.Build(ctx);
         Ghosts.GhostRun.Build(scene);
+        SirenStreet.Game.Settings.FocusRules.Build(scene);
     }
 }

@@ -21,11 +21,12 @@ public static class ControlSettings
     public const string Upright = "Upright";
     public const string Restart = "Restart";
 
-    /// <summary>Keyboard steering moves at most this far a second at a stand (full lock is 1).</summary>
-    public const float KeySteerRate = 4f;
+    /// <summary>Keyboard steering moves at most this far a second at a stand (full lock is 1): at once, in a frame.</summary>
+    public const float KeySteerRate = 60f;
 
-    /// <summary>Bike speed (km/h) at which coupled keyboard steering moves at half its rate.</summary>
-    public const float HalfRateSpeed = 80f;
+    /// <summary>Bike speed (km/h) at which coupled keyboard steering moves at half its rate; at 120 km/h a key takes
+    /// about a quarter second to full lock, gentle enough not to throw the bike over.</summary>
+    public const float HalfRateSpeed = 8f;
 
     /// <summary>The actions, their names on the controls page and their default inputs.</summary>
     public static readonly IReadOnlyList<(string Action, string Label, string[] Keys, string[] Pad)> Defaults =

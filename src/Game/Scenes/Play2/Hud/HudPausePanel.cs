@@ -14,7 +14,7 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudPausePanel
 {
-    public static readonly Vector2 WindowSize = new(560, 470);
+    public static readonly Vector2 WindowSize = new(560, 530);
     public static readonly Vector2 RowSize = new(480, 48);
 
     public static void Build(Play2Context ctx, SceneObject canvas)
@@ -77,7 +77,13 @@ internal static class HudPausePanel
             () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
             ownLooks: true, startOn: Store.GetInt("vibration") == 0);
 
+        // every other setting (controls, graphics, ghosts, the colour-safe HUD) on its own panel over this one
+        Options.SettingsPanel? more = null;
+        var settings = HudKit.WideButton(w, "Settings", "SETTINGS", null, new Vector2(480, 48), HudPalette.NavyLight, () => more?.Open(), 20);
+        settings.Rect.Place(Anchor.Bottom, new Vector2(0, 40), new Vector2(480, 48));
         HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 14), new Vector2(300, 18), HudPalette.Muted);
+        panel.AddComponent<UiFocusScope>().First = resume;
+        more = Options.SettingsPanelBuilder.Build(canvas);
 
         m.pauseAnim.Clear();
         m.pauseAnim.Add(dimTween);

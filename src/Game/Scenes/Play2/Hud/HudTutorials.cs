@@ -64,9 +64,11 @@ internal static class HudTutorials
         Mode(w, "Pursuit", HudArt.BeaconIcon, HudPalette.Red, "PURSUIT", "Ram the fleeing suspect car until its health bar is empty.", -94);
         Mode(w, "Emergency", HudArt.PinIcon, HudPalette.BlueLight, "EMERGENCY CALL", "Reach the call past the road blocks before the clock runs out.", -160);
         KeysGrid(w, new Vector2(0, -236));
+        HudKit.Label(w, "WindowKeys", "F12  screenshot   ·   F11  full screen   ·   Esc  pause", 15, Anchor.Top, new Vector2(0, -384), new Vector2(580, 20), HudPalette.Sky, bold: true);
         var start = HudKit.WideButton(w, "Start", "START", HudArt.PlayIcon, new Vector2(280, 58), HudPalette.Blue,
             () => LevelManager.StaticInstance?.ReadytoStartMenu(), 24);
         start.Rect.Place(Anchor.Bottom, new Vector2(0, 24), new Vector2(280, 58));
+        panel.AddComponent<UiFocusScope>().First = start;
         panel.SetActive(false);
         return panel;
     }
