@@ -53,6 +53,7 @@ public static partial class Input
     private static readonly bool[] padHeld = new bool[padButtonCount];
     private static readonly bool[] padPressed = new bool[padButtonCount];
     private static readonly bool[] padReleased = new bool[padButtonCount];
+    private static readonly bool[] padTap = new bool[padButtonCount];
 
     private static readonly Dictionary<string, VirtualButton> buttons = new()
     {
@@ -150,7 +151,7 @@ public static partial class Input
     public static float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
     /// <summary>True while a gamepad button is held.</summary>
-    public static bool GetGamepadButton(GamepadButton button) => GamepadConnected && padRaw[(int)button];
+    public static bool GetGamepadButton(GamepadButton button) => GamepadConnected && padHeld[(int)button];
 
     /// <summary>True in the frame a gamepad button went down.</summary>
     public static bool GetGamepadButtonDown(GamepadButton button) => padPressed[(int)button];
@@ -219,6 +220,13 @@ public static partial class Input
     /// <summary>Reports a gamepad button state.</summary>
     public static void SetGamepadButton(GamepadButton button, bool down) => padRaw[(int)button] = down;
 
+    /// <summary>Reports a press and release of a gamepad button that both show, one frame after the other.</summary>
+    public static void TapGamepadButton(GamepadButton button)
+    {
+        padRaw[(int)button] = true;
+        padTap[(int)button] = true;
+    }
+
     static partial void BeginFrameExtras()
     {
         backConsumed = false;
@@ -228,6 +236,7 @@ public static partial class Input
             padPressed[i] = now && !padHeld[i];
             padReleased[i] = !now && padHeld[i];
             padHeld[i] = now;
+            if (padTap[i]) { padTap[i] = false; padRaw[i] = false; }
         }
         UpdateAxes();
         foreach (var b in buttons.Values) b.Step();
@@ -247,6 +256,7 @@ public static partial class Input
         Array.Clear(padHeld);
         Array.Clear(padPressed);
         Array.Clear(padReleased);
+        Array.Clear(padTap);
         GamepadConnected = false;
         foreach (var b in buttons.Values) b.Clear();
         Array.Clear(mouseRaw);
@@ -271,8 +281,8 @@ public static partial class Input
     private static void UpdateAxes()
     {
         bool pad = GamepadConnected;
-        float h = Digital(Key.Right, Key.D, pad && padRaw[(int)GamepadButton.DpadRight]) - Digital(Key.Left, Key.A, pad && padRaw[(int)GamepadButton.DpadLeft]);
-        float v = Digital(Key.Up, Key.W, pad && padRaw[(int)GamepadButton.DpadUp]) - Digital(Key.Down, Key.S, pad && padRaw[(int)GamepadButton.DpadDown]);
+        float h = Digital(Key.Right, Key.D, pad && padHeld[(int)GamepadButton.DpadRight]) - Digital(Key.Left, Key.A, pad && padHeld[(int)GamepadButton.DpadLeft]);
+        float v = Digital(Key.Up, Key.W, pad && padHeld[(int)GamepadButton.DpadUp]) - Digital(Key.Down, Key.S, pad && padHeld[(int)GamepadButton.DpadDown]);
         StepAxis(0, h, pad ? padAxes[(int)GamepadAxis.LeftX] : 0);
         StepAxis(1, v, pad ? padAxes[(int)GamepadAxis.LeftY] : 0);
     }
@@ -339,7 +349,7 @@ public static partial class Input
             WasHeld = Held;
             bool now = false;
             foreach (var k in keys) now |= GetKey(k);
-            if (GamepadConnected) foreach (var p in pad) now |= padRaw[(int)p];
+            if (GamepadConnected) foreach (var p in pad) now |= padHeld[(int)p];
             Held = now;
         }
 

@@ -73,6 +73,10 @@ public static class UiFocus
         }
         if (top == null) return;
         if (focused != null && (focused.IsDestroyed || !focused.IsInteractable || !Inside(focused, top))) focused = FirstOf(top);
+        // a panel's main control that comes up late (a close button after a count-down) takes the focus when it does
+        bool firstReady = top.First is { IsDestroyed: false, IsInteractable: true } main && Inside(main, top);
+        if (firstReady && !top.FirstReady && top.Remembered == null) focused = top.First;
+        top.FirstReady = firstReady;
 
         var dir = Direction();
         if (dir != Vector2.Zero)

@@ -21,6 +21,9 @@ public sealed class UiFocusScope : Component
     // the control that had the focus when another panel came over this one
     internal UiSelectable? Remembered;
 
+    // whether First could take the focus in the last frame this panel owned it
+    internal bool FirstReady;
+
     /// <summary>Registers the panel when it is shown.</summary>
     public override void OnEnable()
     {
@@ -33,6 +36,7 @@ public sealed class UiFocusScope : Component
     {
         shown.Remove(this);
         Remembered = null; // shown again later, the panel starts from its first control
+        FirstReady = false;
     }
 
     /// <summary>The panel that owns the focus now, or null.</summary>

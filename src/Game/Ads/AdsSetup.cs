@@ -59,6 +59,7 @@ public static class AdsSetup
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -95), new Vector2(620, 110));
         Button(box.Owner, "Allow", "YES, PICK FOR ME", new UiColor(0.25f, 0.8f, 0.35f), new Vector2(-160, 30), () => ads.SetGameConsent(0));
         Button(box.Owner, "Refuse", "NO, THANKS", new UiColor(0.3f, 0.34f, 0.48f), new Vector2(160, 30), () => ads.SetGameConsent(1));
+        dim.Owner.AddComponent<UiFocusScope>();
         dim.Owner.SetActive(false);
         return dim.Owner;
     }

@@ -219,6 +219,8 @@ public sealed class SponsorCard : Component
             label.Color = UiColor.White;
             label.Bold = true;
         }
+        // keys and pad reach SKIP at once and CLOSE when the count-down lets it show
+        root.AddComponent<UiFocusScope>().First = card.Close;
         root.SetActive(false);
         return card;
     }

@@ -42,6 +42,9 @@ public static class HomeSceneBuilder
         cash.Rect.Place(Ui.Anchor.BottomRight, new Vector2(-30, 30), new Vector2(260, 64));
         Ui.Text(cash.Owner, "Text", "FREE CASH +500", 24, UiColor.White).Bold = true;
 
+        // the title page's buttons by keys and pad: the focus starts on RIDE
+        canvas.Owner.AddComponent<UiFocusScope>().First = canvas.Owner.Find("Ride")?.GetComponent<UiButton>();
+
         var loading = Ui.Panel(canvas.Owner, "Loading", Navy);
         var label = Ui.Text(loading.Owner, "Text", "Loading…", 40, UiColor.White);
         label.Rect.Place(Ui.Anchor.Center, new Vector2(0, 60), new Vector2(600, 60));
