@@ -21,7 +21,7 @@ public partial class FinishLine
         if (IsShown(finishtext) || IsShown(levelcomptobj)) return;
         var mode = Manager?.playmode;
         if (mode == LevelManager.PlayMode.Arrivial
-            || (mode == LevelManager.PlayMode.Parking && Store.GetInt("ParkingLevelID") <= 4))
+            || (mode == LevelManager.PlayMode.Parking && Store.GetInt(SavedKeys.ParkingLevelID) <= 4))
         {
             var mesh = GetComponent<MeshRenderer>();
             if (mesh != null) mesh.Enabled = false;
@@ -66,7 +66,7 @@ public partial class FinishLine
         var m = Manager;
         m?.MinimapObj?.SetActive(false);
         ShowStars();
-        Store.SetFloat("TDistance", Store.GetFloat("TDistance") + (m?.LevelDist ?? 0));
+        Store.SetFloat(SavedKeys.TDistance, Store.GetFloat(SavedKeys.TDistance) + (m?.LevelDist ?? 0));
         m?.toHideControllMenu();
         m?.LevelCompleteMenu();
         if (m?.playmode == LevelManager.PlayMode.Arrivial) ArrivalFinished();
