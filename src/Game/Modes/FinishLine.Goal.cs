@@ -23,12 +23,17 @@ public partial class FinishLine
         if (mode == LevelManager.PlayMode.Arrivial
             || (mode == LevelManager.PlayMode.Parking && Store.GetInt(SavedKeys.ParkingLevelID) <= 4))
         {
-            var mesh = GetComponent<MeshRenderer>();
-            if (mesh != null) mesh.Enabled = false;
+            HideGoal();
             finishtext?.SetActive(true);
             OnFinsh(finishtext);
         }
         Log.Info("Finished Call");
+    }
+
+    // The goal the rider sees is the column, the arch and the minimap's spot, children of this object: all go.
+    private void HideGoal()
+    {
+        foreach (var mesh in Owner.GetComponentsInChildren<MeshRenderer>(true)) mesh.Enabled = false;
     }
 
     /// <summary>The last suspect car was taken down: the car rolls out and the completion starts.</summary>

@@ -110,3 +110,32 @@ public sealed class LevelIndexTests : IDisposable
         Assert.False(m.IsEmergencyAt(4));
     }
 }
+
+public sealed class GoalArrivalTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void The_goal_column_arch_and_minimap_spot_hide_when_the_bike_arrives()
+    {
+        GameScenes.Register();
+        Store.SetInt(SavedKeys.Mode, 1);
+        Store.SetInt(SavedKeys.ArrivalLevelID, 4);
+        SceneManager.LoadScene(GameScenes.Play2);
+        game.Frames(2);
+        var m = LevelManager.StaticInstance!;
+        var meshes = m.finishlineObj!.Owner.GetComponentsInChildren<SirenStreet.Engine.Rendering.MeshRenderer>(true);
+        Assert.True(meshes.Count >= 2);
+        Assert.All(meshes, r => Assert.True(r.Enabled));
+
+        SirenStreet.Game.Tests.PlayThrough.PlayThroughOps.PutBikeBeforeGoal(10);
+        Input.SetKey(Key.W, true);
+        game.Seconds(3f);
+        Input.SetKey(Key.W, false);
+
+        Assert.Contains("Finished Call", game.LogTexts);
+        Assert.All(meshes, r => Assert.False(r.Enabled, r.Owner.Path));
+    }
+}
