@@ -200,6 +200,7 @@ public sealed partial class DesktopBackend : IBackend
         uiRenderer.Dispose();
         RenderTargets.ReleaseAll();
         audioDevice.Dispose();
+        inputDevices.Dispose();
         Raylib.CloseWindow();
     }
 }

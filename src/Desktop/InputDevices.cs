@@ -12,7 +12,7 @@ namespace SirenStreet.Desktop;
 /// automation driver or a test hold until the player actually touches the device. The UI pointer routing
 /// runs in the frame loop as the input model updates.
 /// </summary>
-internal sealed class InputDevices
+internal sealed class InputDevices : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
     private static readonly (EngineButton Button, Raylib_cs.GamepadButton Raylib)[] padButtons =
@@ -32,6 +32,7 @@ internal sealed class InputDevices
     private readonly HashSet<int> fingers = new();
     private readonly HashSet<int> seen = new();
     private bool padWas;
+    private readonly QuickClicks? quickClicks = QuickClicks.TryOpen();
 
     public void Poll(int screenWidth, int screenHeight)
     {
@@ -47,6 +48,9 @@ internal sealed class InputDevices
         if (mouse != lastMouse) Input.SetMousePosition(mouse);
         lastMouse = mouse;
         ReadMouseButton(0, MouseButton.Left);
+        // a click over the window that began and ended since the last frame still presses what is under it
+        if (quickClicks?.TakeWholeClick(mouseWas[0]) == true && !mouseWas[0] && InWindow(mouse, screenWidth, screenHeight))
+            Input.TapMouseButton(0);
         ReadMouseButton(1, MouseButton.Right);
         ReadMouseButton(2, MouseButton.Middle);
         float wheel = Raylib.GetMouseWheelMove();
@@ -55,6 +59,11 @@ internal sealed class InputDevices
         ReadTouches(mouse);
         ReadGamepad();
     }
+
+    private static bool InWindow(Vector2 p, int width, int height) => p.X >= 0 && p.Y >= 0 && p.X < width && p.Y < height;
+
+    /// <summary>Stops listening for quick clicks.</summary>
+    public void Dispose() => quickClicks?.Dispose();
 
     private void ReadMouseButton(int index, MouseButton button)
     {
