@@ -31,16 +31,21 @@ internal sealed class InputDevices : IDisposable
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private readonly HashSet<int> fingers = new();
     private readonly HashSet<int> seen = new();
+    private readonly HashSet<int> tapped = new();
     private bool padWas;
     private readonly QuickClicks? quickClicks = QuickClicks.TryOpen();
 
     public void Poll(int screenWidth, int screenHeight)
     {
         Input.SetScreenSize(screenWidth, screenHeight);
+        // keys pressed since the last frame, also those already let go again (a tap quicker than a frame)
+        tapped.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add(k);
         for (int i = 0; i < keyMap.Length; i++)
         {
             bool down = Raylib.IsKeyDown(keyMap[i].Raylib);
             if (down != keyWas[i]) Input.SetKey(keyMap[i].Key, down);
+            else if (!down && tapped.Contains((int)keyMap[i].Raylib)) Input.TapKey(keyMap[i].Key);
             keyWas[i] = down;
         }
 

@@ -20,6 +20,46 @@ public sealed partial class QuickClickWindowTests(WindowFixture window)
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, ulong delay);
 
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, ulong delay);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, ulong keysym);
+
+    private static void TapSpaceNow()
+    {
+        nint d = XOpenDisplay(0);
+        Assert.True(d != 0, "no X display");
+        try
+        {
+            uint code = XKeysymToKeycode(d, 0x20);
+            XTestFakeKeyEvent(d, code, 1, 0);
+            XTestFakeKeyEvent(d, code, 0, 0);
+            XSync(d, 0);
+        }
+        finally { XCloseDisplay(d); }
+    }
+
+    private sealed class SpaceCounter : SirenStreet.Engine.Component
+    {
+        public int Taps;
+        public override void Update() { if (SirenStreet.Engine.Input.GetKeyDown(SirenStreet.Engine.Key.Space)) Taps++; }
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_seen()
+    {
+        using var w = window.Start("QuickKey");
+        if (w == null) return;
+        SpaceCounter? counter = null;
+        w.Scene.Build(() => counter = new SirenStreet.Engine.SceneObject("Counter").AddComponent<SpaceCounter>());
+        w.Frames(3);
+        TapSpaceNow();
+        Thread.Sleep(50);
+        w.Frames(3);
+        Assert.Equal(1, counter!.Taps);
+    }
+
     private static void ClickNow()
     {
         nint d = XOpenDisplay(0);
