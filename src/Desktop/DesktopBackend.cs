@@ -153,7 +153,7 @@ public sealed partial class DesktopBackend : IBackend
         if (scene != null) sceneRenderer.Draw(scene, w, h);
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Overlay?.Invoke();
-        if (showFps) Raylib.DrawFPS(10, 10);
+        if (showFps) DrawFrameRate();
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
         Raylib.EndDrawing();
@@ -189,6 +189,17 @@ public sealed partial class DesktopBackend : IBackend
         if (!open) return false;
         DrawFrame(path);
         return captureDone;
+    }
+
+    // Bottom left, under the steering buttons and left of the key hints: the HUD's corners hold the level text
+    // and the buttons, and the counter must not cover them.
+    private static void DrawFrameRate()
+    {
+        const int size = 16;
+        string text = $"{Raylib.GetFPS()} FPS";
+        int x = 8, y = Raylib.GetScreenHeight() - size - 3;
+        Raylib.DrawRectangle(x - 4, y - 2, Raylib.MeasureText(text, size) + 8, size + 4, new RlColor(0, 0, 0, 150));
+        Raylib.DrawText(text, x, y, size, new RlColor(120, 255, 120, 255));
     }
 
     /// <inheritdoc />
