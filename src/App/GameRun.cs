@@ -66,13 +66,16 @@ internal static class GameRun
             Store.Open(folders.Data, readOnly: options.NoSave);
             int code;
             using (var host = new EngineHost(MakeBackend(options)))
-            using (QuitSignals.Listen(host))
+            using (var signals = QuitSignals.Listen(host))
             {
                 GameScenes.Register();
                 SceneManager.LoadScene(GameScenes.Home);
-                code = script != null ? RunScript(host, options, script, collector, error) : RunFrames(host, options);
+                code = script != null ? RunScript(host, options, script, collector, error, signals) : RunFrames(host, options);
                 if (options.Dump != null && !WriteDump(options.Dump, collector, error)) code = Math.Max(code, 1);
             } // disposing the host raises Quitting, which writes the store
+            var store = Store.Current;
+            Log.Info(store.ReadOnly || store.CannotRead ? "Quit; nothing saved this run"
+                : store.WriteFailed ? "Quit; the saved state could not be written" : "Quit; the saved state is written");
             return code;
         }
         catch (Exception e)
@@ -114,12 +117,18 @@ internal static class GameRun
         return new HeadlessBackend(delta);
     }
 
-    private static int RunScript(EngineHost host, AppOptions o, string script, LogCollector collector, TextWriter error)
+    private static int RunScript(EngineHost host, AppOptions o, string script, LogCollector collector, TextWriter error, QuitSignals signals)
     {
         long limit = o.Frames ?? (o.Seconds is float s ? FramesFor(s, o) : long.MaxValue);
         var driver = new ScriptDriver(host, collector) { FrameDelta = o.FixedDelta, MaxFrames = limit };
         var result = driver.Run(script);
         if (result.Succeeded) return 0;
+        if (signals.Received is { } signal)
+        {
+            // the user stopped the run: a clean quit, not a failed line
+            Log.Info($"Script stopped by {signal} at {result.Message}");
+            return 0;
+        }
         error.WriteLine($"SirenStreet: script {o.Script} failed at {result.Message}");
         return 1;
     }

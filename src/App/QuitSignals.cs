@@ -20,6 +20,8 @@ internal sealed class QuitSignals : IDisposable
                     // a second signal while the quit is still under way takes the default way out
                     if (host.QuitRequested) return;
                     ctx.Cancel = true;
+                    Received = ctx.Signal;
+                    Log.Info($"{ctx.Signal} received: quitting");
                     host.Quit();
                 }));
             }
@@ -29,6 +31,9 @@ internal sealed class QuitSignals : IDisposable
             }
         }
     }
+
+    /// <summary>The signal that asked the game to quit, if one did.</summary>
+    public PosixSignal? Received { get; private set; }
 
     /// <summary>Listens until disposed.</summary>
     public static QuitSignals Listen(EngineHost host) => new(host);
