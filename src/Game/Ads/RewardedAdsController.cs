@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 using SirenStreet.Game.Frontend;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Services;
@@ -95,7 +96,7 @@ public class RewardedAdsController : Component
         switch (Store.GetInt("btnindex"))
         {
             case 0:
-                Store.SetInt("Tcoins", Store.GetInt("Tcoins") + 500);
+                SavedCounts.Add(SavedKeys.Tcoins, 500);
                 break;
             case 1:
                 if (lm == null) break;
@@ -117,7 +118,7 @@ public class RewardedAdsController : Component
                 lm.DoubleRewardShow();
                 break;
             case 5:
-                Store.SetInt("Tcoins", Store.GetInt("Tcoins") + 500);
+                SavedCounts.Add(SavedKeys.Tcoins, 500);
                 LevelSelect.instance?.freeWatchAdPropmt(false);
                 break;
         }
