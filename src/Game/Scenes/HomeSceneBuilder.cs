@@ -50,6 +50,7 @@ public static class HomeSceneBuilder
         menu.loadingObj = loading.Owner;
         menu.fillImage = fill;
         loading.Owner.SetActive(false);
+        LoadProblemNotice.AddTo(canvas.Owner);
     }
 
     private static void Button(SceneObject parent, string name, string label, Vector2 pos, UiColor color, Sprite sprite, Action click)
