@@ -44,32 +44,49 @@ public static class ContentShape
         return found;
     }
 
+    // per content type: its fields as the file names them, whether a null there is allowed, whether to look inside
+    private sealed record Field(PropertyInfo Property, string Name, bool MayBeNull, bool LookInside);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Field[]> fields = new();
+
+    private static Field[] FieldsOf(Type type) => fields.GetOrAdd(type, t =>
+    {
+        var context = new NullabilityInfoContext();
+        return t.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(p => p.GetIndexParameters().Length == 0 && p.GetCustomAttribute<JsonIgnoreAttribute>() == null && p.SetMethod != null)
+            .Select(p => new Field(p, JsonNamingPolicy.CamelCase.ConvertName(p.Name),
+                p.PropertyType.IsValueType || context.Create(p).WriteState == NullabilityState.Nullable,
+                !p.PropertyType.IsPrimitive && !p.PropertyType.IsEnum && p.PropertyType != typeof(string)
+                    && (p.PropertyType.IsArray || typeof(IList).IsAssignableFrom(p.PropertyType) || IsContentType(p.PropertyType) && !p.PropertyType.IsValueType)))
+            .ToArray();
+    });
+
     private static void Walk(object value, string path, List<string> found)
     {
-        var type = value.GetType();
-        if (value is IList list && type != typeof(string))
+        if (value is IList list)
         {
+            var lt = list.GetType();
+            var element = lt.IsArray ? lt.GetElementType() : lt.IsGenericType ? lt.GetGenericArguments()[0] : null;
+            if (element is { IsValueType: true }) return; // numbers and points cannot be null
             for (int i = 0; i < list.Count; i++)
             {
                 var item = list[i];
-                var at = $"{path}[{i}]";
-                if (item == null) found.Add($"{at} is null");
-                else Walk(item, at, found);
+                if (item == null) found.Add($"{path}[{i}] is null");
+                else Walk(item, $"{path}[{i}]", found);
             }
             return;
         }
+        var type = value.GetType();
         if (!IsContentType(type) || type.IsEnum) return;
-        foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var f in FieldsOf(type))
         {
-            if (p.GetIndexParameters().Length > 0 || p.GetCustomAttribute<JsonIgnoreAttribute>() != null || p.SetMethod == null) continue;
-            var at = (path.Length == 0 ? "" : path + ".") + JsonNamingPolicy.CamelCase.ConvertName(p.Name);
-            var v = p.GetValue(value);
+            var v = f.Property.GetValue(value);
             if (v == null)
             {
-                if (!p.PropertyType.IsValueType && nullability.Create(p).WriteState != NullabilityState.Nullable) found.Add($"{at} is null");
+                if (!f.MayBeNull) found.Add($"{(path.Length == 0 ? "" : path + ".")}{f.Name} is null");
                 continue;
             }
-            if (!p.PropertyType.IsPrimitive && v is not string) Walk(v, at, found);
+            if (f.LookInside) Walk(v, path.Length == 0 ? f.Name : path + "." + f.Name, found);
         }
     }
 }
