@@ -2,8 +2,23 @@ namespace SirenStreet.Engine;
 
 public sealed partial class KeyValueStore
 {
-    /// <summary>Reads the save file's bytes; tests replace it to stand for a file the game may not open.</summary>
-    internal static Func<string, byte[]> ReadBytes { get; set; } = File.ReadAllBytes;
+    /// <summary>Largest save file read: far above any real store, so a runaway file (or a link to an endless
+    /// device) is taken as damaged instead of filling memory.</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>Reads the save file's bytes, at most <see cref="MaxFileBytes"/> + 1 of them; tests replace it to
+    /// stand for a file the game may not open.</summary>
+    internal static Func<string, byte[]> ReadBytes { get; set; } = ReadBounded;
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        using var memory = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while (memory.Length <= MaxFileBytes && (n = stream.Read(buffer, 0, buffer.Length)) > 0) memory.Write(buffer, 0, n);
+        return memory.ToArray();
+    }
 
     private void Load()
     {
@@ -29,6 +44,7 @@ public sealed partial class KeyValueStore
         }
         try
         {
+            if (bytes.Length > MaxFileBytes) throw new FormatException($"the file is larger than {MaxFileBytes / (1024 * 1024)} MiB");
             foreach (var (k, v) in StoreJson.ReadEntries(bytes)) values[k] = v;
             Log.Info($"Saved state read from {path} ({values.Count} keys)");
         }

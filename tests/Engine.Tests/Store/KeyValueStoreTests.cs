@@ -181,6 +181,20 @@ public class KeyValueStoreTests
     }
 
     [Fact]
+    public void LinkToAnEndlessDeviceIsADamagedStoreNotAnEndlessRead()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        using var dir = new TempFolder();
+        File.CreateSymbolicLink(dir.File(KeyValueStore.FileName), "/dev/zero");
+        Log.ClearCapture();
+        var s = OpenQuiet(dir.Path);
+        Assert.Equal(0, s.Count);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget); // the link itself was moved, the device untouched
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("larger than"));
+    }
+
+    [Fact]
     public void FileThatCannotBeOpenedIsReportedKeptAndNeverReplaced()
     {
         using var dir = new TempFolder();
@@ -189,10 +203,11 @@ public class KeyValueStoreTests
         var before = File.ReadAllBytes(path);
         Log.ClearCapture();
         // root opens any file, so the denial is stood in for at the read
+        var previous = KeyValueStore.ReadBytes;
         KeyValueStore.ReadBytes = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.");
         KeyValueStore s;
         try { s = OpenQuiet(dir.Path); }
-        finally { KeyValueStore.ReadBytes = File.ReadAllBytes; }
+        finally { KeyValueStore.ReadBytes = previous; }
 
         Assert.True(s.CannotRead);
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
