@@ -14,8 +14,6 @@ namespace SirenStreet.Game.Content;
 /// </summary>
 public static class ContentShape
 {
-    private static readonly NullabilityInfoContext nullability = new();
-
     /// <summary>Marks the layout fields required when a file is read.</summary>
     internal static void RequireLayout(JsonTypeInfo info)
     {
@@ -33,7 +31,7 @@ public static class ContentShape
         var t = p.PropertyType;
         if (t == typeof(Vec2) || t == typeof(Vec3) || t == typeof(Area)) return true;
         if (t == typeof(string) || t.IsValueType || t.IsArray) return false;
-        return nullability.Create(p).WriteState != NullabilityState.Nullable;
+        return new NullabilityInfoContext().Create(p).WriteState != NullabilityState.Nullable;
     }
 
     /// <summary>Every null where the file must hold a value, as "field path is null" lines ("levels[3].goal is null").</summary>
