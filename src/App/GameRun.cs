@@ -63,6 +63,7 @@ internal static class GameRun
             Log.Info($"Saved state in {folders.Data}, log in {folders.State}");
             if (options.NoSave) Log.Info("Playing without saving (--no-save): the saved state is read, never written");
             EngineHost.ResetEngineState(options.Seed);
+            SirenStreet.Game.Services.GameServices.Reset();
             Store.Open(folders.Data, readOnly: options.NoSave);
             int code;
             using (var host = new EngineHost(MakeBackend(options)))

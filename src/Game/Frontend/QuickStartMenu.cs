@@ -43,6 +43,8 @@ public sealed class QuickStartMenu : Component
     {
         Store.SetInt("Mode", 4);
         Load();
+        // a free ride is entered behind a sponsor video (it grants nothing; the ride loads meanwhile)
+        Ads.RewardedAdsController.instance?.buttonIndexShow(4);
     }
 
     /// <summary>Leaves the game.</summary>
