@@ -38,10 +38,10 @@ public sealed class AppReliabilityTests : IDisposable
             Assert.Contains("--no-save", error.ToString());
 
             Assert.Equal(0, Run("--headless --no-save --data-dir DIR --script DIR/s.txt"));
-            Assert.Equal(100, KeyValueStore.Open(dir).GetInt("Tcoins")); // the second copy saved nothing
+            Assert.Equal(100, KeyValueStore.Open(dir).GetInt(SirenStreet.Game.State.SavedKeys.Tcoins)); // the second copy saved nothing
         }
         Assert.Equal(0, Run("--headless --data-dir DIR --script DIR/s.txt")); // free again
-        Assert.Equal(999, KeyValueStore.Open(dir).GetInt("Tcoins"));
+        Assert.Equal(999, KeyValueStore.Open(dir).GetInt(SirenStreet.Game.State.SavedKeys.Tcoins));
     }
 
     private sealed class BrokenConsole : TextWriter
@@ -77,7 +77,7 @@ public sealed class AppReliabilityTests : IDisposable
             Log.ResetConsole();
         }
         Assert.Equal(1, code); // the script's own failure, reported by the exit code
-        Assert.Equal(321, KeyValueStore.Open(dir).GetInt("Tcoins"));
+        Assert.Equal(321, KeyValueStore.Open(dir).GetInt(SirenStreet.Game.State.SavedKeys.Tcoins));
         var log = File.ReadAllText(PathOf("siren-street.log"));
         Assert.Contains("the log goes on in the log file only", log);
         Assert.Contains("Scene \"Play2\" loaded", log);
@@ -129,7 +129,7 @@ public sealed class AppReliabilityTests : IDisposable
         await p.WaitForExitAsync(timeout.Token);
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
         Assert.Contains($"{name} received: quitting", await stdout);
-        Assert.Equal(4242, KeyValueStore.Open(dir).GetInt("Tcoins"));
+        Assert.Equal(4242, KeyValueStore.Open(dir).GetInt(SirenStreet.Game.State.SavedKeys.Tcoins));
         Assert.Contains("Quit; the saved state is written", File.ReadAllText(PathOf("siren-street.log")));
     }
 
