@@ -56,6 +56,7 @@ public static class HomeSceneBuilder
         loading.Owner.SetActive(false);
 
         AdsSetup.Build(consentPrompt: true);
+        LoadProblemNotice.AddTo(canvas.Owner);
     }
 
     private static void Button(SceneObject parent, string name, string label, Vector2 pos, UiColor color, Sprite sprite, Action click)
