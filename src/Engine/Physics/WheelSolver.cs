@@ -193,6 +193,11 @@ internal static class WheelSolver
             w.LastHit = new WheelHit(hit.Point, c.Normal, hit.Collider, Vector3.Zero, Vector3.Zero, 0f, 0f, c.Load);
         }
 
+        // A body whose motion is no longer a number gets no tyre forces: the step's result is thrown away anyway
+        // (see the end), and the slip curves cannot take it.
+        if (!MathUtil.IsFinite(s.V) || !MathUtil.IsFinite(s.W))
+            for (int i = 0; i < n; i++) cs[i].Grounded = false;
+
         // Tyres: slips and caps from the velocities before the tyre impulses.
         for (int i = 0; i < n; i++)
         {
@@ -313,6 +318,7 @@ internal static class WheelSolver
         Quaternion mountRot, float reach, bool found, ref RaycastHit hit)
     {
         float r = w.Radius;
+        if (!MathUtil.IsFinite(mount) || !MathUtil.IsFinite(up)) return found;
         var forward = Vector3.Transform(Vector3.UnitZ, mountRot);
         if (w.SteerAngle != 0f) forward = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, w.SteerAngle * MathF.PI / 180f));
         float best = found ? hit.Distance : float.PositiveInfinity;
@@ -322,7 +328,7 @@ internal static class WheelSolver
             float x = f * r, lift = r - MathF.Sqrt(r * r - x * x);
             if (!world.RaycastCore(mount + forward * x, -up, out var h, reach + lift, -1, jb, false)) continue;
             // only ground the tyre can stand on: not a wall the ray starts inside, nor a steep face
-            if (h.Distance < 0.02f || Vector3.Dot(h.Normal, up) < 0.7f) continue;
+            if (!float.IsFinite(h.Distance) || h.Distance < 0.02f || !(Vector3.Dot(h.Normal, up) >= 0.7f)) continue;
             float seen = h.Distance + lift;
             if (seen >= best - 1e-4f) continue;
             best = seen;

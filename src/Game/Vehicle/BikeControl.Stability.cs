@@ -27,7 +27,7 @@ public partial class BikeControl
         var t = Transform;
         var v = myBody.Velocity;
         float along = Vector3.Dot(v, t.Forward);
-        if (MathF.Abs(along) < 3f) return;
+        if (!(MathF.Abs(along) >= 3f) || !MathUtil.IsFinite(myBody.AngularVelocity)) return;
 
         if (wheelBase < 0f)
             wheelBase = MathF.Max(0.5f, MathF.Abs(wheels[0].collider.Transform.LocalPosition.Z - wheels[1].collider.Transform.LocalPosition.Z));
