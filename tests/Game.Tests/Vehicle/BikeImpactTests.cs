@@ -97,4 +97,28 @@ public sealed class BikeImpactTests : IDisposable
         });
         Assert.Equal("obstacle", SceneManager.ActiveScene.FindByPath("City/Buildings")?.Tag ?? m.Owner.Scene.FindComponents<BoxCollider>().First(b => b.Owner.Name.StartsWith("Building ", StringComparison.Ordinal)).Owner.Tag);
     }
+
+    [Fact]
+    public void After_G_beside_a_car_the_camera_is_not_inside_it()
+    {
+        var m = Load(4);
+        var cam = BikeCamera.instance!;
+        var bike = m.playerCar!.Transform;
+        game.Frames(30);
+        // a car parked right behind the bike, where the follow view would stand
+        var car = m.Owner.Scene.FindComponents<BoxCollider>().First(b => b.Owner.Tag == "AI" && !b.IsTrigger).Owner;
+        car.SetActive(true);
+        var carBody = car.GetComponent<RigidBody>()!;
+        carBody.IsKinematic = true;
+        carBody.Position = bike.Position - bike.Forward * 4f;
+        carBody.Rotation = MathUtil.Euler(0f, bike.EulerAngles.Y, 0f);
+        Input.TapKey(Key.G);
+        game.Frames(90);
+
+        var inCar = car.Transform.InverseTransformPoint(cam.Transform.Position);
+        var box = car.GetComponent<BoxCollider>()!;
+        var cabin = car.Find("Car Collider")!.GetComponent<BoxCollider>()!;
+        bool Inside(BoxCollider b) => Vector3.Abs(inCar - b.Center) is var d && d.X < b.Size.X / 2 && d.Y < b.Size.Y / 2 && d.Z < b.Size.Z / 2;
+        Assert.False(Inside(box) || Inside(cabin), $"the camera at {cam.Transform.Position} is inside {car.Path}");
+    }
 }
