@@ -89,7 +89,7 @@ public sealed partial class ScriptDriver
             case "set": SetKey(a[0], a[1], a[2]); break;
             case "call": Call(a[0], a[1], a[2], a.Skip(3).ToArray()); break;
             case "get": Get(a[0], a[1], a[2]); break;
-            case "put": Put(a[0], a[1], a[2], a[3]); break;
+            case "put": Put(a[0], a[1], a[2], a.Skip(3).ToArray()); break;
             case "dump": Dump(a[0]); break;
             case "screenshot": Screenshot(a[0]); break;
             default: throw Failure($"unknown command \"{line.Verb}\"");
@@ -119,6 +119,7 @@ public sealed partial class ScriptDriver
             shown = percent;
             if (!load.IsDone && SceneManager.CurrentLoad != load) throw Failure($"the load of scene \"{name}\" was replaced by another load");
         }
+        if (load.Failure != null) throw Failure($"scene \"{name}\" could not be built ({load.Failure})");
     }
 
     private void Wait(float seconds)

@@ -39,10 +39,11 @@ public sealed partial class KeyValueStore
     public static KeyValueStore InMemory(StoreSchema? schema = null) => new(null, schema ?? StoreSchema.Initial);
 
     /// <summary>Opens the store in <paramref name="folder"/>, reading its save file if there is one and bringing an
-    /// older one up to <paramref name="schema"/>'s version. Never throws.</summary>
-    public static KeyValueStore Open(string folder, StoreSchema? schema = null)
+    /// older one up to <paramref name="schema"/>'s version. Never throws. A read-only store reads the file and never
+    /// writes it (a second copy of the game playing without saving).</summary>
+    public static KeyValueStore Open(string folder, StoreSchema? schema = null, bool readOnly = false)
     {
-        var store = new KeyValueStore(Path.GetFullPath(folder), schema ?? StoreSchema.Initial);
+        var store = new KeyValueStore(Path.GetFullPath(folder), schema ?? StoreSchema.Initial) { ReadOnly = readOnly, fileLocked = readOnly };
         store.Load();
         return store;
     }
@@ -53,6 +54,12 @@ public sealed partial class KeyValueStore
     /// <summary>Data version the values are in and the file is written with: the schema's, or a newer one read from
     /// a file a later build wrote (kept, so this build never claims that file is older than it is).</summary>
     public int Version { get; private set; }
+
+    /// <summary>True when this store never writes its file (opened read-only).</summary>
+    public bool ReadOnly { get; private set; }
+
+    /// <summary>True when the save file exists but could not be opened; it is left alone and nothing is saved.</summary>
+    public bool CannotRead { get; private set; }
 
     /// <summary>Folder of the save file, or null for an in-memory store.</summary>
     public string? Folder { get; }
@@ -185,5 +192,9 @@ public sealed partial class KeyValueStore
         BeforeReplace?.Invoke();
         // rename is atomic: a reader (or a crash) sees the old file or the new one, never half of one
         File.Move(temp, FilePath!, overwrite: true);
+        SyncFolder(Folder!);
     }
+
+    /// <summary>Makes the folder's latest rename durable; tests count the calls.</summary>
+    internal static Action<string> SyncFolder { get; set; } = static folder => FolderSync.Sync(folder);
 }

@@ -13,8 +13,8 @@ public static class Store
     public static KeyValueStore Current => current;
 
     /// <summary>Opens the store saved in <paramref name="folder"/>, brought up to <paramref name="schema"/>'s version,
-    /// and uses it (the previous one is flushed first).</summary>
-    public static KeyValueStore Open(string folder, StoreSchema? schema = null) => Use(KeyValueStore.Open(folder, schema));
+    /// and uses it (the previous one is flushed first); a read-only store never writes the file.</summary>
+    public static KeyValueStore Open(string folder, StoreSchema? schema = null, bool readOnly = false) => Use(KeyValueStore.Open(folder, schema, readOnly));
 
     /// <summary>Uses a fresh in-memory store (the previous one is flushed first). For tests and tools.</summary>
     public static KeyValueStore UseInMemory() => Use(KeyValueStore.InMemory());

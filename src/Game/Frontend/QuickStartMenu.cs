@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Frontend;
 
@@ -21,7 +22,7 @@ public sealed class QuickStartMenu : Component
     public const int LastLevel = 19;
 
     /// <summary>The Arrival level the ride button starts: the highest unlocked one.</summary>
-    public static int NextLevel => Math.Clamp(Store.GetInt("ArrivalLevelNum") - 1, 0, LastLevel);
+    public static int NextLevel => (int)Math.Clamp(Store.GetInt(SavedKeys.ArrivalLevelNum) - 1L, 0, LastLevel);
 
     /// <inheritdoc />
     public override void Update()

@@ -59,6 +59,7 @@ public static class HomeSceneBuilder
         loading.Owner.SetActive(false);
 
         AdsSetup.Build(consentPrompt: true);
+        LoadProblemNotice.AddTo(canvas.Owner);
         SirenStreet.Game.Settings.FocusRules.Build(scene);
     }
 

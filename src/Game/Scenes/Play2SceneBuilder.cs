@@ -19,5 +19,6 @@ public static class Play2SceneBuilder
         Play2.Music.Play2Music.Build(ctx);
         Ghosts.GhostRun.Build(scene);
         SirenStreet.Game.Settings.FocusRules.Build(scene);
+        SirenStreet.Game.Settings.HealthBarLook.Attach(ctx.Manager.playerHealth);
     }
 }

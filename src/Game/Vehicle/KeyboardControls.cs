@@ -80,7 +80,9 @@ public sealed class KeyboardControls : Component
         keySteer = keyTarget == 0 ? 0 : MathUtil.MoveTowards(keySteer, keyTarget, KeySteerRateAt(speed) * Time.UnscaledDeltaTime);
         float stick = Math.Abs(pad) < 0.999f ? StickSteer(pad) : MathF.Sign(pad); // the d-pad is all or nothing
         float steer = MathF.Abs(stick) > MathF.Abs(keySteer) ? stick : keySteer;
-        if ((steer != 0 || lastSteer != 0) && BikeCamera.instance is { } cam) cam.BikeSteer(steer);
+        // let go, the buttons say again what steers (a finger may still hold one)
+        if (steer != 0 && BikeCamera.instance is { } cam) cam.BikeSteer(steer);
+        else if (lastSteer != 0) UIController.Apply();
         lastSteer = steer;
     }
 
