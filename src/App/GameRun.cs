@@ -125,7 +125,10 @@ internal static class GameRun
             Log.Info("Running headless");
             return new HeadlessBackend(delta);
         }
-        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen));
+        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen)
+        {
+            IconPng = Engine.Rendering.PngWriter.Encode(64, 64, GameIcon.Paint(64)),
+        });
         if (window != null) return window;
         Log.Info("Running headless");
         return new HeadlessBackend(delta);
