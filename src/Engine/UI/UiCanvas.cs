@@ -25,7 +25,8 @@ public sealed class UiCanvas : Component
 
     private static float uiScale = 1f;
 
-    /// <summary>The player's UI scale, 0.5 to 2, over every canvas (a setting; 1 by default).</summary>
+    /// <summary>The player's UI scale, 0.5 to 2, over every canvas (a setting; 1 by default). Above 1 a canvas grows
+    /// only while its whole reference layout still fits the screen.</summary>
     public static float UiScale
     {
         get => uiScale;
@@ -38,7 +39,9 @@ public sealed class UiCanvas : Component
         float rw = ReferenceResolution.X > 0 ? screenWidth / ReferenceResolution.X : 1;
         float rh = ReferenceResolution.Y > 0 ? screenHeight / ReferenceResolution.Y : 1;
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        float s = MathF.Pow(2, float.Lerp(MathF.Log2(rw), MathF.Log2(rh), m)) * uiScale;
+        float s = MathF.Pow(2, float.Lerp(MathF.Log2(rw), MathF.Log2(rh), m));
+        // a smaller UI shrinks freely; a larger one grows only as far as the whole layout still fits the screen
+        s = uiScale <= 1f ? s * uiScale : MathF.Min(s * uiScale, MathF.Max(s, MathF.Min(rw, rh)));
         return float.IsFinite(s) && s > 0 ? s : 1f;
     }
 

@@ -104,11 +104,11 @@ public static class ControlSettings
     public static string Describe(string? input) => input switch
     {
         null or "" => "—",
-        "LeftX-" => "L stick ←", "LeftX+" => "L stick →", "LeftY+" => "L stick ↑", "LeftY-" => "L stick ↓",
-        "RightX-" => "R stick ←", "RightX+" => "R stick →", "RightY+" => "R stick ↑", "RightY-" => "R stick ↓",
+        "LeftX-" => "L stick ←", "LeftX+" => "L stick →", "LeftY+" => "L stick up", "LeftY-" => "L stick down",
+        "RightX-" => "R stick ←", "RightX+" => "R stick →", "RightY+" => "R stick up", "RightY-" => "R stick down",
         "LeftTrigger" => "LT", "RightTrigger" => "RT", "LeftShoulder" => "LB", "RightShoulder" => "RB",
         "South" => "A", "East" => "B", "West" => "X", "North" => "Y",
-        "DpadUp" => "D-pad ↑", "DpadDown" => "D-pad ↓", "DpadLeft" => "D-pad ←", "DpadRight" => "D-pad →",
+        "DpadUp" => "D-pad up", "DpadDown" => "D-pad down", "DpadLeft" => "D-pad ←", "DpadRight" => "D-pad →",
         "LeftShift" => "L Shift", "RightShift" => "R Shift", "LeftControl" => "L Ctrl", "RightControl" => "R Ctrl",
         "LeftAlt" => "L Alt", "Escape" => "Esc",
         _ => input,

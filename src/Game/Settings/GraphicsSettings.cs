@@ -15,7 +15,7 @@ public static class GraphicsSettings
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
 
     /// <summary>The UI scales the page steps through.</summary>
-    public static readonly float[] UiScales = [0.75f, 0.85f, 1f, 1.15f, 1.3f, 1.5f];
+    public static readonly float[] UiScales = [0.75f, 0.85f, 1f, 1.1f, 1.25f];
 
     /// <summary>Names of the presets by their saved value.</summary>
     public static readonly string[] Presets = ["Low", "Medium", "High"];
@@ -46,13 +46,13 @@ public static class GraphicsSettings
     /// <summary>The settings in force: the window's last good ones, else the saved ones.</summary>
     public static DisplaySettings InForce => DisplayChanger.Current?.LastGood ?? Saved(new DisplaySettings());
 
-    /// <summary>The UI scale, 0.75 to 1.5.</summary>
+    /// <summary>The UI scale, 0.75 to 1.25 (above 1 it grows only where the screen has room).</summary>
     public static float UiScale
     {
-        get => Math.Clamp(float.IsFinite(Store.GetFloat(SavedKeys.UiScale, 1f)) ? Store.GetFloat(SavedKeys.UiScale, 1f) : 1f, 0.75f, 1.5f);
+        get => Math.Clamp(float.IsFinite(Store.GetFloat(SavedKeys.UiScale, 1f)) ? Store.GetFloat(SavedKeys.UiScale, 1f) : 1f, 0.75f, 1.25f);
         set
         {
-            Store.SetFloat(SavedKeys.UiScale, Math.Clamp(value, 0.75f, 1.5f));
+            Store.SetFloat(SavedKeys.UiScale, Math.Clamp(value, 0.75f, 1.25f));
             UiCanvas.UiScale = UiScale;
         }
     }

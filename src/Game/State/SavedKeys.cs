@@ -86,7 +86,7 @@ public static class SavedKeys
     public const string VSync = "VSync";
     /// <summary>Most frames a second, 0 for no cap.</summary>
     public const string FrameCap = "FrameCap";
-    /// <summary>Scale of the menus and the HUD, a float 0.75 to 1.5 (1 when absent).</summary>
+    /// <summary>Scale of the menus and the HUD, a float 0.75 to 1.25 (1 when absent).</summary>
     public const string UiScale = "UiScale";
 
     /// <summary>The ownership key of bike <paramref name="index"/> ("Car2").</summary>
