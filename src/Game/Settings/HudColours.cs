@@ -15,7 +15,7 @@ public enum HudPattern
 }
 
 /// <summary>
-/// The colours of the HUD's health bars and minimap markers, in the usual red-for-danger, green-for-good look or,
+/// The colours of the HUD's health bars and minimap markers, in the usual look (red bars, a red suspect and a green goal) or,
 /// with the colour-safe setting, in blue and orange, which every common kind of colour blindness tells apart. With
 /// the pattern setting, danger also carries stripes and goals dots, and the bars change shape with health.
 /// </summary>
@@ -37,8 +37,9 @@ public static class HudColours
     {
         bool safe = GameSettings.ColourSafeHud;
         bool low = health <= LowHealth;
-        if (suspect) return safe ? (low ? white : orange) : (low ? yellow : red);
-        return safe ? (low ? orange : blue) : (low ? red : health <= 0.6f ? yellow : green);
+        // the usual look keeps the HUD's red bars; the safe one trades red for orange and the full bike bar for blue
+        if (suspect) return safe ? (low ? white : orange) : red;
+        return safe ? (low ? orange : blue) : red;
     }
 
     /// <summary>The pattern of a health bar at <paramref name="health"/>: stripes when low, if patterns are on.</summary>
