@@ -5,15 +5,16 @@ using SirenStreet.Game.Gameplay;
 
 namespace SirenStreet.Game.Traffic;
 
-// Far from the bike nobody sees how a car drives, so it cruises its path on a kinematic body: no wheels, no
-// rays, a fixed speed and a turn rate. Back in range it drops onto its wheels at that speed and drives again.
+// Far from the bike nobody sees how a car drives, so it cruises its path with its physics switched off: no body,
+// no colliders, no wheels, no rays, a fixed speed and a turn rate. Back in range it drops onto its wheels at that
+// speed and drives again.
 public partial class AICarScript
 {
     /// <summary>
     /// Cars farther than this from the bike cruise without physics; nearer ones drive on their wheels. Infinity
     /// keeps every car on its wheels (the bench does, to measure the driving itself).
     /// </summary>
-    public static float FullDetailDistance = 170f;
+    public static float FullDetailDistance = 80f;
 
     // leave the cruise a little nearer than it is entered, so a car at the edge does not switch every frame
     private const float cruiseMargin = 25f;
@@ -50,8 +51,7 @@ public partial class AICarScript
     {
         Cruising = true;
         cruiseHeight = Transform.Position.Y;
-        carBody!.IsKinematic = true;
-        SetWheelsOn(false);
+        SetPhysicsOn(false);
         flag = 0;
         reversing = false;
         reverCounter = deadlockcounter = respawnCounter = 0f;
@@ -64,9 +64,8 @@ public partial class AICarScript
         if (carBody == null) return;
         var t = Transform;
         // upright on the road at cruise height, then onto the wheels at the cruise speed
-        carBody.Rotation = MathUtil.Euler(0, t.EulerAngles.Y, 0);
-        carBody.IsKinematic = false;
-        SetWheelsOn(true);
+        t.Rotation = MathUtil.Euler(0, t.EulerAngles.Y, 0);
+        SetPhysicsOn(true);
         carBody.Velocity = t.Forward * CruiseSpeed;
     }
 
@@ -75,7 +74,8 @@ public partial class AICarScript
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         if (currentPathObj < 0 || currentPathObj >= path.Count) currentPathObj = 0;
-        var pos = carBody!.Position;
+        var t = Transform;
+        var pos = t.Position;
         var target = path[currentPathObj].Transform.Position;
         var to = new Vector3(target.X - pos.X, 0, target.Z - pos.Z);
         float len = to.Length();
@@ -83,7 +83,7 @@ public partial class AICarScript
         {
             currentPathObj = currentPathObj + 1 >= path.Count ? 0 : currentPathObj + 1;
         }
-        float yaw = MathUtil.ToEuler(carBody.Rotation).Y;
+        float yaw = t.EulerAngles.Y;
         if (len > 1e-3f)
         {
             float want = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
@@ -94,12 +94,20 @@ public partial class AICarScript
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var next = pos + forward * (CruiseSpeed * dt);
         next.Y = cruiseHeight;
-        carBody.MovePosition(next);
-        carBody.MoveRotation(rotation);
+        t.SetPositionAndRotation(next, rotation);
     }
 
-    private void SetWheelsOn(bool on)
+    private List<Engine.Collider>? ownColliders;
+    private List<AIWheelScript>? ownWheelModels;
+
+    private void SetPhysicsOn(bool on)
     {
+        ownColliders ??= Owner.GetComponentsInChildren<Engine.Collider>(true);
+        foreach (var c in ownColliders) c.Enabled = on;
+        carBody!.Enabled = on;
+        // the wheel models stand still on a far car
+        ownWheelModels ??= Owner.GetComponentsInChildren<AIWheelScript>(true);
+        foreach (var w in ownWheelModels) w.Enabled = on;
         if (wheelFL != null) wheelFL.Enabled = on;
         if (wheelFR != null) wheelFR.Enabled = on;
         if (wheelRL != null) wheelRL.Enabled = on;

@@ -59,6 +59,17 @@ public partial class AICarScript
         if (avoid == 0f && Cast(p, forward, sensorLength, out hit) && IsObstacle(hit))
             avoid = hit.Normal.X < 0 ? -1f : 1f;
 
+        lastAvoid = avoid;
+        StuckRules(ref avoid);
+        if (flag != 0) AvoidSteer(avoid);
+    }
+
+    private float lastAvoid;
+
+    /// <summary>A frame without rays: what the last pass saw still counts, the stuck clocks run on.</summary>
+    private void SensorsHeld()
+    {
+        float avoid = lastAvoid;
         StuckRules(ref avoid);
         if (flag != 0) AvoidSteer(avoid);
     }

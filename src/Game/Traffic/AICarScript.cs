@@ -88,6 +88,12 @@ public partial class AICarScript : Component
 
     public bool isfrontSTRTsensor, isfrontstRTANsensor, isfrontSTLtsensor, isfrontstLFANsensor, isLestside, isrightside, isFrontMidSensor;
 
+    /// <summary>True: the sensor rays are cast every other frame (the game); false: every frame (tests of the rules).</summary>
+    public bool HalfRateSensors;
+
+    private static int nextPhase;
+    private readonly int sensorPhase = nextPhase++ & 1;
+
     /// <summary>Runs when the car starts: centre of mass, body and path.</summary>
     public override void Start()
     {
@@ -102,7 +108,10 @@ public partial class AICarScript : Component
         if (UpdateCruise()) return;
         if (flag == 0) GetSteer();
         Move();
-        Sensors();
+        // the rays are the dear part: each car casts them every other frame, half the cars on each, and on the
+        // frame between keeps what they saw while its clocks run on
+        if (!HalfRateSensors || (Time.FrameCount + sensorPhase) % 2 == 0) Sensors();
+        else SensorsHeld();
         Respawn();
     }
 

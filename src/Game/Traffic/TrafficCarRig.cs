@@ -50,9 +50,14 @@ public static class TrafficCarRig
             var s = new SceneObject(sensorName, sensorRoot) { Tag = "sensor" };
             float along = z < -100 ? 0f : size.Z / 2 + z;
             s.Transform.LocalPosition = new Vector3(x * size.X, lift, along);
-            var c = s.AddComponent<BoxCollider>();
-            c.IsTrigger = true;
-            c.Size = new Vector3(box.X * (MathF.Abs(x) < 0.01f ? size.X : 1f), box.Y, box.Z);
+            // only the front braking volume takes part in driving; the other sensors' flags come from the rays, and
+            // seven more trigger volumes per car would double its cost to the physics
+            if (sensorName == "BRSensor")
+            {
+                var c = s.AddComponent<BoxCollider>();
+                c.IsTrigger = true;
+                c.Size = new Vector3(box.X * (MathF.Abs(x) < 0.01f ? size.X : 1f), box.Y, box.Z);
+            }
             s.AddComponent<SensorSR>();
         }
         car.Find("Top")!.AddComponent<Respawn>();
@@ -60,6 +65,7 @@ public static class TrafficCarRig
 
         var driver = car.AddComponent<AICarScript>();
         driver.pathGroup = path;
+        driver.HalfRateSensors = true;
         driver.currentPathObj = startWaypoint;
         driver.wheelFL = wheels[0];
         driver.wheelFR = wheels[1];
