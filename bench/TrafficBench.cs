@@ -95,7 +95,7 @@ public sealed class TrafficBench : IBenchmark
         {
             int g = k % groups.Count;
             var zone = m.carAIZone1[g];
-            var path = zone.Find("Path")!;
+            var path = zone.GetComponentInChildren<PathScripts>(true)!.Owner;
             int slot = k / groups.Count, perGroup = (n + groups.Count - 1) / groups.Count;
             int wp = slot * path.ChildCount / perGroup;
             var at = path.GetChild(wp).Transform;

@@ -75,6 +75,6 @@ public sealed class PathDebugView : Component
         if (len < 1e-3f) return;
         var mid = (a + b) / 2 + new Vector3(0, 0.35f, 0);
         float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        kit.Box(mid, new Vector3(0.15f, 0.15f, len), colour, MathUtil.Euler(0, yaw, 0));
+        kit.Box(mid, new Vector3(0.4f, 0.2f, len), colour, MathUtil.Euler(0, yaw, 0));
     }
 }

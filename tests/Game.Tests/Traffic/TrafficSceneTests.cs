@@ -50,7 +50,7 @@ public sealed class TrafficSceneTests : IDisposable
         Assert.All(m.carAIZone1, g =>
         {
             Assert.NotNull(g.GetComponent<AICarZones>());
-            Assert.NotNull(g.Find("Path")!.GetComponent<PathScripts>());
+            Assert.NotNull(g.GetComponentInChildren<PathScripts>(true));
             Assert.All(g.Find("Sectors")!.Children, s => Assert.True(s.GetComponent<BrakingSectorScript>()!.maxBreakTorque > 0));
         });
         Assert.NotEmpty(SceneManager.ActiveScene.FindComponents<BrakableItems>(true));

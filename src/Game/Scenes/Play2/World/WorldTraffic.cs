@@ -9,7 +9,8 @@ namespace SirenStreet.Game.Scenes.Play2.World;
 
 /// <summary>
 /// The AI traffic groups (carAIZone1): one object per content group at its centre, holding its loop
-/// ("Path", a path container of waypoints at a car's ride height, each facing the next), its cars ("Cars",
+/// ("Paths", "Paths2", ... by the group's place: a path container of waypoints at a car's ride height, each facing
+/// the next; the names give the development drawing its colours), its cars ("Cars",
 /// driving on their wheels) and its braking sectors ("Sectors", trigger boxes before the junctions).
 /// F7 draws the loops in development builds.
 /// </summary>
@@ -22,12 +23,14 @@ public static class WorldTraffic
         root.AddComponent<PathDebugView>();
         ctx.TrafficRoot = root;
         var models = ctx.Content.Vehicles.Traffic;
+        int index = 0;
         foreach (var group in ctx.Content.Levels.TrafficGroups)
         {
+            index++;
             var g = new SceneObject(group.Name, root);
             g.Transform.Position = group.Centre.ToVector();
             g.AddComponent<AICarZones>();
-            var path = BuildPath(g, group.Path);
+            var path = BuildPath(g, group.Path, PathName(index));
             var cars = new SceneObject("Cars", g);
             for (int k = 0; k < group.Cars.Count; k++)
             {
@@ -51,10 +54,13 @@ public static class WorldTraffic
         }
     }
 
-    /// <summary>The path container "Path" of a group: waypoints at a car's ride height, each turned to face the next.</summary>
-    public static SceneObject BuildPath(SceneObject group, WaypointPath route)
+    /// <summary>Name of the path container of the group at place <paramref name="index"/> (from 1): "Paths", "Paths2", ...</summary>
+    public static string PathName(int index) => index == 1 ? "Paths" : "Paths" + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The path container of a group: waypoints at a car's ride height, each turned to face the next.</summary>
+    public static SceneObject BuildPath(SceneObject group, WaypointPath route, string name)
     {
-        var path = new SceneObject("Path", group);
+        var path = new SceneObject(name, group);
         path.AddComponent<PathScripts>();
         int n = route.Waypoints.Count;
         for (int k = 0; k < n; k++)
