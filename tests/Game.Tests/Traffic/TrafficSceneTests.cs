@@ -54,6 +54,15 @@ public sealed class TrafficSceneTests : IDisposable
             Assert.All(g.Find("Sectors")!.Children, s => Assert.True(s.GetComponent<BrakingSectorScript>()!.maxBreakTorque > 0));
         });
         Assert.NotEmpty(SceneManager.ActiveScene.FindComponents<BrakableItems>(true));
+        var zones = m.AllBrakeZones.SelectMany(g => g.Children).ToList();
+        Assert.NotEmpty(zones);
+        Assert.All(zones, z => Assert.True(z.GetComponent<AIBrakeZone>()!.targetSpeed > 0));
+
+        // people stroll the park paths
+        var walker = SceneManager.ActiveScene.FindComponents<WayPoints>().First();
+        var at = walker.Transform.Position;
+        game.Seconds(2);
+        Assert.InRange(Vector3.Distance(at, walker.Transform.Position), 1.5f, 4f);
     }
 
     [Fact]
