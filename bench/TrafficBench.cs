@@ -40,8 +40,9 @@ public sealed class TrafficBench : IBenchmark
             Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}");
         }
         Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
+        double lod0 = RunLevel(0, allDriving: false, out _);
         double lod = RunLevel(60, allDriving: false, out _);
-        Console.WriteLine($" 60 cars as played (far ones cruise): {lod:F0} us per frame, {gameSeconds / (lod * 3600 / 1e6):F1}x real time");
+        Console.WriteLine($" 60 cars as played (groups near the bike on, far cars cruising): {lod:F0} us per frame against {lod0:F0} with none, {gameSeconds / (lod * 3600 / 1e6):F1}x real time");
         EngineHost.ResetEngineState();
         return 0;
     }
@@ -54,14 +55,15 @@ public sealed class TrafficBench : IBenchmark
         Store.SetInt("ArrivalLevelID", 1);
         using var host = new EngineHost(new HeadlessBackend(frameDelta));
         GameScenes.Register();
+        LevelManager.StaticInstance = null; // the last run's controller is not destroyed by the engine reset
         SceneManager.LoadScene(GameScenes.Play2);
-        var m = LevelManager.StaticInstance ?? SceneManager.ActiveScene.FindComponents<LevelManager>().First();
+        var m = SceneManager.ActiveScene.FindComponents<LevelManager>().First();
         float keep = AICarScript.FullDetailDistance;
         if (allDriving) AICarScript.FullDetailDistance = float.PositiveInfinity;
         try
         {
-            Populate(m, cars, allDriving);
-            host.RunFrame(frameDelta);
+            host.RunFrame(frameDelta); // the level controller starts and finds its bike
+            Populate(m, cars, asPlayed: !allDriving);
             host.RunFrames(60);
             int frames = (int)MathF.Round(gameSeconds / frameDelta);
             long t0 = Stopwatch.GetTimestamp();

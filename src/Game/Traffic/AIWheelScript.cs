@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Physics;
+using SirenStreet.Engine.Rendering;
 
 namespace SirenStreet.Game.Traffic;
 
@@ -16,6 +17,9 @@ public class AIWheelScript : Component
 
     private float spin;
 
+    /// <summary>Wheels farther than this from the main camera keep their last pose.</summary>
+    public static float DetailDistance = 60f;
+
     /// <summary>The model's spin about its axle, degrees.</summary>
     public float SpinAngle => spin;
 
@@ -24,6 +28,9 @@ public class AIWheelScript : Component
     {
         var w = myWheel;
         if (w == null) return;
+        // a wheel farther than this from the camera is a few pixels: its spin and bounce are not worth the frame
+        var eye = Camera.Main;
+        if (eye != null && Vector3.DistanceSquared(eye.Transform.Position, w.Transform.Position) > DetailDistance * DetailDistance) return;
         float s = w.SteerAngle;
         float next = MathUtil.Wrap360(spin + Time.DeltaTime * (w.Rpm / 60f * 360f));
         if (float.IsFinite(next)) spin = next;
