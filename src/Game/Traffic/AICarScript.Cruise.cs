@@ -26,6 +26,7 @@ public partial class AICarScript
     public float CruiseSpeed => MathF.Min(topSpeed, 60f) / 3.6f * 0.8f;
 
     private float cruiseHeight;
+    private float cruiseTime;
 
     /// <summary>Switches between cruising and driving by the distance to the bike; true while cruising (the frame step is then done).</summary>
     private bool UpdateCruise()
@@ -43,7 +44,11 @@ public partial class AICarScript
         if (!Cruising && dist2 > far2) StartCruise();
         else if (Cruising && dist2 < near2) StopCruise();
         if (!Cruising) return false;
-        Cruise();
+        // a far car moves every other frame, half the cars on each: a step of a few centimetres more is lost in the distance
+        cruiseTime += Time.DeltaTime;
+        if ((Time.FrameCount + sensorPhase) % 2 != 0) return true;
+        Cruise(cruiseTime);
+        cruiseTime = 0f;
         return true;
     }
 
@@ -69,9 +74,8 @@ public partial class AICarScript
         carBody.Velocity = t.Forward * CruiseSpeed;
     }
 
-    private void Cruise()
+    private void Cruise(float dt)
     {
-        float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         if (currentPathObj < 0 || currentPathObj >= path.Count) currentPathObj = 0;
         var t = Transform;
