@@ -91,14 +91,15 @@ public partial class AICarScript : Component
     /// <summary>True: the sensor rays are cast every other frame (the game); false: every frame (tests of the rules).</summary>
     public bool HalfRateSensors;
 
-    private static int nextPhase;
-    private readonly int sensorPhase = nextPhase++ & 1;
+    // which frames the car casts on: by its place among its siblings, so the same scene always plays the same
+    private int sensorPhase;
 
     /// <summary>Runs when the car starts: centre of mass, body and path.</summary>
     public override void Start()
     {
         carBody = GetComponent<RigidBody>();
         if (carBody != null) carBody.CenterOfMass = centerOfMass;
+        sensorPhase = Owner.SiblingIndex & 1;
         GetPath();
     }
 
