@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Scenes;
 
@@ -6,15 +7,15 @@ namespace SirenStreet.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>Front end scene name.</summary>
-    public const string Home = "Home";
+    public const string Home = SceneNames.Home;
 
     /// <summary>Gameplay scene name.</summary>
-    public const string Play2 = "Play2";
+    public const string Play2 = SceneNames.Play2;
 
     /// <summary>Registers both scenes with their builders.</summary>
     public static void Register()
     {
-        SceneManager.Register(Home, 0, HomeSceneBuilder.Build);
-        SceneManager.Register(Play2, 1, Play2SceneBuilder.Build);
+        SceneManager.Register(Home, SceneNames.HomeIndex, HomeSceneBuilder.Build);
+        SceneManager.Register(Play2, SceneNames.Play2Index, Play2SceneBuilder.Build);
     }
 }
