@@ -57,6 +57,8 @@ public sealed class GameFixture : IDisposable
         LevelManager.isFromLevelHomeBtn = false;
         PathScripts.isreadytospawn = false;
         SirenStreet.Game.State.SoundController.Static = null;
+        SirenStreet.Game.Ads.StartPromp.startup = false;
+        SirenStreet.Game.Frontend.LevelSelect.instance = null;
         AudioListener.Reset();
     }
 

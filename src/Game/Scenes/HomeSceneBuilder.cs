@@ -18,8 +18,10 @@ public static class HomeSceneBuilder
     {
         var ctx = new HomeContext(scene);
         ctx.Sounds = HudSounds.Build();
-        // the music comes before the menu, which stops it at creation when the music is switched off
+        // the menu stops the music at creation when it is switched off; a source starts as it is switched on,
+        // after every creation hook, so it is told beforehand not to start then
         var music = new SceneObject("Music", scene).AddComponent<AudioSource>();
+        music.PlayOnAwake = Store.GetInt(State.SavedKeys.GMusic) != 1;
         music.Clip = SoundLibrary.Shared.MenuMusic;
         music.Loop = true;
         music.Volume = 0.5f;

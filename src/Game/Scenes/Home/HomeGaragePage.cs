@@ -68,6 +68,8 @@ internal static class HomeGaragePage
             features.Add(panel);
         }
 
+        // shown where the price tag stands once the bike is owned (the tag covers it otherwise)
+        HudKit.Label(c, "Owned", "IN YOUR GARAGE", KitType.Button, Anchor.Top, new Vector2(0, -300), new Vector2(360, 50), HudPalette.Sky, bold: true);
         var tag = HudKit.Card(c, "PriceTag", Anchor.Top, new Vector2(0, -300), new Vector2(220, 50), 25, HudPalette.NavyDeep).Owner;
         HudKit.Icon(tag, "Icon", HudArt.CoinIcon, Anchor.Left, new Vector2(10, 0), 32);
         var price = HudKit.Label(tag, "Price", "", KitType.Heading, Anchor.Left, new Vector2(50, 0), new Vector2(160, 44), HudPalette.Flame, TextAlign.MiddleLeft, bold: true);

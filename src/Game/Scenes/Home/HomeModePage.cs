@@ -21,7 +21,7 @@ internal static class HomeModePage
         var cards = Rect(page, "Cards").Owner;
         UiRect.Of(cards).Place(Anchor.Left, new Vector2(40, -20), new Vector2(CardSize.X * 2 + 24, CardSize.Y));
         // Arrival goes through the level page's handler, free ride through the garage's (it rides at once)
-        var arrival = Card(cards, "Arrival", "CITY PATROL", "Chase suspects off the road and race to emergency calls against the clock.",
+        var arrival = Card(cards, "Arrival", "CITY PATROL", "Ram suspects off the road and race to emergency calls.",
             HudArt.BeaconIcon, HudPalette.Blue, Anchor.Left, () => ctx.Levels!.ModeSelection("Arrival"));
         HudKit.Label(arrival.Owner, "Badge", "20 LEVELS", KitType.Caption, Anchor.Top, new Vector2(0, -18), new Vector2(200, 20), HudPalette.Sky, bold: true);
         var free = Card(cards, "FreeRide", "FREE RIDE", "The whole city is yours: no clock, no suspects, just the ride.",
