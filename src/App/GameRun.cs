@@ -49,6 +49,7 @@ internal static class GameRun
             Log.Info($"OS: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
             Log.Info($"Saved state in {folders.Data}, log in {folders.State}");
             EngineHost.ResetEngineState(options.Seed);
+            SirenStreet.Game.Services.GameServices.Reset();
             Store.Open(folders.Data);
             int code;
             using (var host = new EngineHost(MakeBackend(options)))

@@ -28,7 +28,7 @@ public static class HomeSceneBuilder
         music.IgnoreListenerPause = true;
         ctx.Menu = ctx.MenuObject.AddComponent<MainMenu>();
         ctx.Menu.musicSource = music;
-        HomeWiring.Ads(ctx);
+        ctx.RewardedAds = Ads.AdsSetup.Build(consentPrompt: true).Rewarded;
 
         ctx.Backdrop = HomeBackdrop.Build(ctx);
         var canvas = Ui.Canvas("Canvas", 0);

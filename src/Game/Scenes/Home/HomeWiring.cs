@@ -1,5 +1,4 @@
 using SirenStreet.Engine;
-using SirenStreet.Game.Ads;
 using SirenStreet.Game.Frontend;
 
 namespace SirenStreet.Game.Scenes.Home;
@@ -94,15 +93,5 @@ internal static class HomeWiring
         levels.fillImage = loading.Bar;
 
         ctx.MenuObject.AddComponent<HomeKeys>().Menu = menu;
-    }
-
-    /// <summary>The ad controllers of the front end: the rewarded videos, the main network (it outlives the scene) and the partner network.</summary>
-    public static void Ads(HomeContext ctx)
-    {
-        ctx.RewardedAds = new SceneObject("RewardedAds", ctx.Scene).AddComponent<RewardedAdsController>();
-        var network = new SceneObject("AdNetworkManager", ctx.Scene);
-        network.AddComponent<AdNetworkManager>();
-        network.SurviveSceneLoads();
-        new SceneObject("PartnerAds", ctx.Scene).AddComponent<PartnerAdsController>();
     }
 }
