@@ -107,10 +107,16 @@ public partial class MainMenu : Component
     /// <summary>The back key, the profile and the level label.</summary>
     public override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape)) BackKey();
+        if (Input.GetKeyUp(Key.Escape) && !ScreenTaken) BackKey();
         RefreshProfile();
         if (levelnotxt != null) levelnotxt.Text = HomeMode == MenuMode.Arrivial ? LevelLabel(Store.GetInt(SavedKeys.ArrivalLevelID)) : "";
     }
+
+    /// <summary>
+    /// True while something outside the menus covers the screen (a sponsor video, the achievements screen): the
+    /// back key is theirs then, not the pages'.
+    /// </summary>
+    public static bool ScreenTaken => Ads.SponsorCard.OwnsScreen || LocalGamesService.Screen?.IsOpen == true;
 
     /// <summary>Leaves the quit hook.</summary>
     public override void OnDestroy()

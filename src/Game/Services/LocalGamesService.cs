@@ -9,6 +9,9 @@ public interface IAchievementsScreen
 {
     /// <summary>Opens the screen with every achievement.</summary>
     void Show(IReadOnlyList<AchievementEntry> achievements);
+
+    /// <summary>True while the screen covers the menus (the menus' back key then waits).</summary>
+    bool IsOpen { get; }
 }
 
 /// <summary>

@@ -73,6 +73,18 @@ public class MainMenuTests
         Assert.Equal(MenuMode.MainMenu, home.Menu.HomeMode);
     }
 
+    [Fact]
+    public void The_back_key_closes_the_achievements_screen_and_nothing_else()
+    {
+        using var home = new HomeScene();
+        home.Press("Canvas/Home/Buttons/Achievements");
+        Assert.True(home.Shown("Canvas/Achievements"));
+        home.TapKey(Key.Escape);
+        Assert.False(home.Shown("Canvas/Achievements"));
+        Assert.False(home.Shown("Canvas/Exit"));
+        Assert.True(home.Shown("Canvas/Home"));
+    }
+
     [Theory]
     [InlineData(8, MenuMode.Arrivial, "Level 09")]
     [InlineData(9, MenuMode.Arrivial, "Level 10")]

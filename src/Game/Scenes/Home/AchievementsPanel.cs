@@ -28,6 +28,15 @@ public sealed class AchievementsPanel : Component, IAchievementsScreen
     }
 
     /// <inheritdoc />
+    public bool IsOpen => panel is { ActiveSelf: true };
+
+    /// <summary>The back key closes the screen; after the frame's updates, so the menu saw it open and left the key alone.</summary>
+    public override void LateUpdate()
+    {
+        if (IsOpen && Input.GetKeyUp(Key.Escape)) Close();
+    }
+
+    /// <inheritdoc />
     public void Show(IReadOnlyList<AchievementEntry> achievements)
     {
         for (int i = 0; i < rows.Count; i++)

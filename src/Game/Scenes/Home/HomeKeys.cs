@@ -13,7 +13,7 @@ public sealed class HomeKeys : Component
     public override void Update()
     {
         var m = Menu;
-        if (m == null || m.SettingMenuObj is { ActiveSelf: true } || m.InfomenuObj is { ActiveSelf: true } || m.ExitMenuObj is { ActiveSelf: true }) return;
+        if (m == null || MainMenu.ScreenTaken || m.SettingMenuObj is { ActiveSelf: true } || m.InfomenuObj is { ActiveSelf: true } || m.ExitMenuObj is { ActiveSelf: true }) return;
         var garage = Owner.Scene.FindComponent<CarSelect>();
         if (m.MainMenuObj is { ActiveSelf: true } && Input.GetKeyDown(Key.Enter)) m.HometoSelMenu();
         else if (m.SelectionMenuObj is { ActiveSelf: true } && garage != null)
