@@ -10,8 +10,9 @@ public class MainMenuTests
 {
     private static readonly (string Key, int Value)[] firstRun =
     [
-        ("FirstRun", 3), ("ArrivalLevelNum", 1), ("CkPointLevelNum", 1), ("ParkingLevelNum", 1), ("controll", 1), ("pauseback", 0),
-        ("Car0", 3), ("Tcoins", 200), ("GMusic", 0), ("VSound", 0), ("vibration", 0), ("Quality", 2),
+        (SavedKeys.FirstRun, 3), (SavedKeys.ArrivalLevelNum, 1), (SavedKeys.CkPointLevelNum, 1), (SavedKeys.ParkingLevelNum, 1),
+        (SavedKeys.controll, 1), (SavedKeys.pauseback, 0), (SavedKeys.Car(0), 3), (SavedKeys.Tcoins, 200), (SavedKeys.GMusic, 0),
+        (SavedKeys.VSound, 0), (SavedKeys.vibration, 0), (SavedKeys.Quality, 2),
     ];
 
     [Fact]
