@@ -113,10 +113,11 @@ public partial class MainMenu : Component
     }
 
     /// <summary>
-    /// True while something outside the menus covers the screen (a sponsor video, the achievements screen): the
-    /// back key is theirs then, not the pages'.
+    /// True while something outside the menus covers the screen (a sponsor video, the ad consent question, the
+    /// achievements screen): the back key is theirs then, not the pages'.
     /// </summary>
-    public static bool ScreenTaken => Ads.SponsorCard.OwnsScreen || LocalGamesService.Screen?.IsOpen == true;
+    public static bool ScreenTaken => Ads.SponsorCard.OwnsScreen || LocalGamesService.Screen?.IsOpen == true
+        || Ads.RewardedAdsController.instance?.concentPromptObj is { ActiveInHierarchy: true };
 
     /// <summary>Leaves the quit hook.</summary>
     public override void OnDestroy()

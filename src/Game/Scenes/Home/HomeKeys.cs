@@ -3,7 +3,7 @@ using SirenStreet.Game.Frontend;
 
 namespace SirenStreet.Game.Scenes.Home;
 
-/// <summary>The menus on the keyboard besides the back key: Enter rides on from the home page and the garage, the arrow keys browse the bikes.</summary>
+/// <summary>The menus on the keyboard besides the back key: Enter rides on from the home page, the garage and the level page, the arrow keys browse the bikes.</summary>
 public sealed class HomeKeys : Component
 {
     /// <summary>The scene's main menu.</summary>
@@ -22,5 +22,8 @@ public sealed class HomeKeys : Component
             else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) garage.PrevCar();
             else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) garage.NextCar();
         }
+        else if (m.LevelPageObj is { ActiveSelf: true } && Input.GetKeyDown(Key.Enter)
+                 && Owner.Scene.FindComponent<LevelSelect>() is { LetsGoBtn.IsInteractable: true, FreePromptObj.ActiveSelf: false } levels)
+            levels.LetsGoCall();
     }
 }

@@ -27,7 +27,7 @@ internal static class HomeOverlays
         // settings
         var settings = Rect(canvas, "Settings").Owner;
         var dim = HomeLook.Dim(settings);
-        var w = HomeLook.Window(settings, "Window", new Vector2(560, 470)).Owner;
+        var w = HomeLook.Window(settings, "Window", new Vector2(560, 400)).Owner;
         HudKit.Label(w, "Title", "SETTINGS", KitType.Title, Anchor.Top, new Vector2(0, -22), new Vector2(500, 48), bold: true);
         var close = HudKit.RoundButton(w, "Close", HudArt.SteerLeftIcon, Anchor.TopRight, new Vector2(-16, -16), 48, menu.SettingMenu);
         HudKit.KeyBadge(close.Owner, "Esc", new Vector2(0.5f, 0));
@@ -47,17 +47,28 @@ internal static class HomeOverlays
         // info
         var info = Rect(canvas, "Info").Owner;
         HomeLook.Dim(info);
-        var iw = HomeLook.Window(info, "Window", new Vector2(700, 500)).Owner;
+        var iw = HomeLook.Window(info, "Window", new Vector2(700, 530)).Owner;
         HudKit.Label(iw, "Title", "ABOUT THE BEAT", KitType.Title, Anchor.Top, new Vector2(0, -22), new Vector2(640, 48), bold: true);
         HudKit.RoundButton(iw, "Close", HudArt.SteerLeftIcon, Anchor.TopRight, new Vector2(-16, -16), 48, menu.InfoMenu);
         var text = HudKit.Paragraph(iw, "Text",
             "You ride a police motorbike through the city. On a pursuit, ram the suspect cars until their health bars are empty. " +
             "On an emergency call, reach the green column past the road blocks before the clock runs out. Levels pay coins: " +
-            "spend them on faster bikes in the garage.\n\n" +
-            "W / S  throttle and brake     A / D  steer     Shift  nitro     Space  hand brake\n" +
-            "C  camera     E  lights and siren     G  upright     R  restart     Esc  pause",
+            "spend them on faster bikes in the garage.",
             KitType.Body, HudPalette.White, TextAlign.UpperLeft);
-        text.Rect.Place(Anchor.Top, new Vector2(0, -86), new Vector2(620, 270));
+        text.Rect.Place(Anchor.Top, new Vector2(0, -86), new Vector2(620, 110));
+        HudKit.Label(iw, "Controls", "CONTROLS", KitType.Caption, Anchor.TopLeft, new Vector2(40, -208), new Vector2(300, 20), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        (string Key, string Action)[] keys =
+        [
+            ("W / S", "throttle, brake"), ("A / D", "steer"), ("Shift", "nitro"), ("Space", "hand brake"), ("Esc", "pause"),
+            ("C", "camera"), ("E", "lights and siren"), ("G", "set upright"), ("R", "restart"), ("F11", "full screen"),
+        ];
+        for (int k = 0; k < keys.Length; k++)
+        {
+            var at = new Vector2(40 + k / 5 * 320, -236 - k % 5 * 34);
+            var cap = HudKit.Card(iw, $"Key{k}", Anchor.TopLeft, at, new Vector2(74, 28), 8, HudPalette.NavyLight).Owner;
+            HudKit.Label(cap, "Text", keys[k].Key, KitType.Caption, Anchor.Center, Vector2.Zero, new Vector2(74, 28), bold: true);
+            HudKit.Label(iw, $"Does{k}", keys[k].Action, KitType.Body, Anchor.TopLeft, at + new Vector2(86, 0), new Vector2(220, 28), HudPalette.Muted, TextAlign.MiddleLeft);
+        }
         var version = HudKit.Label(iw, "Version", "", KitType.Caption, Anchor.BottomLeft, new Vector2(28, 30), new Vector2(220, 24), HudPalette.Muted, TextAlign.MiddleLeft);
         HomeLook.Button(iw, "MoreGames", "MORE GAMES", HudArt.PlayIcon, Anchor.BottomRight, new Vector2(-28, 22), new Vector2(240, 50), HudPalette.Blue, menu.MoreApp);
         var infoAnim = HomeLook.PopIn(iw);

@@ -19,7 +19,7 @@ internal static class HomeStartPanel
         HomeLook.Dim(panel);
         var w = HomeLook.Window(panel, "Window", new Vector2(600, 320)).Owner;
         HudKit.Icon(w, "Icon", HudArt.BeaconIcon, Anchor.Top, new Vector2(0, -26), 56, HudPalette.BlueLight);
-        HudKit.Label(w, "Title", "WELCOME BACK, OFFICER", KitType.Title, Anchor.Top, new Vector2(0, -92), new Vector2(560, 46), bold: true);
+        HudKit.Label(w, "Title", "WELCOME, OFFICER", KitType.Title, Anchor.Top, new Vector2(0, -92), new Vector2(560, 46), bold: true);
         HudKit.Label(w, "Line", "Start your shift with 500 free coins: watch one short video.", KitType.Body, Anchor.Top, new Vector2(0, -144), new Vector2(560, 28), HudPalette.Muted);
         var no = HomeLook.Button(w, "NoThanks", "NO THANKS", null, Anchor.Bottom, new Vector2(-140, 30), new Vector2(250, 58), HudPalette.NavyLight, () =>
         {
