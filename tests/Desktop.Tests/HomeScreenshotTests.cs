@@ -19,6 +19,8 @@ public sealed class HomeScreenshotTests(WindowFixture window)
         StartPromp.startup = !startPanel;
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Home);
+        Store.SetInt(SirenStreet.Game.State.SavedKeys.myconcent, 1);
+        RewardedAdsController.instance?.concentPromptObj?.SetActive(false);
         return SceneManager.ActiveScene.FindComponent<MainMenu>(true)!;
     }
 

@@ -123,7 +123,7 @@ public class RewardedAdsController : Component
         switch (Store.GetInt(SavedKeys.btnindex))
         {
             case 0:
-                Store.SetInt(SavedKeys.Tcoins, Store.GetInt(SavedKeys.Tcoins) + 500);
+                SavedCounts.Add(SavedKeys.Tcoins, 500);
                 break;
             case 1:
                 if (lm == null) break;
@@ -145,7 +145,7 @@ public class RewardedAdsController : Component
                 lm.DoubleRewardShow();
                 break;
             case 5:
-                Store.SetInt(SavedKeys.Tcoins, Store.GetInt(SavedKeys.Tcoins) + 500);
+                SavedCounts.Add(SavedKeys.Tcoins, 500);
                 LevelSelect.instance?.freeWatchAdPropmt(false);
                 break;
         }

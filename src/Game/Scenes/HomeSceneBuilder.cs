@@ -45,5 +45,6 @@ public static class HomeSceneBuilder
         ctx.StartPanel = HomeStartPanel.Build(ctx);
         ctx.Loading = HomeLoading.Build(ctx);
         HomeWiring.Build(ctx);
+        LoadProblemNotice.AddTo(canvas.Owner);
     }
 }

@@ -18,6 +18,8 @@ internal sealed class HomeScene : IDisposable
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Home);
         Game.Frames(2);
+        // the ad consent question of a first start is answered, so the menus have the screen
+        if (RewardedAdsController.instance?.concentPromptObj is { ActiveSelf: true }) RewardedAdsController.instance.SetGameConsent(1);
     }
 
     public GameFixture Game { get; }
