@@ -10,7 +10,7 @@ namespace SirenStreet.Game.Frontend;
 
 /// <summary>
 /// The garage: browses the bikes one at a time with their name, feature panel and price, buys a bike with
-/// coins, and goes on to the mode page with an owned one. The browsed bike is saved under "CarID".
+/// coins, and goes on to the mode page with an owned one. The browsed bike is saved under <see cref="SavedKeys.CarID"/>.
 /// </summary>
 public class CarSelect : Component
 {

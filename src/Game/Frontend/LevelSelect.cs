@@ -52,7 +52,7 @@ public partial class LevelSelect : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>The chosen mode from "Mode", then the locks, stars and best times of the levels.</summary>
+    /// <summary>The chosen mode from the saved <see cref="SavedKeys.Mode"/>, then the locks, stars and best times of the levels.</summary>
     public override void Start()
     {
         if (mainmenuSR != null)

@@ -132,7 +132,7 @@ public partial class MainMenu
         if (exitBg != null) exitBg.Sprite = exitSp[rang];
     }
 
-    /// <summary>The fixed-price vehicle buttons: 0 free, 1 for 40000 coins ("BusBuy"), 2 for 80000 ("TruckBuy").</summary>
+    /// <summary>The fixed-price vehicle buttons: 0 free, 1 for 40000 coins (<see cref="SavedKeys.BusBuy"/>), 2 for 80000 (<see cref="SavedKeys.TruckBuy"/>).</summary>
     public void VehicleSel(int index)
     {
         Back();
