@@ -17,6 +17,8 @@ public sealed class UIButtonsPressed : Component, IPointerDownHandler
         if (page == null) return;
         foreach (var b in page.ArrivalLevels) b.Transform.LocalScale = Vector3.One;
         Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        // drawn after its neighbours, so the enlarged button lies over them
+        Owner.SetAsLastSibling();
         page.LoadLevel(loadlevel);
     }
 }
