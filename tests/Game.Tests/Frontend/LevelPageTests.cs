@@ -85,7 +85,9 @@ public class LevelPageTests
         PressLevel(home, 1);
         Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.True(home.Levels.LetsGoBtn!.Interactable);
-        Assert.Equal(new System.Numerics.Vector3(1.5f), home.Levels.ArrivalLevels[1].Transform.LocalScale);
+        var picked = home.Levels.ArrivalLevels[1];
+        Assert.Equal(new System.Numerics.Vector3(1.5f), picked.Transform.LocalScale);
+        Assert.Same(picked, picked.Parent!.GetChild(picked.Parent.ChildCount - 1)); // drawn over its neighbours
         PressLevel(home, 4);
         Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.False(home.Levels.LetsGoBtn.Interactable);
