@@ -68,7 +68,8 @@ public static class UiFocus
             scope = top;
             focused = top == null ? null
                 : top.Remembered is { IsDestroyed: false, IsInteractable: true } kept && Inside(kept, top) ? kept
-                : top.First is { IsInteractable: true } first && Inside(first, top) ? first : FirstOf(top);
+                : top.First is { IsInteractable: true } first && Inside(first, top) ? first
+                : Picked(top) ?? FirstOf(top);
             submitting = false;
         }
         if (top == null) return;
@@ -139,6 +140,14 @@ public static class UiFocus
             if (score < bestScore) { bestScore = score; best = c; }
         }
         if (best != null) focused = best;
+    }
+
+    private static UiSelectable? Picked(UiFocusScope top)
+    {
+        UiSelectable? p = null;
+        try { p = top.Pick?.Invoke(); }
+        catch (Exception e) { Scene.Report(top, "Pick", e); }
+        return p is { IsDestroyed: false, IsInteractable: true } && Inside(p, top) ? p : null;
     }
 
     private static UiSelectable? FirstOf(UiFocusScope top)

@@ -13,6 +13,10 @@ public sealed class UiFocusScope : Component
     /// <summary>The control focused first when the panel comes up; the top-left one when not set.</summary>
     public UiSelectable? First;
 
+    /// <summary>Chooses the control focused when the panel comes up and <see cref="First"/> cannot take it (a list
+    /// that starts on the player's current entry); null or a null answer: the top-left control.</summary>
+    public Func<UiSelectable?>? Pick;
+
     /// <summary>The panel's back action; null leaves the back key to the game.</summary>
     public Action? Back;
 

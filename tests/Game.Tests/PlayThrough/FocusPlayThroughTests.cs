@@ -23,15 +23,17 @@ public sealed class FocusPlayThroughTests : IDisposable
     public void Title_page_to_a_level_its_result_and_the_next_level_by_one_device(string device, string submit, string down, string ride)
     {
         string connect = device == "gamepad" ? "pad connect" : "";
+        // the welcome panel (no thanks), PLAY, RIDE THIS BIKE, the Arrival card, the level last played, START, and
+        // "no, ride" on the coins offer: one press each, the focus starting on each page's main button
+        string throughMenus = string.Join("\n", Enumerable.Repeat(submit + "\nframes 30", 7));
         var end = game.Run($"""
             {connect}
             set int ArrivalLevelNum 5
+            set int ArrivalLevelID 4
             scene Home
             frames 3
-            {submit}
-            frames 3
             dump DIR/title.json
-            {submit}
+            {throughMenus}
             wait 2
             dump DIR/level.json
             call - PlayThroughOps PutBikeBeforeGoal 14
@@ -48,7 +50,7 @@ public sealed class FocusPlayThroughTests : IDisposable
             """);
         var title = game.Read("title.json");
         Assert.Equal("Home", title.Scene);
-        Assert.False(title.Shown("AdsCanvas/ConsentPrompt")); // the consent question was answered by the first press
+        Assert.True(title.Shown("Canvas/StartPanel"));
         var level = game.Read("level.json");
         Assert.Equal("Play2", level.Scene);
         Assert.Equal(4, level.StoreInt("ArrivalLevelID"));

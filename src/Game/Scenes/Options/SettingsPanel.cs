@@ -59,7 +59,7 @@ public sealed class SettingsPanel : Component
         Page = Math.Clamp(index, 0, Math.Max(0, pages.Count - 1));
         for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == Page);
         for (int i = 0; i < tabs.Count; i++)
-            if (tabs[i].Owner.GetComponent<UiImage>() is { } img) img.Color = i == Page ? Play2.Hud.HudPalette.Blue : Play2.Hud.HudPalette.NavyLight;
+            if (tabs[i].Owner.GetComponent<UiImage>() is { } img) img.Color = i == Page ? Kit.HudPalette.Blue : Kit.HudPalette.NavyLight;
         Refresh();
     }
 
