@@ -122,22 +122,34 @@ public static class UiFocus
         return d;
     }
 
-    // The nearest control whose centre lies that way, distance along the way weighing less than across it.
+    // The next control that way: first the nearest among those in line with the focused one (their sides overlap
+    // across the move, as a row below or a column beside), else the nearest by distance, across weighing more.
     private static void Move(UiFocusScope top, Vector2 dir)
     {
         if (focused == null) { focused = FirstOf(top); return; }
-        var from = focused.Rect.GetScreenRect().Center;
+        var fromRect = focused.Rect.GetScreenRect();
+        var from = fromRect.Center;
         UiSelectable? best = null;
         float bestScore = float.MaxValue;
+        bool bestInLine = false;
         foreach (var c in Candidates(top))
         {
             if (c == focused) continue;
-            var to = c.Rect.GetScreenRect().Center - from;
+            var r = c.Rect.GetScreenRect();
+            var to = r.Center - from;
             float along = Vector2.Dot(to, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(dir.X != 0 ? to.Y : to.X);
-            float score = along + 2.5f * across;
-            if (score < bestScore) { bestScore = score; best = c; }
+            bool inLine = dir.X != 0
+                ? r.Y < fromRect.Bottom && r.Bottom > fromRect.Y
+                : r.X < fromRect.Right && r.Right > fromRect.X;
+            float score = inLine ? along + 0.1f * across : along + 2.5f * across;
+            if ((inLine && !bestInLine) || (inLine == bestInLine && score < bestScore))
+            {
+                best = c;
+                bestScore = score;
+                bestInLine = inLine;
+            }
         }
         if (best != null) focused = best;
     }
