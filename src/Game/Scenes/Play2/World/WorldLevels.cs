@@ -43,7 +43,11 @@ public static class WorldLevels
             m.AICarSTPosArrival.Add(group);
 
             var path = new SceneObject(pursuit?.Path.Name is { Length: > 0 } pathName ? pathName : "Paths" + name, paths);
-            if (pursuit != null) Waypoints(path, pursuit.Path);
+            if (pursuit != null)
+            {
+                Waypoints(path, pursuit.Path);
+                path.AddComponent<Traffic.PursuitPace>().topSpeed = pursuit.SuspectTopSpeed;
+            }
             path.SetActive(false);
             m.AllWayPoints.Add(path);
 
@@ -52,7 +56,8 @@ public static class WorldLevels
                 for (int k = 0; k < pursuit.BrakeZones.Count; k++)
                 {
                     var z = pursuit.BrakeZones[k];
-                    Volume($"BrakeZone {k}", brakes, z.Position, z.Size, z.Yaw, "Untagged");
+                    var zone = Volume($"BrakeZone {k}", brakes, z.Position, z.Size, z.Yaw, "Untagged");
+                    zone.AddComponent<Traffic.AIBrakeZone>().targetSpeed = z.TargetSpeed;
                 }
             brakes.SetActive(false);
             m.AllBrakeZones.Add(brakes);
@@ -124,7 +129,11 @@ public static class WorldLevels
         var o = new SceneObject(name, parent);
         o.Transform.Position = level.Target.ToVector();
         GoalMarkers.Build(o, level);
-        if (level.Pursuit is { } p) Volume("Destination", o, p.Destination.Position, p.Destination.Size, p.Destination.Yaw, "Destination");
+        if (level.Pursuit is { } p)
+        {
+            var escape = Volume("Destination", o, p.Destination.Position, p.Destination.Size, p.Destination.Yaw, "Destination");
+            escape.AddComponent<Gameplay.MinimapMarker>().Kind = Gameplay.MinimapMarkerKind.Destination;
+        }
         o.SetActive(false);
         return o;
     }
