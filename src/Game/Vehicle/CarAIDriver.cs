@@ -29,7 +29,7 @@ public partial class CarAIDriver : Component
     public float brakeZoneSpeed;
     /// <summary>Seconds of backing out left.</summary>
     public float reverseTime;
-    /// <summary>Set once the car was taken down: it brakes to a stop and escapes no more.</summary>
+    /// <summary>Set once the car was taken down: it brakes to a stop and escapes no more. (An escaped car stops too.)</summary>
     public bool takenDown;
     /// <summary>The car it drives.</summary>
     public CarController? car;
@@ -110,7 +110,7 @@ public partial class CarAIDriver : Component
     public override void FixedUpdate()
     {
         if (car == null) return;
-        if (takenDown || !car.canControl || waypoints.Count == 0)
+        if (takenDown || escaped || !car.canControl || waypoints.Count == 0)
         {
             car.gasInput = 0f;
             car.brakeInput = 1f;
