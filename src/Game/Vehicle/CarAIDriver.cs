@@ -115,8 +115,10 @@ public partial class CarAIDriver : Component
             car.gasInput = 0f;
             car.brakeInput = 1f;
             car.steerInput = 0f;
+            car.handbrakeInput = true; // held where it stands, not backing off in reverse
             return;
         }
+        car.handbrakeInput = false;
         float dt = Time.FixedDeltaTime;
         var pos = Transform.Position;
         var target = waypoints[currentWaypoint].Transform.Position;
@@ -156,18 +158,30 @@ public partial class CarAIDriver : Component
             return;
         }
 
+        // knocked round so that the way on lies behind: back up turning the other way, then drive off
+        if (MathF.Abs(angle) > 110f && MathF.Abs(kmh) < 15f)
+        {
+            reverseTime = 1.4f;
+            car.gasInput = 0f;
+            car.brakeInput = 1f;
+            car.steerInput = -steer;
+            return;
+        }
+
         float err = want - kmh;
         car.gasInput = Math.Clamp(err / 12f, 0f, 1f);
         car.brakeInput = err < -4f ? Math.Clamp(-err / 20f, 0f, 1f) : 0f;
         car.steerInput = steer;
 
-        // pressed against something: back out a little, turning the other way, then go on
+        // pressed against something: back out a little, turning the other way, then go on; a car that gets no
+        // nearer its waypoint for long (wedged off the road after a ram) is put back on its route
         stuckTime = car.gasInput > 0.5f && MathF.Abs(kmh) < 3f ? stuckTime + dt : 0f;
         if (stuckTime > 2.5f)
         {
             stuckTime = 0f;
             reverseTime = 1.6f;
         }
+        Watch(dt, pos, target);
     }
 
     /// <summary>Runs when the car enters a trigger volume: a brake zone sets its speed limit; a suspect's escape goal fails the level.</summary>
@@ -227,6 +241,50 @@ public partial class CarAIDriver : Component
             dist += d2.Length();
         }
         return best;
+    }
+
+    /// <summary>Seconds without getting 3 m nearer the waypoint ahead before the car is put back on its route.</summary>
+    public float lostTime = 12f;
+    /// <summary>The car is only put back while the player's bike is at least this far (metres), out of the way.</summary>
+    public float lostClearance = 30f;
+
+    private float watchTime, watchDistance = float.MaxValue;
+    private int watchedWaypoint = -1;
+
+    private void Watch(float dt, Vector3 pos, Vector3 target)
+    {
+        float d = Flat(target - pos).Length();
+        if (watchedWaypoint != currentWaypoint || d < watchDistance - 3f)
+        {
+            watchedWaypoint = currentWaypoint;
+            watchDistance = d;
+            watchTime = 0f;
+            return;
+        }
+        watchTime += dt;
+        if (watchTime < lostTime) return;
+        var bike = LevelManager.StaticInstance?.playerCar;
+        if (bike != null && Flat(bike.Transform.Position - pos).Length() < lostClearance) return;
+        BackOnRoute();
+    }
+
+    /// <summary>Puts the car on its route at the waypoint before the one it heads for, facing along the route, at rest.</summary>
+    public void BackOnRoute()
+    {
+        watchTime = 0f;
+        watchDistance = float.MaxValue;
+        var body = car?.rigid;
+        if (body == null || waypoints.Count < 2) return;
+        int n = waypoints.Count;
+        var from = waypoints[(currentWaypoint + n - 1) % n].Transform.Position;
+        var to = waypoints[currentWaypoint].Transform.Position;
+        var dir = Flat(to - from);
+        if (dir.LengthSquared() < 1e-4f) return;
+        body.Position = new Vector3(from.X, Transform.Position.Y + 0.3f, from.Z);
+        body.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir));
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Log.Info("Suspect back on its route: " + Owner.Path);
     }
 
     private SceneObject? ActiveRoute()

@@ -19,7 +19,7 @@ public partial class CarController
     /// <summary>Total ratio from the engine to the wheels in the current gear.</summary>
     public float DriveRatio => gearRatios.Length == 0 ? finalDrive : gearRatios[Math.Clamp(currentGear, 0, gearRatios.Length - 1)] * finalDrive;
 
-    // Automatic: reverse from a standstill on the brake, first from reverse on the throttle, then up and down by RPM.
+    // Automatic: reverse from a standstill on the brake (not while the hand brake holds the car), first from reverse on the throttle, then up and down by RPM.
     // A change lets the clutch out and blocks the next one for a moment.
     private void Gearbox(float dt)
     {
@@ -27,7 +27,7 @@ public partial class CarController
         if (shiftBlock > 0f) return;
         int want = currentGear;
         float kmh = MathF.Abs(speed);
-        if (currentGear >= 1 && brakeInput > 0.1f && gasInput < 0.1f && kmh < 3f) want = 0;
+        if (currentGear >= 1 && brakeInput > 0.1f && gasInput < 0.1f && !handbrakeInput && kmh < 3f) want = 0;
         else if (currentGear == 0 && gasInput > 0.1f && kmh < 5f) want = 1;
         else if (currentGear >= 1 && engineRPM > gearShiftUpRPM && gasInput > 0.1f && currentGear < gearRatios.Length - 1) want = currentGear + 1;
         else if (currentGear >= 2 && engineRPM < gearShiftDownRPM) want = currentGear - 1;

@@ -110,18 +110,18 @@ public static class WorldChiefCars
     // towards the left. The canvas turns to the camera.
     private static void HealthBar(SceneObject car, Vector3 size)
     {
-        const float width = 1.6f;
+        const float width = 2.0f;
         var canvas = new SceneObject("Canvas", car);
         canvas.Transform.LocalPosition = new Vector3(0, CarModelFactory.WheelRadius(size) * 0.8f - CarModelFactory.RideHeight + size.Y + 0.9f, 0);
         canvas.AddComponent<HealthBarFacing>();
         var back = new SceneObject("Back", canvas);
-        back.Transform.LocalScale = new Vector3(width + 0.1f, 0.26f, 0.02f);
+        back.Transform.LocalScale = new Vector3(width + 0.12f, 0.34f, 0.02f);
         back.AddComponent<MeshRenderer>().Set(Primitives.Box, barBack);
         var bar = new SceneObject("Bar", canvas);
         bar.Transform.LocalPosition = new Vector3(-width / 2, 0, -0.02f);
         var fill = new SceneObject("Fill", bar);
         fill.Transform.LocalPosition = new Vector3(width / 2, 0, 0);
-        fill.Transform.LocalScale = new Vector3(width, 0.18f, 0.02f);
+        fill.Transform.LocalScale = new Vector3(width, 0.24f, 0.02f);
         fill.AddComponent<MeshRenderer>().Set(Primitives.Box, barFill);
     }
 
