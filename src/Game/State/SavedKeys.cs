@@ -54,6 +54,8 @@ public static class SavedKeys
     public const string name = "name";
     public const string path = "path";
     public const string MusicName = "MusicName";
+    /// <summary>Folder the music browsers start in and never climb above (a setting; empty: the user's music folder).</summary>
+    public const string MusicRoot = "MusicRoot";
 
     /// <summary>The ownership key of bike <paramref name="index"/> ("Car2").</summary>
     public static string Car(int index) => CarPrefix + index;
