@@ -20,7 +20,8 @@ public sealed class PursuitPlayThroughTests : IDisposable
         """;
 
     // Up the first straight behind the suspect: full throttle into its boot, ease off while it pulls away, and
-    // again, until its bar is empty and the next hit takes it down.
+    // again, until its bar is empty and the next hit takes it down. The saloon is made a one-step car so that
+    // the whole take-down fits the straight before the first bend.
     [Fact]
     public void Ramming_the_suspect_of_level_1_takes_it_down_and_completes_the_level()
     {
@@ -30,10 +31,11 @@ public sealed class PursuitPlayThroughTests : IDisposable
             wait 0.7
             key down W
             wait 1.8
-            """, 4));
+            """, 2));
         var end = game.Run(Level(1) + $"""
 
             dump DIR/start.json
+            put "{Suspect}" CarAIDriver totalCrashes 1
             key down W
             wait 3.2
             {ram}
@@ -47,7 +49,7 @@ public sealed class PursuitPlayThroughTests : IDisposable
         Assert.True(start.Shown($"{Suspect}/Canvas/Bar"));
 
         var down = game.Read("down.json");
-        Assert.Equal(4, down.Log.Count(l => l == "in Health Bar")); // three steps of the bar, then the take-down
+        Assert.Equal(2, down.Log.Count(l => l == "in Health Bar")); // the hit that empties the bar, then the take-down
         Assert.Contains(down.Log, l => l.StartsWith("Suspect taken down", StringComparison.Ordinal));
         Assert.True(down.Shown($"{Suspect}/TakedownEffect"));
         Assert.Equal(3, down.StoreInt("ArrivalLevelNum")); // the next level opens at the take-down
