@@ -2,6 +2,7 @@ using SirenStreet.Engine;
 using SirenStreet.Engine.Rendering;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Services;
 using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Desktop.Tests;
@@ -11,7 +12,13 @@ namespace SirenStreet.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class PursuitScreenshotTests(WindowFixture window) : IDisposable
 {
-    public void Dispose() => Store.UseInMemory();
+    // The next window test starts from an empty store and fresh ad stand-ins: an interstitial cached during this
+    // chase would otherwise cover that test's result panel.
+    public void Dispose()
+    {
+        Store.UseInMemory();
+        GameServices.Reset();
+    }
 
     [Fact]
     public void A_chase_shows_the_suspect_ahead_with_its_health_bar()
@@ -31,6 +38,7 @@ public sealed class PursuitScreenshotTests(WindowFixture window) : IDisposable
         // ride up behind it, short of the boot
         for (int i = 0; i < 400 && System.Numerics.Vector3.Distance(m.playerCar!.Transform.Position, suspect.Transform.Position) > 16f; i++) s.Frames(1);
         var png = Png.Load(s.Screenshot("pursuit-chase"));
+        throttle.Release();
         var camera = m.cameraObj!.GetComponent<Camera>()!;
 
         Assert.True(suspect.GetComponent<CarController>()!.speed > 20f, "the suspect is fleeing");
