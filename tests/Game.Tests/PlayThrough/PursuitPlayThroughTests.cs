@@ -3,7 +3,7 @@ namespace SirenStreet.Game.Tests.PlayThrough;
 // Pursuit levels of the real gameplay scene, ridden with keys through the automation driver.
 public sealed class PursuitPlayThroughTests : IDisposable
 {
-    private const string Suspect = "AIChiefCars/Grey saloon"; // the car the seeded pick puts on level 1
+    private static readonly string[] suspects = ["Grey saloon", "Red hatchback", "Black SUV", "Yellow muscle car", "Green van"];
     private const string Complete = "EndPanelsCanvas/LevelCompletePanel";
     private const string Failed = "EndPanelsCanvas/LevelFailedPanel";
 
@@ -20,8 +20,9 @@ public sealed class PursuitPlayThroughTests : IDisposable
         """;
 
     // Up the first straight behind the suspect: full throttle into its boot, ease off while it pulls away, and
-    // again, until its bar is empty and the next hit takes it down. The saloon is made a one-step car so that
-    // the whole take-down fits the straight before the first bend.
+    // again, until its bar is empty and the next hit takes it down. The suspect is made a one-step car so that
+    // the whole take-down fits the straight before the first bend. Whichever car the level's pick put there, each
+    // is made one so.
     [Fact]
     public void Ramming_the_suspect_of_level_1_takes_it_down_and_completes_the_level()
     {
@@ -35,7 +36,7 @@ public sealed class PursuitPlayThroughTests : IDisposable
         var end = game.Run(Level(1) + $"""
 
             dump DIR/start.json
-            put "{Suspect}" CarAIDriver totalCrashes 1
+            {string.Concat(suspects.Select(n => $"put \"AIChiefCars/{n}\" CarAIDriver totalCrashes 1\n"))}
             key down W
             wait 3.2
             {ram}
@@ -44,14 +45,13 @@ public sealed class PursuitPlayThroughTests : IDisposable
             wait 5
             """);
         var start = game.Read("start.json");
-        Assert.True(start.Shown(Suspect));
-        Assert.Equal(1, new[] { "Grey saloon", "Red hatchback", "Black SUV", "Yellow muscle car", "Green van" }.Count(n => start.Shown("AIChiefCars/" + n)));
-        Assert.True(start.Shown($"{Suspect}/Canvas/Bar"));
+        var suspect = "AIChiefCars/" + Assert.Single(suspects, n => start.Shown("AIChiefCars/" + n)); // level 1 has one
+        Assert.True(start.Shown($"{suspect}/Canvas/Bar"));
 
         var down = game.Read("down.json");
         Assert.Equal(2, down.Log.Count(l => l == "in Health Bar")); // the hit that empties the bar, then the take-down
         Assert.Contains(down.Log, l => l.StartsWith("Suspect taken down", StringComparison.Ordinal));
-        Assert.True(down.Shown($"{Suspect}/TakedownEffect"));
+        Assert.True(down.Shown($"{suspect}/TakedownEffect"));
         Assert.Equal(3, down.StoreInt("ArrivalLevelNum")); // the next level opens at the take-down
 
         Assert.True(end.Shown(Complete));
@@ -70,8 +70,9 @@ public sealed class PursuitPlayThroughTests : IDisposable
             wait 60
             """);
         var fleeing = game.Read("fleeing.json");
+        var suspect = "AIChiefCars/" + Assert.Single(suspects, n => fleeing.Shown("AIChiefCars/" + n));
         Assert.False(fleeing.Shown(Failed));
-        Assert.True(fleeing.Position(Suspect).Z > 300f, $"the suspect drove off up the first straight: {fleeing.Position(Suspect)}");
+        Assert.True(fleeing.Position(suspect).Z > 300f, $"the suspect drove off up the first straight: {fleeing.Position(suspect)}");
         Assert.True(end.Shown(Failed));
         Assert.Contains(end.Log.Concat(fleeing.Log), l => l.StartsWith("Suspect escaped", StringComparison.Ordinal));
         Assert.Equal(1f, end.Fill("Canvas/HUD/Status/Health/Bar"));
