@@ -37,6 +37,7 @@ public static class Play2Wiring
         WireGauges(ctx, hud);
         WireClocks(ctx, hud);
         WireFreeRideClock(ctx, hud);
+        WireCourses(ctx, hud);
         WireMinimap(ctx);
         FrameTheBike(ctx);
         ctx.Manager.ArrowObjARR?.AddComponent<DirectionArrow>();
@@ -97,6 +98,23 @@ public static class Play2Wiring
                 goal.besttimeUITXT = hud.BestTimeText;
                 Spot(goal.Owner);
             }
+    }
+
+    // Each course counts its clock on the HUD clock and ticks its checkpoints off on the course panel.
+    private static void WireCourses(Play2Context ctx, HudWidgets hud)
+    {
+        foreach (var root in new[] { ctx.CheckpointCourses, ctx.ParkingCourses })
+        {
+            if (root == null) continue;
+            root.checkPointBG = ctx.CoursePanel;
+            foreach (var course in root.checkpoints)
+                if (course.GetComponent<FinishLine>() is { } clock)
+                {
+                    clock._text = hud.ClockText;
+                    clock._text2 = hud.ClockText2;
+                    clock.besttimeUITXT = hud.BestTimeText;
+                }
+        }
     }
 
     // Free mode switches no level on, so no goal counts: the free ride's timer widget carries a finish line of
