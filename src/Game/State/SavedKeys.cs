@@ -54,6 +54,8 @@ public static class SavedKeys
     public const string name = "name";
     public const string path = "path";
     public const string MusicName = "MusicName";
+    /// <summary>1 when the minimap keeps north up, 0 (or absent) when it turns with the bike.</summary>
+    public const string MinimapNorthUp = "MinimapNorthUp";
 
     /// <summary>The ownership key of bike <paramref name="index"/> ("Car2").</summary>
     public static string Car(int index) => CarPrefix + index;

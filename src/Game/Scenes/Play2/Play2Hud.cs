@@ -29,6 +29,7 @@ public static class Play2Hud
         HudButtons.KeyHints(hud);
 
         HudTutorials.Build(ctx, canvas.Owner);
+        HudFullMap.Build(ctx, canvas.Owner);
         HudPausePanel.Build(ctx, canvas.Owner);
         HudLoadingPanel.Build(ctx);
         ctx.Sounds = HudSounds.Build();
