@@ -105,8 +105,14 @@ public sealed partial class ChaseCamera : Component
             playerCar = m.AllCars[Math.Clamp(Store.GetInt(SavedKeys.CarID), 0, m.AllCars.Count - 1)];
     }
 
-    /// <summary>Runs when the chase view is switched on again (after the orbit view): the chase starts afresh from where the camera is.</summary>
-    public override void OnEnable() => targetPosition = Vector3.Zero;
+    /// <summary>Runs when the chase view is switched on again (after the orbit view): the chase starts afresh behind the bike.</summary>
+    public override void OnEnable()
+    {
+        targetPosition = Vector3.Zero;
+        // as when the bike is first found: on the bike, looking along it tilted down, so the chase lays itself out behind
+        if (cam != null && playerCar != null)
+            cam.Transform.SetPositionAndRotation(playerCar.Transform.Position, MathUtil.Euler(10f, playerCar.Transform.EulerAngles.Y, 0f));
+    }
 
     /// <summary>Runs when the chase view is switched off: the camera leaves the bike's anchors and the trackside stand.</summary>
     public override void OnDisable()

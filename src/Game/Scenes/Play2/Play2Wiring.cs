@@ -126,20 +126,10 @@ public static class Play2Wiring
         foreach (var level in ctx.Manager.ArrivalLevels)
             foreach (var goal in level.GetComponentsInChildren<FinishLine>(true))
                 if (goal.GetComponent<MinimapMarker>() == null) goal.Owner.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Destination;
+        // a road block shows where its middle barrier stands
         foreach (var group in ctx.Manager.roadblocks)
-            if (group.GetComponent<MinimapMarker>() == null && group.ChildCount > 0)
-            {
-                var marker = new SceneObject("MinimapMarker", group);
-                marker.Transform.Position = Centre(group);
-                marker.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.RoadBlock;
-            }
-    }
-
-    private static Vector3 Centre(SceneObject group)
-    {
-        var sum = Vector3.Zero;
-        for (int i = 0; i < group.ChildCount; i++) sum += group.GetChild(i).Transform.Position;
-        return sum / group.ChildCount;
+            if (group.ChildCount > 0 && group.GetComponentInChildren<MinimapMarker>(true) == null)
+                group.GetChild(group.ChildCount / 2).AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.RoadBlock;
     }
 
     // The big count-down clock hides in free mode (the mode is known once the controller was created).

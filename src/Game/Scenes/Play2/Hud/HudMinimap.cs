@@ -41,9 +41,10 @@ internal static class HudMinimap
     }
 
     /// <summary>The city picture under a map view, sized and moved by the view every frame.</summary>
-    public static UiImage Picture(Play2Context ctx, SceneObject layer, MinimapSR view)
+    public static UiImage? Picture(Play2Context ctx, SceneObject layer, MinimapSR view)
     {
-        var city = ctx.Content.City;
+        // a HUD built without the world (a test of the HUD alone) has no city to show
+        if (ctx.Content?.City is not { } city) return null;
         var picture = Image(layer, "City", UiColor.White, MinimapPicture.Of(city));
         picture.RaycastTarget = false;
         picture.Rect.Place(Anchor.Center, Vector2.Zero, new Vector2(100, 100));

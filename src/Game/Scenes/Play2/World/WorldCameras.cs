@@ -27,8 +27,7 @@ public static class WorldCameras
         // the bike camera bridges the controls; the chase camera places the view in its six views
         main.AddComponent<BikeCamera>().movesCamera = false;
         var chase = main.AddComponent<ChaseCamera>();
-        chase.distance = 5.5f;
-        chase.height = 1.3f;
+        chase.height = 1.6f;
         chase.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer);
         main.AddComponent<InputManager>();
         ctx.MainCamera = main;
