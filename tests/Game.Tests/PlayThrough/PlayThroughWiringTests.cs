@@ -110,4 +110,41 @@ public sealed class PlayThroughWiringTests : IDisposable
         // the map is a picture, not a second camera over the city
         Assert.DoesNotContain(north.Objects(), o => o.Contains("MinimapCamera", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void M_opens_the_city_map_over_a_stopped_game_and_M_or_Esc_rides_on_without_pausing()
+    {
+        game.Run("""
+            set int Mode 1
+            set int ArrivalLevelID 5
+            scene Play2
+            wait 1
+            key tap M
+            frames 2
+            dump DIR/map.json
+            key tap Escape
+            frames 2
+            dump DIR/ride.json
+            key tap Escape
+            frames 2
+            key tap M
+            frames 2
+            dump DIR/paused.json
+            """);
+        var (map, ride, paused) = (game.Read("map.json"), game.Read("ride.json"), game.Read("paused.json"));
+        Assert.True(map.Shown("Canvas/FullMap"));
+        Assert.Equal(0f, map.TimeScale);
+        Assert.False(map.Shown("Canvas/HUD/Minimap"));
+        Assert.Contains(map.Objects(), o => o.StartsWith("Canvas/FullMap/Map/Marker", StringComparison.Ordinal) && map.Shown(o) && map.Sprite(o) == "IconPin");
+
+        Assert.False(ride.Shown("Canvas/FullMap"));
+        Assert.Equal(1f, ride.TimeScale);
+        Assert.True(ride.Shown("Canvas/HUD/Minimap"));
+        Assert.False(ride.Shown("Canvas/PauseMenu"));
+
+        // the map does not open over the pause menu
+        Assert.True(paused.Shown("Canvas/PauseMenu"));
+        Assert.False(paused.Shown("Canvas/FullMap"));
+        Assert.Equal(0f, paused.TimeScale);
+    }
 }
