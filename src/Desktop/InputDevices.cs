@@ -31,15 +31,21 @@ internal sealed class InputDevices
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private readonly HashSet<int> fingers = new();
     private readonly HashSet<int> seen = new();
+    private readonly HashSet<int> pressedKeys = new();
     private bool padWas;
 
     public void Poll(int screenWidth, int screenHeight)
     {
         Input.SetScreenSize(screenWidth, screenHeight);
+        // A key pressed and released between two polls (a quick tap, or a slow frame) is up again by now;
+        // the press queue still has it, and it goes to the game as a tap.
+        pressedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedKeys.Add(k);
         for (int i = 0; i < keyMap.Length; i++)
         {
             bool down = Raylib.IsKeyDown(keyMap[i].Raylib);
-            if (down != keyWas[i]) Input.SetKey(keyMap[i].Key, down);
+            if (!down && !keyWas[i] && pressedKeys.Contains((int)keyMap[i].Raylib)) Input.TapKey(keyMap[i].Key);
+            else if (down != keyWas[i]) Input.SetKey(keyMap[i].Key, down);
             keyWas[i] = down;
         }
 
