@@ -41,6 +41,9 @@ public sealed class MinimapSR : Component
     /// <summary>The zoom steps, closest first.</summary>
     public float[] zoomSteps = [120f, 200f, 320f, 520f];
 
+    /// <summary>A small "N" that rides round the map's edge on the north side (optional).</summary>
+    public UiRect? northBadge;
+
     /// <summary>How each kind of marker is drawn, indexed by <see cref="MinimapMarkerKind"/>; a kind without a
     /// picture is not drawn.</summary>
     public MinimapMarkerLook[] looks = [];
@@ -115,6 +118,13 @@ public sealed class MinimapSR : Component
             picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
         }
         PlaceMarkers(layer, centre, scale, rot, turn, panel / 2);
+        if (northBadge != null)
+        {
+            var north = Vector2.Transform(Vector2.UnitY, rot);
+            var room = panel / 2 - northBadge.SizeDelta / 2;
+            float k = MathF.Min(room.X / MathF.Max(MathF.Abs(north.X), 1e-3f), room.Y / MathF.Max(MathF.Abs(north.Y), 1e-3f));
+            northBadge.AnchoredPosition = north * k;
+        }
     }
 
     /// <summary>Where a world point shows on the panel (canvas units from its centre, y up), for a map
