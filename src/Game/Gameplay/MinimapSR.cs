@@ -135,8 +135,10 @@ public sealed class MinimapSR : Component
     private void PlaceMarkers(SceneObject layer, Vector2 centre, float scale, Matrix3x2 rot, float turn, Vector2 half)
     {
         shownIcons = 0;
-        foreach (var marker in MinimapMarker.All)
+        var all = MinimapMarker.All;
+        for (int m = 0; m < all.Count; m++)
         {
+            var marker = all[m];
             if (!marker.Shown || (int)marker.Kind >= looks.Length) continue;
             var look = looks[(int)marker.Kind];
             if (look.Sprite == null) continue;

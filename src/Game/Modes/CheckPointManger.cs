@@ -35,6 +35,7 @@ public sealed class CheckPointManger : Component
     public const int CountChild = 3;
 
     private bool finished;
+    private int shownPassed = -1;
 
     /// <summary>The played level's course group, or null outside this root's mode.</summary>
     public SceneObject? Course { get; private set; }
@@ -84,9 +85,13 @@ public sealed class CheckPointManger : Component
             if (sr.ischecked) passed++;
             else next ??= sr.Owner;
         }
-        if (checkPointBG != null && checkPointBG.ChildCount > CountChild
+        // the count's text is written only when it changes (no new string every frame)
+        if (passed != shownPassed && checkPointBG != null && checkPointBG.ChildCount > CountChild
             && checkPointBG.GetChild(CountChild).GetComponent<Engine.UI.UiText>() is { } count)
+        {
             count.Text = $"{passed}/{Course.ChildCount}";
+            shownPassed = passed;
+        }
         if (next != null && LevelManager.StaticInstance is { } m) m.targetPosition = next.Transform.Position;
         if (isAllCheckPTchecked && !finished) Finish();
     }
