@@ -92,7 +92,8 @@ internal sealed class AudioDevice : IDisposable
     {
         var clip = voice.Clip;
         AudioVoicePlayer? player;
-        if (clip.IsStreamed) player = MusicVoicePlayer.FromFile(clip, voice);
+        if (clip.Feed != null) player = new FeedVoicePlayer(clip.Feed);
+        else if (clip.IsStreamed) player = MusicVoicePlayer.FromFile(clip, voice);
         else if (clip.FrameCount == 0) player = null;
         else if (!voice.IsOneShot && source.Loop) player = MusicVoicePlayer.FromMemory(clip, voice, cache);
         else

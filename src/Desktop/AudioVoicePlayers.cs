@@ -144,3 +144,43 @@ internal sealed unsafe class MusicVoicePlayer : AudioVoicePlayer
         release?.Invoke();
     }
 }
+
+/// <summary>Sound that arrives while it plays (a video's soundtrack): each processed device buffer is refilled from the feed.</summary>
+internal sealed unsafe class FeedVoicePlayer : AudioVoicePlayer
+{
+    private const int chunkFrames = 4096;
+    private readonly AudioFeed feed;
+    private readonly float[] chunk;
+    private AudioStream stream;
+
+    public FeedVoicePlayer(AudioFeed feed)
+    {
+        this.feed = feed;
+        chunk = new float[chunkFrames * feed.Channels];
+        stream = Raylib.LoadAudioStream((uint)feed.SampleRate, 32, (uint)feed.Channels);
+        Raylib.PlayAudioStream(stream);
+    }
+
+    protected override void SetVolume(float v) => Raylib.SetAudioStreamVolume(stream, v);
+    protected override void SetPitch(float p) => Raylib.SetAudioStreamPitch(stream, p);
+    protected override void Hold() => Raylib.PauseAudioStream(stream);
+    protected override void Resume() => Raylib.ResumeAudioStream(stream);
+
+    protected override void Follow(AudioSource source, AudioVoice voice, bool isHeld)
+    {
+        if (isHeld) return;
+        // a buffer the device has played is refilled; a feed that runs short is padded with silence
+        for (int guard = 0; guard < 2 && Raylib.IsAudioStreamProcessed(stream); guard++)
+        {
+            int got = feed.Read(chunk);
+            Array.Clear(chunk, got, chunk.Length - got);
+            fixed (float* p = chunk) Raylib.UpdateAudioStream(stream, p, chunkFrames);
+        }
+    }
+
+    public override void Dispose()
+    {
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+    }
+}

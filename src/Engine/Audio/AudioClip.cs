@@ -8,8 +8,9 @@ public sealed class AudioClip
 {
     private readonly float[]? samples;
 
-    private AudioClip(string name, float[]? samples, int channels, int sampleRate, float length, string? filePath)
+    private AudioClip(string name, float[]? samples, int channels, int sampleRate, float length, string? filePath, AudioFeed? feed = null)
     {
+        Feed = feed;
         Name = name;
         this.samples = samples;
         Channels = channels;
@@ -39,7 +40,10 @@ public sealed class AudioClip
     /// <summary>The file this clip came from, if any.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True for a clip played straight from its file instead of from memory.</summary>
+    /// <summary>Samples arriving while the clip plays (a video's sound), for a clip made with <see cref="FromFeed"/>.</summary>
+    public AudioFeed? Feed { get; }
+
+    /// <summary>True for a clip played straight from its file or feed instead of from memory.</summary>
     public bool IsStreamed => samples == null;
 
     /// <summary>Interleaved samples in -1..1 (empty for a streamed clip).</summary>
@@ -58,6 +62,13 @@ public sealed class AudioClip
         if (channels is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(channels));
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         return new AudioClip(name, interleaved, channels, sampleRate, (float)(interleaved.Length / channels) / sampleRate, null);
+    }
+
+    /// <summary>A clip that plays whatever the feed's producer writes into it, until the feed is drained; its length is unknown.</summary>
+    public static AudioClip FromFeed(string name, AudioFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        return new AudioClip(name, null, feed.Channels, feed.SampleRate, 0, null, feed);
     }
 
     /// <summary>

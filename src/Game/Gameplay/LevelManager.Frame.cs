@@ -52,7 +52,7 @@ public partial class LevelManager
     /// <summary>True while an end panel, the continue offer, a tutorial or the loading panel is up.</summary>
     private bool IsPanelUp() =>
         IsUp(levcomptObj) || IsUp(levFailedObj) || IsUp(continueMenuObj) ||
-        IsUp(tutorialPersuitObj) || IsUp(loadingObj) || IsUp(tutorialArrivalObj);
+        IsUp(tutorialPersuitObj) || IsUp(loadingObj) || IsUp(tutorialArrivalObj) || Music.FullScreenVideo.OwnsScreen;
 
     private static bool IsUp(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
 }

@@ -9,7 +9,7 @@ namespace SirenStreet.Game.Gameplay;
 /// Keeps a map over the player: the city's picture (<see cref="minimapUIObj"/>, painted once) slides and turns
 /// under the panel so the bike sits at its centre, heading up (the picture turns by the bike's yaw) or north
 /// up; the live markers of the scene are laid over it as small icons. Z and X or the mouse wheel zoom, N
-/// switches between heading-up and north-up (kept as a setting). With <see cref="followPlayer"/> off the map
+/// switches between heading-up and north-up (kept as a setting); the wheel zooms with the pointer over the map. With <see cref="followPlayer"/> off the map
 /// shows the whole picture, north up (the full-screen map).
 /// </summary>
 public sealed class MinimapSR : Component
@@ -64,10 +64,15 @@ public sealed class MinimapSR : Component
     public override void Update()
     {
         if (!followPlayer) return;
-        if (Input.GetKeyDown(Key.Z) || Input.MouseWheel > 0) Zoom(-1);
-        if (Input.GetKeyDown(Key.X) || Input.MouseWheel < 0) Zoom(1);
+        // the wheel zooms only over the map, so it still scrolls the lists of other panels
+        float wheel = Input.MouseWheel != 0 && PointerOver() ? Input.MouseWheel : 0f;
+        if (Input.GetKeyDown(Key.Z) || wheel > 0) Zoom(-1);
+        if (Input.GetKeyDown(Key.X) || wheel < 0) Zoom(1);
         if (Input.GetKeyDown(Key.N)) ToggleNorthUp();
     }
+
+    private bool PointerOver() =>
+        (markerLayer ?? Owner).GetComponent<UiRect>() is { } r && r.GetPlacement().Contains(Input.MousePosition);
 
     /// <summary>One zoom step closer (negative) or further (positive).</summary>
     public void Zoom(int steps)

@@ -16,5 +16,6 @@ public static class Play2SceneBuilder
         Play2Hud.Build(ctx);
         Play2EndPanels.Build(ctx);
         Play2Wiring.Build(ctx);
+        Play2.Music.Play2Music.Build(ctx);
     }
 }

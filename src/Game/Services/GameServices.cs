@@ -9,10 +9,22 @@ public static class GameServices
     /// <summary>The video-ad service of the rewarded videos.</summary>
     public static IRewardedVideoService RewardedVideo { get; set; } = new LocalRewardedVideoService();
 
+    /// <summary>The file chooser's view of the disk.</summary>
+    public static IFileChooser FileChooser { get; set; } = new LocalFileChooser();
+
+    /// <summary>Starts helper programs.</summary>
+    public static IProcessRunner Processes { get; set; } = new LocalProcessRunner();
+
+    /// <summary>Decodes videos for the full-screen player.</summary>
+    public static IVideoPlayer VideoPlayer { get; set; } = new FfmpegVideoPlayer(Processes);
+
     /// <summary>Puts the local implementations back (a fresh start, or between tests).</summary>
     public static void Reset()
     {
         Games = new LocalGamesService();
         RewardedVideo = new LocalRewardedVideoService();
+        FileChooser = new LocalFileChooser();
+        Processes = new LocalProcessRunner();
+        VideoPlayer = new FfmpegVideoPlayer(Processes);
     }
 }

@@ -15,7 +15,11 @@ public sealed class MinimapTests : IDisposable
     private SceneObject bike = null!;
     private readonly Dictionary<MinimapMarkerKind, MinimapMarker> markers = new();
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose()
+    {
+        Input.Reset();
+        fx.Dispose();
+    }
 
     // The bike at (100, 0, 100) heading east (yaw 90), a goal 30 m ahead, a suspect 2 km south, a traffic car 500 m north.
     private void Build()
@@ -98,7 +102,7 @@ public sealed class MinimapTests : IDisposable
     }
 
     [Fact]
-    public void Markers_switched_off_or_removed_leave_the_map_and_zoom_steps_by_key_and_wheel()
+    public void Markers_switched_off_or_removed_leave_the_map_and_zoom_steps_by_key_and_by_the_wheel_over_the_map()
     {
         Build();
         markers[MinimapMarkerKind.Destination].DisableMarker();
@@ -116,6 +120,12 @@ public sealed class MinimapTests : IDisposable
         Input.SetKey(Key.Z, false);
         fx.Frames(1);
         Assert.True(map.metresShown < start);
+        // the wheel away from the map leaves it alone; over the map it zooms out
+        Input.SetMousePosition(new Vector2(20, 20));
+        Input.AddMouseWheel(-1);
+        fx.Frames(1);
+        Assert.True(map.metresShown < start);
+        Input.SetMousePosition(map.Owner.GetComponent<UiRect>()!.GetScreenRect().Center);
         Input.AddMouseWheel(-1);
         fx.Frames(1);
         Input.AddMouseWheel(-1);

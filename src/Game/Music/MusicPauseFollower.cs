@@ -1,0 +1,45 @@
+using SirenStreet.Engine;
+
+namespace SirenStreet.Game.Music;
+
+/// <summary>
+/// Pauses the music box with the game and resumes it after: it follows the pause panel, so the pause button,
+/// the back key and leaving the window all hold the music alike. The box is hidden behind the panel and an
+/// open chooser or folder browser closes.
+/// </summary>
+public sealed class MusicPauseFollower : Component
+{
+    /// <summary>The game's pause panel.</summary>
+    public SceneObject? pausePanel;
+
+    /// <summary>The music player.</summary>
+    public MusicPlaySR? player;
+
+    /// <summary>The box's visible part, hidden while paused.</summary>
+    public SceneObject? box;
+
+    /// <summary>The chooser's caller: an open chooser closes when the game pauses.</summary>
+    public DemoCaller? caller;
+
+    /// <summary>The folder browser, closed when the game pauses.</summary>
+    public BrowseMusic? browser;
+
+    private bool paused;
+
+    /// <summary>Calls the player's pause or resume when the panel came up or went away.</summary>
+    public override void Update()
+    {
+        bool up = pausePanel != null && pausePanel.ActiveInHierarchy;
+        if (up == paused) return;
+        paused = up;
+        if (up)
+        {
+            player?.PauseMenu();
+            // the pause panel owns the screen: the music windows would cover it
+            caller?.OpenChooser?.Close();
+            browser?.CloseBrowser();
+        }
+        else player?.PlayMenu();
+        box?.SetActive(!up);
+    }
+}

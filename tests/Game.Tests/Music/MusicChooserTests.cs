@@ -1,0 +1,97 @@
+using SirenStreet.Engine;
+using SirenStreet.Game.Music;
+using SirenStreet.Game.State;
+
+namespace SirenStreet.Game.Tests.Music;
+
+public sealed class MusicChooserTests : IDisposable
+{
+    private readonly GameFixture game = new();
+    private readonly MusicTestFiles files = new();
+
+    public void Dispose()
+    {
+        game.Dispose();
+        files.Dispose();
+    }
+
+    private FileChooserPanel OpenChooser(DemoCaller caller)
+    {
+        caller.OpenFileBrowser(false);
+        game.Frames(1);
+        var clone = caller.Owner.Find("FileBrowser");
+        Assert.NotNull(clone);
+        return clone.GetComponent<FileChooserPanel>()!;
+    }
+
+    public static TheoryData<int, string> Filters => new() { { 0, "song.mp3" }, { 1, "song.ogg" }, { 2, "song.wav" }, { 3, "clip.mp4" } };
+
+    [Theory]
+    [MemberData(nameof(Filters))]
+    public void The_dropdown_picks_the_one_file_type_the_chooser_offers(int entry, string offered)
+    {
+        foreach (var f in new[] { "song.mp3", "song.ogg", "song.wav", "clip.mp4", "song.mp3.txt", "mp3" }) files.Text(f);
+        files.Folder("Albums");
+        var parts = MusicScene.Build(game, files.Root);
+        parts.Player.myDropdown!.Value = entry;
+
+        var chooser = OpenChooser(parts.Caller);
+        Assert.Equal(offered[^3..], parts.Caller.FileExtension);
+        Assert.Equal([Path.Combine(files.Root, offered)], chooser.ListedFiles);
+        Assert.Equal([Path.Combine(files.Root, "Albums")], chooser.ListedFolders);
+    }
+
+    [Fact]
+    public void Confirming_saves_the_path_before_the_player_loads_it_and_closing_leaves_it()
+    {
+        var first = files.Wav("Rock/first.wav");
+        files.Wav("Rock/second.wav");
+        var parts = MusicScene.Build(game, files.Root);
+        parts.Player.myDropdown!.Value = 2;
+
+        var chooser = OpenChooser(parts.Caller);
+        Assert.Equal(["Rock"], chooser.ListedFolders.Select(Path.GetFileName));
+        chooser.Show(chooser.ListedFolders[0]);
+        chooser.Tap(first);
+        Assert.Equal(first, Store.GetString(SavedKeys.MusicName));
+        Assert.Equal("", Store.GetString(SavedKeys.path));
+        chooser.Confirm();
+        game.Frames(1);
+
+        Assert.Equal(first, Store.GetString(SavedKeys.path));
+        // the player was asked to play the saved path, so it must have been saved first
+        Assert.Equal(first, parts.Player.myClip!.Path);
+        Assert.Equal("first.wav", parts.Player.pathtxt1!.Text);
+        Assert.Null(parts.Caller.Owner.Find("FileBrowser"));
+
+        var again = OpenChooser(parts.Caller);
+        again.Show(Path.Combine(files.Root, "Rock"));
+        again.Tap(Path.Combine(files.Root, "Rock", "second.wav"));
+        again.Close();
+        game.Frames(1);
+        Assert.Equal(first, Store.GetString(SavedKeys.path));
+        Assert.Contains("Invalid path given", game.LogTexts);
+        Assert.Null(parts.Caller.Owner.Find("FileBrowser"));
+    }
+
+    [Fact]
+    public void The_chooser_goes_up_no_further_than_its_start_folder()
+    {
+        files.Folder("A/B");
+        var parts = MusicScene.Build(game, files.Root);
+        var chooser = OpenChooser(parts.Caller);
+        Assert.False(chooser.upButton!.IsInteractable);
+        chooser.Show(Path.Combine(files.Root, "A", "B"));
+        chooser.Up();
+        Assert.Equal(Path.Combine(files.Root, "A"), chooser.CurrentFolder);
+        chooser.Up();
+        chooser.Up();
+        Assert.Equal(files.Root, chooser.CurrentFolder);
+        chooser.Show("/");
+        Assert.Equal(files.Root, chooser.CurrentFolder);
+        // nothing tapped: LOAD does nothing
+        chooser.Confirm();
+        game.Frames(1);
+        Assert.NotNull(parts.Caller.Owner.Find("FileBrowser"));
+    }
+}
