@@ -121,9 +121,6 @@ public sealed partial class ChaseCamera : Component
         if (cam?.Owner is { IsDestroyed: false } o && o.Parent is { IsDestroyed: false }) o.SetParent(null);
     }
 
-    /// <summary>The followed bike.</summary>
-    public SceneObject? GetPlayerCarObject() => playerCar;
-
     /// <summary>Finds the bike's body and view anchors and the scene's trackside camera, and jumps to the bike.</summary>
     public void GetPlayerCar()
     {
