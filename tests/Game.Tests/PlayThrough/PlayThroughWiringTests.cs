@@ -130,8 +130,15 @@ public sealed class PlayThroughWiringTests : IDisposable
             key tap M
             frames 2
             dump DIR/paused.json
+            key tap Escape
+            frames 2
+            press "Canvas/HUD/Minimap/Map"
+            frames 1
+            dump DIR/clicked.json
             """);
         var (map, ride, paused) = (game.Read("map.json"), game.Read("ride.json"), game.Read("paused.json"));
+        // a click on the minimap opens the city map too
+        Assert.True(game.Read("clicked.json").Shown("Canvas/FullMap"));
         Assert.True(map.Shown("Canvas/FullMap"));
         Assert.Equal(0f, map.TimeScale);
         Assert.False(map.Shown("Canvas/HUD/Minimap"));
