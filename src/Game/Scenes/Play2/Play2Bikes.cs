@@ -31,6 +31,7 @@ public static class Play2Bikes
         foreach (var tuning in Tunings)
         {
             var bike = BikeFactory.Build(tuning, new Vector3(0f, BikeFactory.RideHeight, 0f), 0f, group);
+            bike.Root.AddComponent<BikeFallBack>().Roads = ctx.Content is { } content ? World.WorldCache.Network(content.City) : null;
             ctx.Bikes.Add(bike);
             // only the played bike is switched on, so only its arrow shows on the map
             bike.Root.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Bike;

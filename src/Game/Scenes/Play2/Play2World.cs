@@ -23,6 +23,7 @@ public static class Play2World
         WorldParks.Build(ctx, city);
         WorldLamps.Build(ctx, city);
         WorldProps.BuildCityProps(ctx);
+        WorldEdge.Build(ctx, city);
         StaticBatch.Combine(city, 160);
 
         WorldLevels.Build(ctx);
