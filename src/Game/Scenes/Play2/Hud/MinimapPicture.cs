@@ -5,8 +5,8 @@ using SirenStreet.Game.Content;
 namespace SirenStreet.Game.Scenes.Play2.Hud;
 
 /// <summary>
-/// The city as a map picture, painted once per city from its plan: the land around it, the blocks, their
-/// buildings and parks, and the streets over them. The minimap and the full-screen map show parts of it;
+/// The city as a map picture, painted once per city from its plan: the water round it behind the harbour
+/// wall, the blocks, their buildings and parks, and the streets over them. The minimap and the full-screen map show parts of it;
 /// nothing of the 3D city is drawn again for them.
 /// </summary>
 internal static class MinimapPicture
@@ -14,14 +14,16 @@ internal static class MinimapPicture
     /// <summary>Width and height of the picture in pixels.</summary>
     public const int Pixels = 1024;
 
-    /// <summary>Land shown around the city on each side, in metres.</summary>
-    public const float Margin = 60f;
+    /// <summary>Room shown around the outer streets on each side (the wall and some water), in metres.</summary>
+    public const float Margin = 90f;
 
     private static readonly ConditionalWeakTable<CityMap, Sprite> pictures = new();
 
     // the colours of the town seen from above: green land and yards, stone roofs, grey streets
-    /// <summary>The land around the city (also the panel's colour where the picture ends).</summary>
+    /// <summary>The land inside the wall between the blocks (also the panel's colour where the picture ends).</summary>
     public static readonly UiColor Land = UiColor.Hex("#24402B");
+    private static readonly UiColor water = UiColor.Hex("#1E4F73");
+    private static readonly UiColor wall = UiColor.Hex("#D8C27A");
     private static readonly UiColor block = UiColor.Hex("#6F9A58");
     private static readonly UiColor building = UiColor.Hex("#C4BCAE");
     private static readonly UiColor park = UiColor.Hex("#4C8E3D");
@@ -43,7 +45,7 @@ internal static class MinimapPicture
     {
         var (min, size) = Area(city);
         var px = new byte[Pixels * Pixels * 4];
-        Fill(px, 0, 0, Pixels, Pixels, Land);
+        Fill(px, 0, 0, Pixels, Pixels, water);
         void Rect(Area a, UiColor c)
         {
             float k = Pixels / size;
@@ -52,6 +54,10 @@ internal static class MinimapPicture
             int y0 = (int)MathF.Floor((min.Y + size - a.MaxZ) * k), y1 = (int)MathF.Ceiling((min.Y + size - a.MinZ) * k);
             Fill(px, x0, y0, x1, y1, c);
         }
+        // the harbour wall round the city, the land inside it
+        var inside = World.WorldEdge.Inside(city);
+        Rect(new Area(inside.MinX - 2, inside.MinZ - 2, inside.MaxX + 2, inside.MaxZ + 2), wall);
+        Rect(inside, Land);
         foreach (var b in city.Blocks) Rect(b.Area, block);
         foreach (var p in city.Parks) Rect(p.Area, park);
         foreach (var b in city.Buildings) Rect(b.Area, building);
