@@ -74,17 +74,21 @@ public sealed class CameraViewScreenshotTests(WindowFixture window) : IDisposabl
         s.Frames(40);
         var png = Png.Load(s.Screenshot("minimap"));
         var map = m.MinimapObj!.Find("Map")!;
-        // the bike's blue arrow at the centre, over a town in greens, stone and grey, not an empty navy panel
+        // the bike's blue arrow at the centre, over a town in greens, stone and grey (and the harbour's water near the
+        // edge of the city), not an empty navy panel
         var centre = At(png, map, new Vector2(0.5f, 0.52f));
         Assert.True(centre.B > 0.7f && centre.B > centre.R + 0.3f, $"the bike's arrow: {centre}");
-        int town = 0;
+        int town = 0, roofs = 0;
         for (int i = 1; i < 10; i++)
             for (int j = 1; j < 10; j++)
             {
                 var c = At(png, map, new Vector2(i / 10f, j / 10f));
-                if (c.G >= c.B - 0.02f) town++;
+                // every colour of the map picture has some green; the navy panel and frame have next to none
+                if (c.G > 0.2f && c.B < 0.9f) town++;
+                if (c.R > 0.6f && c.G > 0.6f && c.B > 0.55f) roofs++;
             }
-        Assert.True(town > 60, $"the town's picture fills the map ({town} of 81 samples)");
+        Assert.True(town > 70, $"the town's picture fills the map ({town} of 81 samples)");
+        Assert.True(roofs > 8, $"stone roofs of the blocks on the map ({roofs} of 81 samples)");
 
         Input.SetKey(Key.M, true);
         s.Frames(1);
