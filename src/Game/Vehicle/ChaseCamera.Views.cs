@@ -78,7 +78,7 @@ public sealed partial class ChaseCamera
         float yaw = MathUtil.LerpAngle(ct.EulerAngles.Y, bike.EulerAngles.Y + 18f * Math.Clamp(local.Z, -10f, 0f), dt * rotationDamping);
         float y = MathUtil.Lerp(targetPosition.Y, bikePos.Y + height, heightDamping * dt);
 
-        var back = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, yaw, tiltAngle)) * distance;
+        var back = (pivotOnCamera ? ct.Forward : Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, yaw, tiltAngle))) * distance;
         targetPosition = (bikePos - back) with { Y = y };
 
         float r = MathF.Max(speed, 0.1f);

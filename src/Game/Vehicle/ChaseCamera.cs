@@ -22,6 +22,10 @@ public sealed partial class ChaseCamera : Component
     /// <summary>The key that moves on to the next view.</summary>
     public Key changeCameraKey = Key.C;
 
+    /// <summary>Pivot setting: true lays the chase out along the camera's own forward instead of the smoothed
+    /// yaw and tilt (a looser chase that keeps whatever way the camera looks).</summary>
+    public bool pivotOnCamera;
+
     /// <summary>The followed bike.</summary>
     public SceneObject? playerCar;
     /// <summary>Its rigid body, found once the bike is known.</summary>
