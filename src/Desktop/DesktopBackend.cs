@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
 using SirenStreet.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 
@@ -153,7 +154,7 @@ public sealed partial class DesktopBackend : IBackend
         if (scene != null) sceneRenderer.Draw(scene, w, h);
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Overlay?.Invoke();
-        if (showFps) Raylib.DrawFPS(10, 10);
+        if (showFps) DrawFrameRate();
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
         Raylib.EndDrawing();
@@ -191,6 +192,22 @@ public sealed partial class DesktopBackend : IBackend
         return captureDone;
     }
 
+    // Bottom left, under the steering buttons and left of the key hints: the HUD's corners hold the level text
+    // and the buttons, and the counter must not cover them.
+    private const int frameRateSize = 16;
+
+    /// <summary>Where the frame-rate counter sits in a window of the given size (pixels, top-left origin).</summary>
+    internal static ScreenRect FrameRateArea(int width, int height) => new(4, height - frameRateSize - 5, 84, frameRateSize + 4);
+
+    private static void DrawFrameRate()
+    {
+        string text = $"{Raylib.GetFPS()} FPS";
+        var area = FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int x = (int)area.X, y = (int)area.Y;
+        Raylib.DrawRectangle(x, y, Math.Max((int)area.Width, Raylib.MeasureText(text, frameRateSize) + 8), (int)area.Height, new RlColor(0, 0, 0, 150));
+        Raylib.DrawText(text, x + 4, y + 2, frameRateSize, new RlColor(120, 255, 120, 255));
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
@@ -200,6 +217,7 @@ public sealed partial class DesktopBackend : IBackend
         uiRenderer.Dispose();
         RenderTargets.ReleaseAll();
         audioDevice.Dispose();
+        inputDevices.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -28,7 +28,8 @@ public static class WorldCameras
         main.AddComponent<BikeCamera>().movesCamera = false;
         var chase = main.AddComponent<ChaseCamera>();
         chase.height = 1.6f;
-        chase.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer);
+        // the chase pulls in rather than looking through a wall or a car beside the bike
+        chase.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer, WorldStyle.VehicleLayer);
         main.AddComponent<InputManager>();
         ctx.MainCamera = main;
         ctx.Manager.cameraObj = main;
