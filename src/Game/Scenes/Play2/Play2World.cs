@@ -30,5 +30,6 @@ public static class Play2World
         WorldCourses.Build(ctx);
         WorldChiefCars.Build(ctx);
         WorldTraffic.Build(ctx);
+        WorldWalkers.Build(ctx);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenStreet.Engine;
+using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Scenes.Play2.World;
 
