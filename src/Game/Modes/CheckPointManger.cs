@@ -46,23 +46,26 @@ public sealed class CheckPointManger : Component
     /// <summary>True in a Checkpoint or Parking game.</summary>
     public static bool IsCourseMode(LevelManager.PlayMode? m) => m is LevelManager.PlayMode.Checkpoint or LevelManager.PlayMode.Parking;
 
-    /// <summary>Runs before the first frame: in this root's mode switches on the level's group, puts the bike
-    /// on its start and sets the course panel up for its checkpoints.</summary>
+    /// <summary>Runs at creation, once the level controller chose the mode and the bike: in this root's mode the
+    /// bike is put on the course's start (so whatever places it later, a script or a test, has the last word).</summary>
+    public override void OnCreate()
+    {
+        if (PlayedCourse() is { } course && LevelManager.StaticInstance?.playerCar is { } bike)
+        {
+            bike.Transform.Position = course.Transform.Position;
+            bike.Transform.EulerAngles = course.Transform.EulerAngles;
+        }
+    }
+
+    /// <summary>Runs before the first frame: in this root's mode switches on the level's group and sets the
+    /// course panel up for its checkpoints.</summary>
     public override void Start()
     {
         var m = LevelManager.StaticInstance;
         playrcar = Owner.Scene.FindComponent<BikeControl>();
-        if (m == null || m.playmode != mode) return;
-        int level = Math.Clamp(LevelIndex, 0, Math.Max(0, checkpoints.Count - 1));
-        if (checkpoints.Count == 0) return;
-        Course = checkpoints[level];
+        if (m == null || PlayedCourse() is not { } course) return;
+        Course = course;
         Course.SetActive(true);
-
-        if (m.playerCar is { } bike)
-        {
-            bike.Transform.Position = Course.Transform.Position;
-            bike.Transform.EulerAngles = Course.Transform.EulerAngles;
-        }
         if (Course.GetComponent<FinishLine>() is { } clock)
         {
             m.finishlineObj = clock;
@@ -94,6 +97,14 @@ public sealed class CheckPointManger : Component
         }
         if (next != null && LevelManager.StaticInstance is { } m) m.targetPosition = next.Transform.Position;
         if (isAllCheckPTchecked && !finished) Finish();
+    }
+
+    // The played level's group in this root's mode, else null.
+    private SceneObject? PlayedCourse()
+    {
+        var m = LevelManager.StaticInstance;
+        if (m == null || m.playmode != mode || checkpoints.Count == 0) return null;
+        return checkpoints[Math.Clamp(LevelIndex, 0, checkpoints.Count - 1)];
     }
 
     // Only the ticks of the course's checkpoints show.
