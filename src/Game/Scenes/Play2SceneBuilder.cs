@@ -20,6 +20,6 @@ public static class Play2SceneBuilder
         Ghosts.GhostRun.Build(scene);
         SirenStreet.Game.Settings.FocusRules.Build(scene);
         SirenStreet.Game.Settings.HealthBarLook.Attach(ctx.Manager.playerHealth);
-        SirenStreet.Game.Settings.MinimapDots.Build(ctx.Manager.MinimapObj, Play2.Play2Wiring.MinimapHalfSize);
+        SirenStreet.Game.Settings.HealthBarLook.TintSuspectBars(ctx.Manager.AIChiefCars);
     }
 }

@@ -32,6 +32,15 @@ public sealed class HealthBarLook : Component
         pattern.FillAmount = health;
     }
 
+    /// <summary>The suspects' bars over their roofs take the suspect colour of the setting the level starts with.</summary>
+    public static void TintSuspectBars(IEnumerable<SceneObject> cars)
+    {
+        var c = HudColours.Health(1f, suspect: true);
+        foreach (var car in cars)
+            if (car.Find("Canvas/Bar/Fill")?.GetComponent<Engine.Rendering.MeshRenderer>() is { } fill)
+                fill.Material.Color = new Engine.Color(c.R, c.G, c.B, c.A);
+    }
+
     /// <summary>Gives <paramref name="bar"/> its look and a pattern layer of the same size; null when there is no bar.</summary>
     public static HealthBarLook? Attach(UiImage? bar, bool suspect = false)
     {

@@ -10,20 +10,16 @@ public enum HudPattern
     None,
     /// <summary>Diagonal stripes (danger: low health, a suspect).</summary>
     Stripes,
-    /// <summary>Dots (a goal).</summary>
-    Dots,
 }
 
 /// <summary>
 /// The colours of the HUD's health bars and minimap markers, in the usual look (red bars, a red suspect and a green goal) or,
 /// with the colour-safe setting, in blue and orange, which every common kind of colour blindness tells apart. With
-/// the pattern setting, danger also carries stripes and goals dots, and the bars change shape with health.
+/// the pattern setting, low health and suspects also carry stripes, checkpoints dots.
 /// </summary>
 public static class HudColours
 {
     private static readonly UiColor red = new(0.9f, 0.16f, 0.18f);
-    private static readonly UiColor green = new(0.2f, 0.82f, 0.34f);
-    private static readonly UiColor yellow = new(1f, 0.8f, 0.15f);
     private static readonly UiColor blue = new(0.16f, 0.5f, 0.95f);
     private static readonly UiColor orange = new(1f, 0.55f, 0.05f);
     private static readonly UiColor sky = new(0.6f, 0.85f, 1f);
@@ -46,37 +42,63 @@ public static class HudColours
     public static HudPattern HealthPattern(float health, bool suspect = false) =>
         !GameSettings.HudPatterns ? HudPattern.None : suspect || health <= LowHealth ? HudPattern.Stripes : HudPattern.None;
 
-    /// <summary>The colour of a minimap marker.</summary>
-    public static UiColor Marker(MinimapMarkerKind kind)
+    /// <summary>The colour of a minimap marker: the map's own <paramref name="usual"/> colour, or the colour-safe one.</summary>
+    public static UiColor Marker(MinimapMarkerKind kind, UiColor usual)
     {
-        bool safe = GameSettings.ColourSafeHud;
+        if (!GameSettings.ColourSafeHud) return usual;
         return kind switch
         {
-            MinimapMarkerKind.Bike => safe ? sky : white,
-            MinimapMarkerKind.Suspect => safe ? orange : red,
-            MinimapMarkerKind.Destination => safe ? blue : green,
-            MinimapMarkerKind.RoadBlock => safe ? white : orange,
-            MinimapMarkerKind.Checkpoint => safe ? sky : yellow,
-            _ => new UiColor(0.7f, 0.7f, 0.75f),
+            MinimapMarkerKind.Bike => sky,
+            MinimapMarkerKind.Suspect => orange,
+            MinimapMarkerKind.Destination => blue,
+            MinimapMarkerKind.RoadBlock => white,
+            MinimapMarkerKind.Checkpoint => sky,
+            _ => usual,
         };
     }
 
-    /// <summary>The pattern of a minimap marker, if patterns are on: suspects striped, goals dotted.</summary>
-    public static HudPattern MarkerPattern(MinimapMarkerKind kind) => !GameSettings.HudPatterns ? HudPattern.None : kind switch
+    /// <summary>The picture of a minimap marker: with patterns on, a suspect is a striped disc and a checkpoint a
+    /// dotted one, so neither depends on its colour; otherwise the map's own <paramref name="usual"/> picture.</summary>
+    public static Sprite? MarkerSprite(MinimapMarkerKind kind, Sprite? usual)
     {
-        MinimapMarkerKind.Suspect or MinimapMarkerKind.RoadBlock => HudPattern.Stripes,
-        MinimapMarkerKind.Destination or MinimapMarkerKind.Checkpoint => HudPattern.Dots,
-        _ => HudPattern.None,
-    };
+        if (usual == null || !GameSettings.HudPatterns) return usual;
+        return kind switch
+        {
+            MinimapMarkerKind.Suspect => stripedDisc ??= PaintDisc("StripedDisc", (x, y) => (x + y) % 14 < 6),
+            MinimapMarkerKind.Checkpoint => dottedDisc ??= PaintDisc("DottedDisc", (x, y) => (x % 12 - 6) * (x % 12 - 6) + (y % 12 - 6) * (y % 12 - 6) < 10),
+            _ => usual,
+        };
+    }
+
+    private static Sprite? stripedDisc;
+    private static Sprite? dottedDisc;
+
+    // A white disc with a dark pattern cut into it, tinted by the marker colour like the plain one.
+    private static Sprite PaintDisc(string name, Func<int, int, bool> dark)
+    {
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(n / 2f - 1 - r, 0f, 1f);
+                bool rim = r > n / 2f - 7;
+                byte v = !rim && dark(x, y) ? (byte)40 : (byte)255;
+                int i = (y * n + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = v;
+                px[i + 3] = (byte)(a * 255);
+            }
+        return Sprite.FromPixels(name, n, n, px);
+    }
 
     private static Sprite? stripes;
-    private static Sprite? dots;
 
     /// <summary>A see-through picture of the pattern, laid over a bar or marker of any colour.</summary>
     public static Sprite? PatternSprite(HudPattern p) => p switch
     {
         HudPattern.Stripes => stripes ??= Paint("HudStripes", (x, y) => (x + y) % 12 < 5),
-        HudPattern.Dots => dots ??= Paint("HudDots", (x, y) => (x % 8 - 4) * (x % 8 - 4) + (y % 8 - 4) * (y % 8 - 4) < 5),
         _ => null,
     };
 

@@ -22,17 +22,27 @@ public sealed class HudColoursTests : IDisposable
         return MathF.Abs(la - lb) > 0.25f || MathF.Abs(ya - yb) > 0.45f;
     }
 
+    // the minimap's own looks, as the map draws them
+    private static UiColor Marker(MinimapMarkerKind kind) => HudColours.Marker(kind, SirenStreet.Game.Scenes.Play2.Hud.HudMinimap.Looks(1f)[(int)kind].Color);
+
     [Fact]
     public void The_safe_hud_tells_low_from_full_health_and_suspects_from_goals_without_red_or_green()
     {
         Store.SetInt(SavedKeys.ColourSafeHud, 1);
         Assert.True(TellApart(HudColours.Health(1f), HudColours.Health(0.2f)));
         Assert.True(TellApart(HudColours.Health(1f, suspect: true), HudColours.Health(0.2f, suspect: true)));
-        Assert.True(TellApart(HudColours.Marker(MinimapMarkerKind.Suspect), HudColours.Marker(MinimapMarkerKind.Destination)));
-        Assert.True(TellApart(HudColours.Marker(MinimapMarkerKind.Bike), HudColours.Marker(MinimapMarkerKind.Suspect)));
+        Assert.True(TellApart(Marker(MinimapMarkerKind.Suspect), Marker(MinimapMarkerKind.Destination)));
+        Assert.True(TellApart(Marker(MinimapMarkerKind.Bike), Marker(MinimapMarkerKind.Suspect)));
         // the usual look puts a red suspect against a green goal: the very pair such an eye confuses
         Store.SetInt(SavedKeys.ColourSafeHud, 0);
-        Assert.False(TellApart(HudColours.Marker(MinimapMarkerKind.Suspect), HudColours.Marker(MinimapMarkerKind.Destination)));
+        Assert.False(TellApart(Marker(MinimapMarkerKind.Suspect), Marker(MinimapMarkerKind.Destination)));
+
+        // patterns give the suspect a striped disc of its own; without them the map keeps its pictures
+        var disc = SirenStreet.Game.Scenes.Kit.HudArt.Disc;
+        Assert.Same(disc, HudColours.MarkerSprite(MinimapMarkerKind.Suspect, disc));
+        Store.SetInt(SavedKeys.HudPatterns, 1);
+        Assert.NotSame(disc, HudColours.MarkerSprite(MinimapMarkerKind.Suspect, disc));
+        Assert.Same(disc, HudColours.MarkerSprite(MinimapMarkerKind.Traffic, disc));
     }
 
     [Theory]
