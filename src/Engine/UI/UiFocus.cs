@@ -51,6 +51,8 @@ public static class UiFocus
         stickWas = false;
         submitting = false;
         Suspended = false;
+        heldDir = Vector2.Zero;
+        heldFor = 0;
     }
 
     internal static void ProcessFrame()
@@ -66,6 +68,7 @@ public static class UiFocus
         {
             if (scope != null && !scope.IsDestroyed) scope.Remembered = focused;
             scope = top;
+            heldDir = Vector2.Zero;
             focused = top == null ? null
                 : top.Remembered is { IsDestroyed: false, IsInteractable: true } kept && Inside(kept, top) ? kept
                 : top.First is { IsInteractable: true } first && Inside(first, top) ? first
@@ -108,6 +111,11 @@ public static class UiFocus
         }
     }
 
+    // Held, a direction repeats: after this long, then at this pace (real seconds, so it runs while paused).
+    private const float repeatDelay = 0.45f, repeatEvery = 0.12f;
+    private static Vector2 heldDir;
+    private static float heldFor;
+
     private static Vector2 Direction()
     {
         var d = Vector2.Zero;
@@ -117,9 +125,41 @@ public static class UiFocus
         else if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)) d = new(1, 0);
         float x = Input.GetGamepadAxis(GamepadAxis.LeftX), y = Input.GetGamepadAxis(GamepadAxis.LeftY);
         bool stick = MathF.Max(MathF.Abs(x), MathF.Abs(y)) > 0.6f;
-        if (stick && !stickWas && d == Vector2.Zero) d = MathF.Abs(x) > MathF.Abs(y) ? new(MathF.Sign(x), 0) : new(0, -MathF.Sign(y));
+        var stickDir = !stick ? Vector2.Zero : MathF.Abs(x) > MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0) : new Vector2(0, -MathF.Sign(y));
+        if (stick && !stickWas && d == Vector2.Zero) d = stickDir;
         stickWas = stick;
-        return d;
+        if (d != Vector2.Zero)
+        {
+            heldDir = d;
+            heldFor = 0;
+            return d;
+        }
+
+        var held = Held();
+        if (held == Vector2.Zero && stick) held = stickDir;
+        // only a press made on the panel repeats: a key still held from the ride (the throttle on Up) never does
+        if (held == Vector2.Zero || held != heldDir)
+        {
+            heldDir = Vector2.Zero;
+            heldFor = 0;
+            return Vector2.Zero;
+        }
+        float before = heldFor;
+        heldFor += Time.UnscaledDeltaTime;
+        if (heldFor < repeatDelay) return Vector2.Zero;
+        // one step each time the held time passes another repeat mark
+        int marksBefore = before < repeatDelay ? -1 : (int)((before - repeatDelay) / repeatEvery);
+        int marksNow = (int)((heldFor - repeatDelay) / repeatEvery);
+        return marksNow > marksBefore ? held : Vector2.Zero;
+    }
+
+    private static Vector2 Held()
+    {
+        if (Input.GetKey(Key.Up) || Input.GetGamepadButton(GamepadButton.DpadUp)) return new(0, -1);
+        if (Input.GetKey(Key.Down) || Input.GetGamepadButton(GamepadButton.DpadDown)) return new(0, 1);
+        if (Input.GetKey(Key.Left) || Input.GetGamepadButton(GamepadButton.DpadLeft)) return new(-1, 0);
+        if (Input.GetKey(Key.Right) || Input.GetGamepadButton(GamepadButton.DpadRight)) return new(1, 0);
+        return Vector2.Zero;
     }
 
     // The next control that way: first the nearest among those in line with the focused one (their sides overlap

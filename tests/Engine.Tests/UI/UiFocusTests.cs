@@ -86,6 +86,20 @@ public sealed class UiFocusTests
         Assert.Equal(-1, b.Dial.Value);
         Assert.Same(b.Buttons["D"], UiFocus.Focused);
 
+        // a held key repeats after a moment, on real time: held Up from C reaches A at the first repeat
+        UiFocus.Focus(b.Buttons["C"]);
+        Time.TimeScale = 0;
+        Input.SetKey(Key.Up, true);
+        fx.Frames(1);
+        Assert.Same(b.Buttons["A"], UiFocus.Focused);
+        UiFocus.Focus(b.Buttons["C"]);
+        fx.Frames(20); // a third of a second: no repeat yet
+        Assert.Same(b.Buttons["C"], UiFocus.Focused);
+        fx.Frames(10);
+        Assert.Same(b.Buttons["A"], UiFocus.Focused);
+        Input.SetKey(Key.Up, false);
+        Time.TimeScale = 1;
+
         Input.SetMousePosition(new Vector2(5, 5)); // the mouse hides the ring
         fx.Frames(1);
         Assert.False(UiFocus.RingVisible);
