@@ -191,7 +191,24 @@ public static class UiFocus
                 bestInLine = inLine;
             }
         }
-        if (best != null) focused = best;
+        if (best != null)
+        {
+            focused = best;
+            ScrollIntoView(best);
+        }
+    }
+
+    // A control reached in a scrolled list brings its row into the list's view.
+    private static void ScrollIntoView(UiSelectable c)
+    {
+        var list = c.Owner.GetComponentInParent<UiScrollView>();
+        if (list?.Viewport == null) return;
+        var place = c.Rect.GetPlacement();
+        var r = place.Bounds;
+        var view = list.Viewport.GetPlacement().Bounds;
+        float scale = place.CanvasScale > 0 ? place.CanvasScale : 1f;
+        if (r.Bottom > view.Bottom) list.Offset += (r.Bottom - view.Bottom) / scale;
+        else if (r.Y < view.Y) list.Offset -= (view.Y - r.Y) / scale;
     }
 
     private static UiSelectable? Picked(UiFocusScope top)

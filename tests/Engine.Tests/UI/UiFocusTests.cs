@@ -135,4 +135,33 @@ public sealed class UiFocusTests
         Assert.Same(b.Buttons["D"], UiFocus.Focused);
         Assert.Equal(1, b.Watcher.Backs);
     }
+
+    [Fact]
+    public void Moving_down_a_long_list_scrolls_the_focused_entry_into_view()
+    {
+        using var fx = new EngineFixture();
+        UiScrollView list = null!;
+        var entries = new List<UiButton>();
+        fx.Scene.Build(() =>
+        {
+            var canvas = Ui.Canvas("Canvas");
+            canvas.Owner.AddComponent<UiFocusScope>();
+            list = Ui.ScrollView(canvas.Owner, "List", 10 * 50);
+            list.Rect.Place(Ui.Anchor.TopLeft, Vector2.Zero, new Vector2(300, 150));
+            for (int i = 0; i < 10; i++)
+            {
+                var e = Ui.Button(list.Content!.Owner, "Entry" + i, "entry " + i);
+                e.Rect.Place(Ui.Anchor.TopLeft, new Vector2(0, -i * 50), new Vector2(300, 50));
+                entries.Add(e);
+            }
+        });
+        fx.Frames(1);
+        UiFocus.Focus(entries[0]);
+        for (int i = 0; i < 6; i++) Tap(fx, Key.Down);
+        Assert.Same(entries[6], UiFocus.Focused);
+        Assert.Equal(6 * 50 + 50 - 150, list.Offset, 1); // the entry's bottom on the view's bottom edge
+        for (int i = 0; i < 6; i++) Tap(fx, Key.Up);
+        Assert.Same(entries[0], UiFocus.Focused);
+        Assert.Equal(0, list.Offset, 1);
+    }
 }
