@@ -273,7 +273,8 @@ public static partial class Input
         fingersCanceled.Clear();
         fingersLast.Clear();
         touches.Clear();
-        UiEventSystem.Reset();
+        // the canvases stay registered: a lost focus must not take the UI off the screen
+        UiEventSystem.ReleasePointers();
         UiFocus.Reset();
         backConsumed = false;
     }

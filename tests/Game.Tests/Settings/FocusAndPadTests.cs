@@ -62,3 +62,38 @@ public sealed class FocusAndPadTests : IDisposable
         Assert.False(Paused(m));
     }
 }
+
+// After the window loses and regains the focus, the HUD and the pause panel are still drawn and still take clicks.
+public sealed class FocusKeepsTheUiTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    [Fact]
+    public void The_canvases_stay_drawn_and_clickable_through_a_lost_focus()
+    {
+        Store.SetInt(SavedKeys.Mode, 1);
+        Store.SetInt(SavedKeys.ArrivalLevelID, 5);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        fx.Frames(3);
+        var drawn = new List<SirenStreet.Engine.UI.UiCanvas>();
+        SirenStreet.Engine.UI.UiCanvas.CollectDrawOrder(drawn);
+        int before = drawn.Count;
+        Assert.True(before > 0);
+
+        Input.SetGamepadConnected(true);
+        fx.Host.SetFocus(false);
+        fx.Frames(1);
+        fx.Host.SetFocus(true);
+        fx.Frames(1);
+        Assert.True(Input.GamepadConnected); // still plugged in: the window would not say so again
+        SirenStreet.Engine.UI.UiCanvas.CollectDrawOrder(drawn);
+        Assert.Equal(before, drawn.Count);
+        var m = LevelManager.StaticInstance!;
+        Assert.True(m.pauseMenuObj!.ActiveInHierarchy); // the lost focus paused the ride
+        var resume = m.pauseMenuObj.Find("Window/Resume")!.GetComponent<SirenStreet.Engine.UI.UiRect>()!.GetScreenRect();
+        Assert.NotNull(SirenStreet.Engine.UI.UiEventSystem.Raycast(resume.Center));
+    }
+}
