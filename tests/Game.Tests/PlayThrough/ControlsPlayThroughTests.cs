@@ -72,5 +72,9 @@ public sealed class ControlsPlayThroughTests : IDisposable
         Assert.Equal("Y", shown.Text(Page + "Throttle/Pad0/Text"));
         Assert.Equal("S", shown.Text(Page + "Brake/Key0/Text"));
         Assert.Equal("—", shown.Text(Page + "Brake/Key1/Text"));
+        // and the help panel's key caps name the player's keys
+        Assert.Equal("Up", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key0/Cap/Text"));
+        Assert.Equal("X", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key6/Cap/Text"));
+        Assert.Equal("S", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key1/Cap/Text"));
     }
 }
