@@ -57,6 +57,7 @@ internal static class GameRun
                 GameScenes.Register();
                 SceneManager.LoadScene(GameScenes.Home);
                 code = script != null ? RunScript(host, options, script, collector, error) : RunFrames(host, options);
+                if (options.Stats) WriteStats(output);
                 if (options.Dump != null && !WriteDump(options.Dump, collector, error)) code = Math.Max(code, 1);
             } // disposing the host raises Quitting, which writes the store
             return code;
@@ -150,6 +151,19 @@ internal static class GameRun
             var ahead = TimeSpan.FromSeconds(frame * (double)delta) - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
+    }
+
+    // The whole run's frame figures, the same rules as the F3 panel's
+    private static void WriteStats(TextWriter output)
+    {
+        var (calls, triangles, bytes) = FrameStats.AveragePerFrame;
+        var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Frame figures: {FrameStats.WholeRun()}; per frame {calls:F0} draw calls, {triangles / 1000:F1}k triangles, {bytes / 1024:F1} KB allocated; {FrameStats.Collections} garbage collections");
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false; // once on stdout, not twice
+        Log.Info(line);
+        Log.ConsoleEnabled = console;
+        output.WriteLine(line);
     }
 
     private static bool WriteDump(string path, LogCollector collector, TextWriter error)

@@ -20,6 +20,7 @@ public sealed partial class DesktopBackend : IBackend
     private readonly UiRenderer uiRenderer = new();
     private readonly InputDevices inputDevices = new();
     private readonly AudioDevice audioDevice = new();
+    private readonly FrameCounter frameCounter = new();
     private bool open;
     private bool showFps;
     private bool screenshotKeyPressed;
@@ -153,7 +154,9 @@ public sealed partial class DesktopBackend : IBackend
         if (scene != null) sceneRenderer.Draw(scene, w, h);
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Overlay?.Invoke();
-        if (showFps) Raylib.DrawFPS(10, 10);
+        FrameStats.DrawCalls = sceneRenderer.LastDrawCount;
+        FrameStats.Triangles = sceneRenderer.LastTriangleCount;
+        if (showFps) frameCounter.Draw(sceneRenderer.LastDrawCount, uiRenderer.DrawnGraphics, sceneRenderer.LastTriangleCount);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
         Raylib.EndDrawing();

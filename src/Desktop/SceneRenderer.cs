@@ -17,6 +17,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly RenderMeshCache meshes = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> blended = new();
+    private readonly List<Camera> cameras = new();
     private RenderShader? shader;
     private bool shaderFailed;
 
@@ -25,6 +26,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Renderers left out by the frustum test in the last frame.</summary>
     public int LastCulledCount { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame, all cameras together.</summary>
+    public long LastTriangleCount { get; private set; }
 
     /// <summary>The lit shader, compiled on first use (null if it did not compile).</summary>
     public RenderShader? Shader => EnsureShader() ? shader : null;
@@ -37,12 +41,14 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         LastDrawCount = 0;
         LastCulledCount = 0;
+        LastTriangleCount = 0;
         if (!EnsureShader()) return;
         RenderSurface.Width = Math.Max(1, width);
         RenderSurface.Height = Math.Max(1, height);
         var light = Lighting(SceneLighting.Of(scene));
         var sky = SceneLighting.Of(scene).SkyColor;
-        foreach (var cam in Camera.AllCameras)
+        Camera.CollectCameras(cameras);
+        foreach (var cam in cameras)
         {
             try { DrawCamera(cam, light, sky); }
             catch (Exception e) { Log.Error($"Camera {cam.Owner.Path} could not draw: {e}"); }
@@ -155,6 +161,7 @@ internal sealed partial class SceneRenderer : IDisposable
             foreach (var item in blended) DrawOne(s, item, viewProjection, ref state);
             Rlgl.EnableDepthMask();
         }
+        LastTriangleCount += state.Triangles;
         LastDrawCount += opaque.Count + blended.Count;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -183,6 +190,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
         else Rlgl.DrawVertexArray(0, gpu.ElementCount);
+        state.Triangles += gpu.ElementCount / 3;
     }
 
     public void Dispose()
@@ -198,5 +206,6 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         public bool DoubleSided;
         public uint Vao;
+        public long Triangles;
     }
 }
