@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using SirenStreet.Desktop;
 using SirenStreet.Engine;
 using SirenStreet.Game.Scenes;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.App;
 
@@ -94,8 +95,15 @@ internal static class GameRun
             Log.Info("Running headless");
             return new HeadlessBackend(delta);
         }
-        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen));
-        if (window != null) return window;
+        // Multisampling is fixed when the window is made: the saved preset's choice, none on a first start
+        // (the renderer is not known yet; a preset that wants it gets it from the next start)
+        bool msaa = GraphicsPreset.Parse(Store.GetString(SavedKeys.GraphicsPreset, ""))?.Multisampling ?? false;
+        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen, msaa));
+        if (window != null)
+        {
+            GraphicsPreset.Load(); // a first start picks the renderer's preset and keeps it
+            return window;
+        }
         Log.Info("Running headless");
         return new HeadlessBackend(delta);
     }

@@ -99,7 +99,9 @@ public sealed partial class DesktopBackend : IBackend
         Raylib.SetTargetFPS(options.FpsCap > 0 ? options.FpsCap : 0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         open = true;
-        Log.Info($"GL renderer: {RenderGl.Describe() ?? $"unknown, rlgl version {Rlgl.GetVersion()}"}");
+        var described = RenderGl.Describe();
+        RenderQuality.RendererName = described ?? "unknown";
+        Log.Info($"GL renderer: {described ?? $"unknown, rlgl version {Rlgl.GetVersion()}"}");
         if (sceneRenderer.Shader == null) Log.Error("3D drawing is off: the scene shader is not available");
         audioDevice.Open();
     }
@@ -201,6 +203,7 @@ public sealed partial class DesktopBackend : IBackend
         open = false;
         sceneRenderer.Dispose();
         uiRenderer.Dispose();
+        RenderQuality.RendererName = null;
         RenderTargets.ReleaseAll();
         audioDevice.Dispose();
         Raylib.CloseWindow();

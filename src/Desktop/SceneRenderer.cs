@@ -73,8 +73,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     internal static FrameLight Lighting(SceneLighting l)
     {
-        float scale = l.FogEnabled && l.FogEnd > l.FogStart ? 1f / (l.FogEnd - l.FogStart) : 0f;
-        return new FrameLight(-l.SunDirection, Rgb(l.SunColor), Rgb(l.AmbientColor), Rgb(l.FogColor), l.FogStart, scale);
+        var (start, end) = RenderQuality.Fog(l.FogStart, l.FogEnd);
+        float scale = l.FogEnabled && end > start ? 1f / (end - start) : 0f;
+        return new FrameLight(-l.SunDirection, Rgb(l.SunColor), Rgb(l.AmbientColor), Rgb(l.FogColor), start, scale);
     }
 
     internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -122,18 +123,29 @@ internal sealed partial class SceneRenderer : IDisposable
         var active = SceneManager.ActiveSceneOrNull;
         var persistent = SceneManager.Persistent;
         int mask = cam.CullingMask;
-        foreach (var r in RenderRegistry.Renderers)
+        float far = RenderQuality.DrawDistance > 0 ? RenderQuality.DrawDistance : float.PositiveInfinity;
+        float farSq = far * far;
+        float detail = RenderQuality.DetailDistance;
+        float detailSq = detail * detail;
+        float nearScale = RenderQuality.NearObjectScale;
+        var list = RenderRegistry.Renderers;
+        for (int i = 0; i < list.Count; i++)
         {
+            var r = list[i];
             var mesh = r.Mesh;
             if (mesh == null || !r.Visible || !r.IsActiveAndEnabled) continue;
             var o = r.Owner;
             if ((o.Scene != active && o.Scene != persistent) || (mask & (1 << o.Layer)) == 0) continue;
             var b = r.WorldBounds;
-            if (!frustum.Intersects(b))
+            // distance to the nearest point of the box: a long merged block is near when any part of it is
+            float gapSq = Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye);
+            float limit = r.MaxDrawDistance > 0 ? r.MaxDrawDistance * nearScale : far;
+            if (gapSq > farSq || gapSq > limit * limit || !frustum.Intersects(b))
             {
                 LastCulledCount++;
                 continue;
             }
+            if (r.FarMesh != null && gapSq > detailSq) mesh = r.FarMesh;
             var gpu = meshes.Get(mesh);
             if (gpu == null) continue;
             float dist = Vector3.DistanceSquared(b.Center, eye);
@@ -141,9 +153,12 @@ internal sealed partial class SceneRenderer : IDisposable
             if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(item);
             else opaque.Add(item);
         }
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        opaque.Sort(nearFirst);
+        blended.Sort(farFirst);
     }
+
+    private static readonly Comparison<DrawItem> nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private void DrawLists(Camera cam, in FrameLight light)
     {

@@ -154,5 +154,6 @@ public sealed class EngineHost : IDisposable
         Audio.AudioListener.Reset();
         GameRandom.Reseed(seed);
         FrameStats.Reset();
+        Rendering.RenderQuality.Reset();
     }
 }

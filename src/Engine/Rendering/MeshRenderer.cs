@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component, ICloneAware
     /// <summary>The mesh drawn; nothing is drawn while null.</summary>
     public Mesh? Mesh { get; set; }
 
+    /// <summary>A plainer shape drawn instead of <see cref="Mesh"/> beyond <see cref="RenderQuality.DetailDistance"/> (null: always the mesh).</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Not drawn farther than this many metres from the camera, times <see cref="RenderQuality.NearObjectScale"/> (0: no limit).</summary>
+    public float MaxDrawDistance { get; set; }
+
     /// <summary>The material, shared with every renderer using the same instance (changing it changes them all).</summary>
     public Material SharedMaterial
     {

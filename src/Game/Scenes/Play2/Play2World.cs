@@ -2,6 +2,7 @@ using SirenStreet.Engine;
 using SirenStreet.Engine.Rendering;
 using SirenStreet.Game.Content;
 using SirenStreet.Game.Scenes.Play2.World;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Scenes.Play2;
 
@@ -12,6 +13,7 @@ public static class Play2World
     public static void Build(Play2Context ctx)
     {
         ctx.Content = ContentLoader.Shared;
+        GraphicsPreset.Load();
         WorldLighting.Build(ctx);
         WorldCameras.Build(ctx);
 
@@ -23,6 +25,13 @@ public static class Play2World
         WorldParks.Build(ctx, city);
         WorldLamps.Build(ctx, city);
         WorldProps.BuildCityProps(ctx);
+        // small things are drawn near the camera only; the batch keeps them in groups of their own
+        WorldStyle.NearOnly(city.Find("Lamps"), 150);
+        WorldStyle.NearOnly(city.Find("Markings"), 260);
+        WorldStyle.NearOnly(ctx.Scene.FindByPath("Road Works"), 120);
+        var parks = city.Find("Parks");
+        if (parks != null)
+            foreach (var park in parks.Children) WorldStyle.NearOnly(park.Find("Trees"), 320);
         StaticBatch.Combine(city, 160);
 
         WorldLevels.Build(ctx);
