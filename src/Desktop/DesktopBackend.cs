@@ -78,6 +78,8 @@ public sealed partial class DesktopBackend : IBackend
 
     internal SceneRenderer SceneRenderer => sceneRenderer;
 
+    internal UiRenderer UiRenderer => uiRenderer;
+
     /// <summary>Extra drawing over the UI each frame (benchmarks and debug views).</summary>
     internal Action? Overlay { get; set; }
 

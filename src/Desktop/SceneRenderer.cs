@@ -33,6 +33,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The lit shader, compiled on first use (null if it did not compile).</summary>
     public RenderShader? Shader => EnsureShader() ? shader : null;
 
+    /// <summary>When set, the next frame's draws are copied here as well as drawn (the ride bench's raw replay).</summary>
+    internal List<CapturedDraw>? CaptureInto { get; set; }
+
     /// <summary>Uploaded meshes.</summary>
     public RenderMeshCache Meshes => meshes;
 
@@ -148,10 +151,10 @@ internal sealed partial class SceneRenderer : IDisposable
             if (r.FarMesh != null && gapSq > detailSq) mesh = r.FarMesh;
             var gpu = meshes.Get(mesh);
             if (gpu == null) continue;
-            float dist = Vector3.DistanceSquared(b.Center, eye);
-            var item = new DrawItem(r, gpu, dist);
-            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(item);
-            else opaque.Add(item);
+            // opaque surfaces nearest first by their nearest point, so the depth test skips what they hide;
+            // blended ones farthest first by their centre
+            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(new DrawItem(r, gpu, Vector3.DistanceSquared(b.Center, eye)));
+            else opaque.Add(new DrawItem(r, gpu, r.Backdrop ? float.MaxValue : gapSq));
         }
         opaque.Sort(nearFirst);
         blended.Sort(farFirst);
@@ -169,11 +172,20 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         var state = new DrawState();
-        foreach (var item in opaque) DrawOne(s, item, viewProjection, ref state);
+        var capture = CaptureInto;
+        foreach (var item in opaque)
+        {
+            DrawOne(s, item, viewProjection, ref state);
+            capture?.Add(Captured(item, viewProjection, false));
+        }
         if (blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var item in blended) DrawOne(s, item, viewProjection, ref state);
+            foreach (var item in blended)
+            {
+                DrawOne(s, item, viewProjection, ref state);
+                capture?.Add(Captured(item, viewProjection, true));
+            }
             Rlgl.EnableDepthMask();
         }
         LastTriangleCount += state.Triangles;
@@ -190,7 +202,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var mat = r.SharedMaterial;
         s.SetTransform(r.Transform.LocalToWorld, viewProjection);
         var c = r.EffectiveColor;
-        s.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog);
+        s.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided);
         if (mat.DoubleSided != state.DoubleSided)
         {
             state.DoubleSided = mat.DoubleSided;
@@ -208,12 +220,23 @@ internal sealed partial class SceneRenderer : IDisposable
         state.Triangles += gpu.ElementCount / 3;
     }
 
+    private static CapturedDraw Captured(in DrawItem item, in Matrix4x4 viewProjection, bool blended)
+    {
+        var r = item.Renderer;
+        var mat = r.SharedMaterial;
+        var c = r.EffectiveColor;
+        return new CapturedDraw(item.Gpu, r.Transform.LocalToWorld, viewProjection, new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided, blended);
+    }
+
     public void Dispose()
     {
         meshes.Dispose();
         shader?.Dispose();
         shader = null;
     }
+
+    /// <summary>One draw as the renderer issued it: mesh, placement, camera and surface.</summary>
+    internal readonly record struct CapturedDraw(GpuMesh Gpu, Matrix4x4 Model, Matrix4x4 ViewProjection, Vector4 Color, Vector3 Emissive, bool Unlit, bool Fogged, bool DoubleSided, bool Blended);
 
     private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
 

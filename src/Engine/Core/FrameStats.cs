@@ -74,6 +74,9 @@ public static class FrameStats
         physicsTicks = 0;
     }
 
+    /// <summary>Leaves the time until the next frame starts out of the figures (a benchmark drew something else meanwhile).</summary>
+    public static void SkipGap() => lastStart = 0;
+
     /// <summary>Adds the time of one physics pass of the frame (the loop times its fixed steps).</summary>
     public static void AddPhysics(long ticks) => physicsTicks += ticks;
 

@@ -54,6 +54,12 @@ public sealed class MeshRenderer : Component, ICloneAware
     /// <summary>A colour for this renderer only, drawn instead of the material's colour (null: the material's).</summary>
     public Color? ColorOverride { get; set; }
 
+    /// <summary>
+    /// A big surface behind nearly everything (the ground): drawn after the other opaque surfaces, where the
+    /// depth test already hides most of it, rather than painting pixels that get painted over.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     /// <summary>Hides the renderer without disabling it.</summary>
     public bool Visible { get; set; } = true;
 

@@ -32,7 +32,8 @@ public static class Play2World
         var parks = city.Find("Parks");
         if (parks != null)
             foreach (var park in parks.Children) WorldStyle.NearOnly(park.Find("Trees"), 320);
-        StaticBatch.Combine(city, 160);
+        // one merged group per block and kind, so the view culls, sorts and simplifies block by block
+        StaticBatch.Combine(city, ctx.Content.City.Grid.BlockPitch);
 
         WorldLevels.Build(ctx);
         WorldChiefCars.Build(ctx);
