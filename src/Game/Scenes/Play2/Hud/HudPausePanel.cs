@@ -9,12 +9,12 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 
 /// <summary>
 /// The pause panel (hidden until the controller pauses): a dimmed screen and a window with resume, retry
-/// and home, and the music, vehicle-sound and vibration switches. Its two animations (the dim fading in,
+/// and home, the music, vehicle-sound and vibration switches and the graphics preset. Its two animations (the dim fading in,
 /// the window rising, growing and fading in) play on real time, so they run while the game is paused.
 /// </summary>
 internal static class HudPausePanel
 {
-    public static readonly Vector2 WindowSize = new(560, 470);
+    public static readonly Vector2 WindowSize = new(560, 526);
     public static readonly Vector2 RowSize = new(480, 48);
 
     public static void Build(Play2Context ctx, SceneObject canvas)
@@ -63,7 +63,7 @@ internal static class HudPausePanel
         line.RaycastTarget = false;
         line.Rect.Place(Anchor.Top, new Vector2(50, -245), new Vector2(380, 1.5f));
 
-        var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -262), new Vector2(RowSize.X, 3 * RowSize.Y + 16)).Owner;
+        var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -262), new Vector2(RowSize.X, 4 * RowSize.Y + 24)).Owner;
         var music = HudOptionSwitch.Build(options, "Music", "Music", HudArt.MusicIcon, 0, "MusicON", "MusicOFF",
             () => LevelManager.StaticInstance?.gameSoundToOFF(), () => LevelManager.StaticInstance?.gameSoundToON());
         m.MusicON = music.On;
@@ -76,6 +76,7 @@ internal static class HudPausePanel
         HudOptionSwitch.Build(options, "Vibration", "Vibration", HudArt.VibrationIcon, 2, "VibrationON", "VibrationOFF",
             () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
             ownLooks: true, startOn: Store.GetInt("vibration") == 0);
+        HudGraphicsSwitch.Build(options, 3);
 
         HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 14), new Vector2(300, 18), HudPalette.Muted);
 
