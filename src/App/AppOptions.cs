@@ -19,6 +19,7 @@ internal sealed record AppOptions
     public bool NoVSync { get; init; }
     public int FpsCap { get; init; }
     public bool Stats { get; init; }
+    public bool NoSave { get; init; }
 }
 
 /// <summary>A bad command line: the message says what is wrong.</summary>

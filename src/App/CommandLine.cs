@@ -15,6 +15,7 @@ internal static class CommandLine
         new("--seconds", "S", "stop after S seconds of real time (headless: frames of the fixed delta)", (o, v) => o with { Seconds = Float(v, "--seconds", 0f) }),
         new("--fixed-dt", "DT", "real seconds per frame, fixed (headless default 1/60; 0 < DT <= 0.1)", (o, v) => o with { FixedDelta = FixedDt(v) }),
         new("--data-dir", "D", "keep saved state and the log in folder D", (o, v) => o with { DataDir = NonEmpty(v, "--data-dir") }),
+        new("--no-save", null, "read the saved state but never write it (so a second copy can play while another holds the folder)", (o, _) => o with { NoSave = true }),
         new("--seed", "N", "seed of the game's random numbers (default 1)", (o, v) => o with { Seed = Int(v, "--seed", int.MinValue) }),
         new("--script", "F", "run the automation script F, then exit (0 when it ran to its end, 1 when a line failed)", (o, v) => o with { Script = NonEmpty(v, "--script") }),
         new("--dump", "OUT", "write the state dump (JSON) to OUT at the end", (o, v) => o with { Dump = NonEmpty(v, "--dump") }),
@@ -70,7 +71,8 @@ internal static class CommandLine
         }
         lines.Add("");
         lines.Add("Headless with neither --frames, --seconds nor --script runs in real time until stopped (Ctrl+C).");
-        lines.Add("Exit codes: 0 done, 1 a script line failed or the game failed, 2 a bad command line.");
+        lines.Add("Exit codes: 0 done, 1 a script line failed or the game failed, 2 a bad command line,");
+        lines.Add("3 the data folder is in use by another copy of the game (--no-save plays without saving).");
         return string.Join(Environment.NewLine, lines);
     }
 

@@ -19,9 +19,16 @@ internal static class GameRun
         typeof(GameRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(GameRun).Assembly.GetName().Version?.ToString() ?? "unknown";
 
-    /// <summary>Runs with the given arguments and returns the exit code: 0 done, 1 failed, 2 bad command line.</summary>
+    /// <summary>Exit code when another copy of the game holds the data folder.</summary>
+    public const int FolderInUseCode = 3;
+
+    /// <summary>Runs with the given arguments and returns the exit code: 0 done, 1 failed, 2 bad command line,
+    /// 3 the data folder is in use.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
+        // the console may be gone or full: a message that cannot be shown must not stop the game
+        output = new SafeWriter(output);
+        error = new SafeWriter(error);
         AppOptions options;
         string? script = null;
         try
@@ -42,6 +49,12 @@ internal static class GameRun
         }
 
         var folders = GameFolders.Resolve(options.DataDir);
+        DataFolderLock? folderLock = null;
+        if (!options.NoSave && DataFolderLock.TryTake(folders.Data, out folderLock) == DataFolderLock.Result.InUse)
+        {
+            error.WriteLine($"SirenStreet: another copy of the game is using {folders.Data}; close it first, or add --no-save to play without saving");
+            return FolderInUseCode;
+        }
         Log.OpenFile(folders.State);
         using var collector = new LogCollector();
         try
@@ -49,18 +62,23 @@ internal static class GameRun
             Log.Info($"Siren Street {Version}");
             Log.Info($"OS: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}");
             Log.Info($"Saved state in {folders.Data}, log in {folders.State}");
+            if (options.NoSave) Log.Info("Playing without saving (--no-save): the saved state is read, never written");
             EngineHost.ResetEngineState(options.Seed);
-            Store.Open(folders.Data);
+            SirenStreet.Game.Services.GameServices.Reset();
+            Store.Open(folders.Data, readOnly: options.NoSave);
             int code;
             using (var host = new EngineHost(MakeBackend(options)))
-            using (QuitSignals.Listen(host))
+            using (var signals = QuitSignals.Listen(host))
             {
                 GameScenes.Register();
                 SceneManager.LoadScene(GameScenes.Home);
-                code = script != null ? RunScript(host, options, script, collector, error) : RunFrames(host, options);
+                code = script != null ? RunScript(host, options, script, collector, error, signals) : RunFrames(host, options);
                 if (options.Stats) WriteStats(output);
                 if (options.Dump != null && !WriteDump(options.Dump, collector, error)) code = Math.Max(code, 1);
             } // disposing the host raises Quitting, which writes the store
+            var store = Store.Current;
+            Log.Info(store.ReadOnly || store.CannotRead ? "Quit; nothing saved this run"
+                : store.WriteFailed ? "Quit; the saved state could not be written" : "Quit; the saved state is written");
             return code;
         }
         catch (Exception e)
@@ -71,6 +89,7 @@ internal static class GameRun
         finally
         {
             Store.UseInMemory();
+            folderLock?.Dispose();
             Log.CloseFile();
         }
     }
@@ -108,12 +127,18 @@ internal static class GameRun
         return new HeadlessBackend(delta);
     }
 
-    private static int RunScript(EngineHost host, AppOptions o, string script, LogCollector collector, TextWriter error)
+    private static int RunScript(EngineHost host, AppOptions o, string script, LogCollector collector, TextWriter error, QuitSignals signals)
     {
         long limit = o.Frames ?? (o.Seconds is float s ? FramesFor(s, o) : long.MaxValue);
         var driver = new ScriptDriver(host, collector) { FrameDelta = o.FixedDelta, MaxFrames = limit };
         var result = driver.Run(script);
         if (result.Succeeded) return 0;
+        if (signals.Received is { } signal)
+        {
+            // the user stopped the run: a clean quit, not a failed line
+            Log.Info($"Script stopped by {signal} at {result.Message}");
+            return 0;
+        }
         error.WriteLine($"SirenStreet: script {o.Script} failed at {result.Message}");
         return 1;
     }

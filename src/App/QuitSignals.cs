@@ -3,20 +3,25 @@ using SirenStreet.Engine;
 
 namespace SirenStreet.App;
 
-/// <summary>Turns Ctrl+C and a kill (SIGTERM) into a clean quit, so the frame ends and the store is written.</summary>
+/// <summary>Turns Ctrl+C, a kill (SIGTERM), a closed terminal (SIGHUP) and Ctrl+\ (SIGQUIT) into a clean quit,
+/// so the frame ends and the store is written.</summary>
 internal sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
 
     private QuitSignals(EngineHost host)
     {
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
         {
             try
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, ctx =>
                 {
+                    // a second signal while the quit is still under way takes the default way out
+                    if (host.QuitRequested) return;
                     ctx.Cancel = true;
+                    Received = ctx.Signal;
+                    Log.Info($"{ctx.Signal} received: quitting");
                     host.Quit();
                 }));
             }
@@ -26,6 +31,9 @@ internal sealed class QuitSignals : IDisposable
             }
         }
     }
+
+    /// <summary>The signal that asked the game to quit, if one did.</summary>
+    public PosixSignal? Received { get; private set; }
 
     /// <summary>Listens until disposed.</summary>
     public static QuitSignals Listen(EngineHost host) => new(host);

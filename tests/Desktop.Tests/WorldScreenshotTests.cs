@@ -55,6 +55,22 @@ public sealed class WorldScreenshotTests(WindowFixture window)
         Assert.True(c.G > c.R + 0.1f && c.G > c.B, $"the green column above level 2's goal: {c}");
     }
 
+    [Fact]
+    public void The_town_ends_at_a_harbour_wall_with_water_beyond()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        var edge = SirenStreet.Game.Scenes.Play2.World.WorldEdge.Inside(SirenStreet.Game.Content.ContentLoader.Shared.City);
+        // on the avenue through the middle of town, 25 m short of the northern wall, looking out over it
+        var (png, camera) = Shoot(s, "world-edge", new Vector3(0f, 2.2f, edge.MaxZ - 25f), new Vector3(0f, 0.5f, edge.MaxZ + 40f), _ => { });
+        var coping = camera.WorldToViewportPoint(new Vector3(0f, 1.3f, edge.MaxZ + 0.6f));
+        var wall = png.At(coping.X, 1f - coping.Y);
+        Assert.True(wall.R > wall.B + 0.25f && wall.G > wall.B + 0.15f, $"the wall's yellow coping straight ahead: {wall}");
+        var sea = camera.WorldToViewportPoint(new Vector3(0f, 0f, edge.MaxZ + 60f));
+        var water = png.At(sea.X, 1f - sea.Y);
+        Assert.True(water.B > water.R + 0.15f && water.B > water.G, $"water beyond the wall: {water}");
+    }
+
     private static (Png Png, Camera Camera) Shoot(WindowSession s, string name, Vector3 eye, Vector3 target, Action<LevelManager> level)
     {
         // a checkpoint game switches no Arrival level on (and so no tutorial); the stills show the place without the HUD

@@ -19,7 +19,10 @@ public sealed class GameFixture : IDisposable
         Log.ClearCapture();
         EngineHost.ResetEngineState(seed);
         Store.UseInMemory();
-        GameServices.Reset();
+        // Rule tests get their rewarded videos answered at once and no interstitial over their panels; the ad
+        // tests put their own networks in.
+        GameServices.Reset(new SirenStreet.Game.Ads.AdSettings { MainNetwork = new() { FillRate = 0 }, Partner = new() { FillRate = 0 } });
+        ((LocalRewardedVideoService)GameServices.RewardedVideo).Outcome = VideoResult.Finished;
         ResetGameStatics();
         FrameDelta = frameDelta;
         Host = new EngineHost(new HeadlessBackend(frameDelta));
@@ -56,6 +59,8 @@ public sealed class GameFixture : IDisposable
         LevelManager.isFromLevelComptNext = false;
         LevelManager.isFromLevelHomeBtn = false;
         PathScripts.isreadytospawn = false;
+        SirenStreet.Game.Ads.RewardedAdsController.consentAsked = false;
+        SirenStreet.Game.Ads.PartnerAdsController.adscounter = 0;
         SirenStreet.Game.State.SoundController.Static = null;
         AudioListener.Reset();
     }

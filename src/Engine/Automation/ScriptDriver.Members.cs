@@ -37,15 +37,23 @@ public sealed partial class ScriptDriver
         return t.GetInterfaces().Any(i => i.Name == name);
     }
 
+    /// <summary>True for the game's own assemblies (engine, game, backends, their tests and benches): a script
+    /// reaches types there only, never the runtime's or a library's (no <c>call - Environment Exit 0</c>).</summary>
+    public static bool IsOwnAssembly(Assembly a)
+    {
+        var name = a.GetName().Name ?? "";
+        return name == "SirenStreet" || name.StartsWith("SirenStreet.", StringComparison.Ordinal);
+    }
+
     private Type FindType(string name)
     {
         var found = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => !a.IsDynamic)
+            .Where(a => !a.IsDynamic && IsOwnAssembly(a))
             .SelectMany(SafeTypes)
             .Where(t => t.Name == name)
             .Distinct()
             .ToList();
-        if (found.Count == 0) throw Failure($"no type named {name}");
+        if (found.Count == 0) throw Failure($"no type named {name} in the game");
         if (found.Count > 1) throw Failure($"type name {name} is ambiguous ({string.Join(", ", found.Select(t => t.FullName))})");
         return found[0];
     }
@@ -60,7 +68,7 @@ public sealed partial class ScriptDriver
     {
         var (instance, type) = Target(path, component);
         var candidates = type.GetMethods(memberFlags)
-            .Where(m => m.Name == operation && !m.ContainsGenericParameters && (instance != null || m.IsStatic))
+            .Where(m => m.Name == operation && !m.ContainsGenericParameters && (instance != null || m.IsStatic) && Reachable(m))
             .ToList();
         if (candidates.Count == 0)
             throw Failure($"{component} has no public {(instance == null ? "static " : "")}operation {operation}");
@@ -85,6 +93,9 @@ public sealed partial class ScriptDriver
         }
         throw Failure($"{component}.{operation} cannot take ({string.Join(" ", args)}): {why}");
     }
+
+    // members the runtime's own base types bring in (object, a library's base class) stay out of reach
+    private static bool Reachable(MemberInfo m) => m.DeclaringType != null && IsOwnAssembly(m.DeclaringType.Assembly);
 
     private static bool TryArguments(ParameterInfo[] parameters, string[] args, out object?[] values, out string error)
     {
@@ -111,6 +122,7 @@ public sealed partial class ScriptDriver
     {
         foreach (var m in type.GetMember(member, MemberTypes.Field | MemberTypes.Property, memberFlags))
         {
+            if (!Reachable(m)) continue;
             switch (m)
             {
                 case FieldInfo f when instance != null || f.IsStatic: return (f, f.FieldType);

@@ -118,6 +118,7 @@ public sealed partial class ScriptDriver
             shown = percent;
             if (!load.IsDone && SceneManager.CurrentLoad != load) throw Failure($"the load of scene \"{name}\" was replaced by another load");
         }
+        if (load.Failure != null) throw Failure($"scene \"{name}\" could not be built ({load.Failure})");
     }
 
     private void Wait(float seconds)

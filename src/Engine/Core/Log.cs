@@ -44,15 +44,54 @@ public static class Log
                 {
                     file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {text}");
                 }
-                catch (IOException) { file = null; }
+                catch (Exception e) when (e is IOException or ObjectDisposedException) { file = null; }
             }
             listeners = sinks.ToArray();
         }
-        if (ConsoleEnabled)
-        {
-            if (level == LogLevel.Error) Console.Error.WriteLine(text); else Console.WriteLine(text);
-        }
+        if (ConsoleEnabled) WriteConsole(level == LogLevel.Error, text);
         foreach (var s in listeners) s(line);
+    }
+
+    // A console that fails (a full disk behind a redirect, a closed terminal) is dropped for the rest of the
+    // run: the log must never take the game down, and the log file and the capture go on.
+    private static bool outDropped, errorDropped;
+
+    private static void WriteConsole(bool toError, string text)
+    {
+        bool dropNow = false;
+        string reason = "";
+        lock (gate)
+        {
+            if (toError ? errorDropped : outDropped) return;
+            try
+            {
+                if (toError) Console.Error.WriteLine(text); else Console.Out.WriteLine(text);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                if (toError) errorDropped = true; else outDropped = true;
+                dropNow = true;
+                reason = e.Message;
+            }
+        }
+        if (dropNow)
+            WriteFileOnly($"Standard {(toError ? "error" : "output")} cannot be written ({reason}); the log goes on in the log file only");
+    }
+
+    private static void WriteFileOnly(string text)
+    {
+        lock (gate)
+        {
+            captured.Add(new LogLine(LogLevel.Error, text));
+            try { file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} ERROR {text}"); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { file = null; }
+        }
+    }
+
+    /// <summary>Writes to the console again after a failure dropped it (a test's new console, say).</summary>
+    public static void ResetConsole()
+    {
+        lock (gate) outDropped = errorDropped = false;
     }
 
     /// <summary>All lines captured since start or the last <see cref="ClearCapture"/>.</summary>

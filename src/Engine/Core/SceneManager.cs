@@ -12,8 +12,11 @@ public sealed class SceneLoad
     /// <summary>Load progress from 0 to 1.</summary>
     public float Progress { get; internal set; }
 
-    /// <summary>True once the new scene is active.</summary>
+    /// <summary>True once the load is over: the new scene is active, or its build failed.</summary>
     public bool IsDone { get; internal set; }
+
+    /// <summary>Why the scene's build failed, or null when it loaded.</summary>
+    public string? Failure { get; internal set; }
 }
 
 /// <summary>Registry of the game's scenes by name and build index, loading and the scene that survives loads.</summary>
@@ -32,6 +35,10 @@ public static class SceneManager
 
     /// <summary>Raised after a scene became active.</summary>
     public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised when a scene's builder threw: the half-built scene is gone and an empty one of that name
+    /// is active. The game sends the player somewhere safe from here.</summary>
+    public static event Action<string, Exception>? SceneFailed;
 
     /// <summary>The active scene. Throws when none was loaded.</summary>
     public static Scene ActiveScene => active ?? throw new InvalidOperationException("No active scene");
@@ -120,6 +127,7 @@ public static class SceneManager
         byName.Clear();
         byIndex.Clear();
         SceneLoaded = null;
+        SceneFailed = null;
         InFrame = false;
     }
 
@@ -154,7 +162,7 @@ public static class SceneManager
             var load = pendingAsync;
             pendingAsync = null;
             load.Progress = 1f;
-            Activate(load.SceneName);
+            load.Failure = Activate(load.SceneName);
             load.IsDone = true;
         }
     }
@@ -166,7 +174,8 @@ public static class SceneManager
         return false;
     }
 
-    private static void Activate(string name)
+    // builds and activates a scene; returns null when it loaded, else why its build failed
+    private static string? Activate(string name)
     {
         var (index, build) = byName[name];
         var old = active;
@@ -180,9 +189,15 @@ public static class SceneManager
         }
         catch (Exception e)
         {
+            // a half-built scene is no scene to play: drop it, say so, and let the game take the player back
             Log.Error($"Building scene \"{name}\" failed: {e}");
+            scene.Unload();
+            active = new Scene(name, index);
+            SceneFailed?.Invoke(name, e);
+            return $"{e.GetType().Name}: {e.Message}";
         }
         Log.Info($"Scene \"{name}\" loaded");
         SceneLoaded?.Invoke(scene);
+        return null;
     }
 }

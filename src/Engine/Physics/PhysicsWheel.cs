@@ -121,6 +121,15 @@ public sealed partial class PhysicsWheel : Component
     /// <summary>The rigid body the wheel is mounted on, or null when it has none.</summary>
     public RigidBody? AttachedRigidBody => Body;
 
+    /// <summary>Stops the wheel's spin and clears its motor and brake torques (a vehicle set back on the road).</summary>
+    public void StopSpinning()
+    {
+        angularVelocity = 0f;
+        SpinDegrees = float.IsFinite(SpinDegrees) ? SpinDegrees : 0f;
+        MotorTorque = 0f;
+        BrakeTorque = 0f;
+    }
+
     internal float AngularVelocity
     {
         get => angularVelocity;

@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
         if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W + v.X + v.Y + v.Z + w.X + w.Y + w.Z))
         {
             Log.Error($"Physics body {rb.Owner.Path} went non-finite; put back where it was and stopped");
+            rb.NonFiniteSteps++;
             jb.Velocity = JVector.Zero;
             jb.AngularVelocity = JVector.Zero;
             TeleportNow(rb);

@@ -161,6 +161,10 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>Steps after which the body's state was not a number and the world put it back where it was;
+    /// a game rule watching it can set the body somewhere better.</summary>
+    public int NonFiniteSteps { get; internal set; }
+
     /// <summary>True while the world has put the body to sleep (it rests; any force, contact or move wakes it).</summary>
     public bool IsSleeping => Body != null && !Body.IsActive && !isKinematic;
 

@@ -2,6 +2,24 @@ namespace SirenStreet.Engine;
 
 public sealed partial class KeyValueStore
 {
+    /// <summary>Largest save file read: far above any real store, so a runaway file (or a link to an endless
+    /// device) is taken as damaged instead of filling memory.</summary>
+    public const int MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>Reads the save file's bytes, at most <see cref="MaxFileBytes"/> + 1 of them; tests replace it to
+    /// stand for a file the game may not open.</summary>
+    internal static Func<string, byte[]> ReadBytes { get; set; } = ReadBounded;
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        using var memory = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while (memory.Length <= MaxFileBytes && (n = stream.Read(buffer, 0, buffer.Length)) > 0) memory.Write(buffer, 0, n);
+        return memory.ToArray();
+    }
+
     private void Load()
     {
         var path = FilePath!;
@@ -11,14 +29,29 @@ public sealed partial class KeyValueStore
             return;
         }
         if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            bytes = ReadBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // the file may be perfectly good: only this run cannot open it, so it is never replaced
+            fileLocked = true;
+            CannotRead = true;
+            Log.Error($"Saved state in {path} cannot be read ({e.Message}); playing from memory, the file is left as it is and nothing is saved");
+            return;
+        }
+        try
+        {
+            if (bytes.Length > MaxFileBytes) throw new FormatException($"the file is larger than {MaxFileBytes / (1024 * 1024)} MiB");
             foreach (var (k, v) in StoreJson.ReadEntries(bytes)) values[k] = v;
             Log.Info($"Saved state read from {path} ({values.Count} keys)");
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // whatever the reader trips on (bad JSON, broken UTF-8, a lone surrogate in a name), bytes that
+            // cannot be read as the store are a damaged store
             values.Clear();
             MoveAside(path, e.Message);
         }
@@ -26,12 +59,18 @@ public sealed partial class KeyValueStore
 
     private void MoveAside(string path, string reason)
     {
+        if (ReadOnly)
+        {
+            Log.Error($"Saved state in {path} is damaged ({reason}); this run saves nothing, so the file stays where it is");
+            return;
+        }
         var aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
+            SyncFolder(Folder!);
             Log.Error($"Saved state in {path} is damaged ({reason}): moved aside to {aside}; starting with an empty store");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -33,13 +33,20 @@ public sealed partial class KeyValueStore
     /// <summary>A store that is never written anywhere (tests, tools).</summary>
     public static KeyValueStore InMemory() => new(null);
 
-    /// <summary>Opens the store in <paramref name="folder"/>, reading its save file if there is one. Never throws.</summary>
-    public static KeyValueStore Open(string folder)
+    /// <summary>Opens the store in <paramref name="folder"/>, reading its save file if there is one. Never throws.
+    /// A read-only store reads the file and never writes it (a second copy of the game playing without saving).</summary>
+    public static KeyValueStore Open(string folder, bool readOnly = false)
     {
-        var store = new KeyValueStore(Path.GetFullPath(folder));
+        var store = new KeyValueStore(Path.GetFullPath(folder)) { ReadOnly = readOnly, fileLocked = readOnly };
         store.Load();
         return store;
     }
+
+    /// <summary>True when this store never writes its file (opened read-only).</summary>
+    public bool ReadOnly { get; private set; }
+
+    /// <summary>True when the save file exists but could not be opened; it is left alone and nothing is saved.</summary>
+    public bool CannotRead { get; private set; }
 
     /// <summary>Folder of the save file, or null for an in-memory store.</summary>
     public string? Folder { get; }
@@ -171,5 +178,9 @@ public sealed partial class KeyValueStore
         BeforeReplace?.Invoke();
         // rename is atomic: a reader (or a crash) sees the old file or the new one, never half of one
         File.Move(temp, FilePath!, overwrite: true);
+        SyncFolder(Folder!);
     }
+
+    /// <summary>Makes the folder's latest rename durable; tests count the calls.</summary>
+    internal static Action<string> SyncFolder { get; set; } = static folder => FolderSync.Sync(folder);
 }

@@ -12,8 +12,9 @@ public static class Store
     /// <summary>The store in use.</summary>
     public static KeyValueStore Current => current;
 
-    /// <summary>Opens the store saved in <paramref name="folder"/> and uses it (the previous one is flushed first).</summary>
-    public static KeyValueStore Open(string folder) => Use(KeyValueStore.Open(folder));
+    /// <summary>Opens the store saved in <paramref name="folder"/> and uses it (the previous one is flushed first);
+    /// a read-only store never writes the file.</summary>
+    public static KeyValueStore Open(string folder, bool readOnly = false) => Use(KeyValueStore.Open(folder, readOnly));
 
     /// <summary>Uses a fresh in-memory store (the previous one is flushed first). For tests and tools.</summary>
     public static KeyValueStore UseInMemory() => Use(KeyValueStore.InMemory());

@@ -1,28 +1,65 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.Services;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Ads;
 
-/// <summary>The partner network's interstitials. Logged only on the desktop for now.</summary>
+/// <summary>
+/// The partner network's full-screen interstitials, shown when the game changes screens. It passes the player's
+/// consent answer to the network and keeps one interstitial cached; the second entry point shows the main
+/// network's play interstitial instead. One in each scene; the last one created is the shared one.
+/// </summary>
 public class PartnerAdsController : Component
 {
     /// <summary>The controller of the current scene.</summary>
     public static PartnerAdsController? instance;
 
-    /// <inheritdoc />
+    /// <summary>Reset by <see cref="showAdsSecond"/>; nothing else uses it.</summary>
+    public static int adscounter;
+
+    /// <summary>Not used.</summary>
+    public bool showInterstitial = true;
+
+    /// <summary>Becomes the shared controller.</summary>
     public override void OnCreate() => instance = this;
 
-    /// <inheritdoc />
+    /// <summary>Leaves the shared field when this one goes.</summary>
     public override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>Starts the partner network.</summary>
-    public virtual void GameStart() { }
+    /// <summary>Registers the consent answer and caches the first interstitial.</summary>
+    public virtual void GameStart()
+    {
+        var sdk = GameServices.PartnerAds;
+        sdk.AutoCacheAds = true;
+        // any answer other than 0 refuses personalised ads
+        bool personalised = Store.GetInt(SavedKeys.myconcent) == 0;
+        sdk.SetDataUseConsent(personalised);
+        sdk.SetSaleConsent(personalised);
+        sdk.CacheInterstitial(IPartnerAdNetwork.DefaultLocation);
+    }
 
-    /// <summary>Shows the first cached interstitial.</summary>
-    public virtual void showAds() => Log.Info("Partner interstitial requested");
+    /// <summary>Shows the cached interstitial; with none cached, asks for one and shows nothing this time.</summary>
+    public virtual void showAds()
+    {
+        Log.Info("Velora Call");
+        var sdk = GameServices.PartnerAds;
+        if (sdk.HasInterstitial(IPartnerAdNetwork.DefaultLocation)) sdk.ShowInterstitial(IPartnerAdNetwork.DefaultLocation);
+        else sdk.CacheInterstitial(IPartnerAdNetwork.DefaultLocation);
+    }
 
-    /// <summary>Shows the second cached interstitial.</summary>
-    public virtual void showAdsSecond() => Log.Info("Partner interstitial 2 requested");
+    /// <summary>Shows the main network's play interstitial instead.</summary>
+    public virtual void showAdsSecond()
+    {
+        adscounter = 0;
+        AdNetworkManager.instance?.ShowInterAdPlay();
+    }
+
+    /// <summary>Loads the gameplay scene directly.</summary>
+    public void LoadNextLev() => SceneManager.LoadScene(1);
+
+    /// <summary>Loads the menu scene directly.</summary>
+    public void LoadPrevLev() => SceneManager.LoadScene(0);
 }

@@ -2,6 +2,7 @@ using SirenStreet.Engine;
 using SirenStreet.Game.Frontend;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Services;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Ads;
 
@@ -33,41 +34,68 @@ public class RewardedAdsController : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Asks the player for consent when no answer is stored, applies the stored answer and starts the partner network.</summary>
+    /// <summary>Set once the consent prompt was put up in this run of the game.</summary>
+    public static bool consentAsked;
+
+    /// <summary>Starts the video-ad service, asks for consent when no answer is stored, applies the stored answer
+    /// and starts the partner network.</summary>
     public override void Start()
     {
-        if (concentPromptObj != null && Store.GetInt("myconcent") == 0) concentPromptObj.SetActive(true);
-        SetGameConsent(Store.GetInt("myconcent"));
+        var video = GameServices.RewardedVideo;
+        if (!video.IsInitialized) video.Initialize(AdSettings.Shared.VideoGameId);
+        // With no answer stored the prompt stays up until the player answers (once a run); its buttons apply
+        // the answer. Otherwise the stored answer is applied at once.
+        if (concentPromptObj != null && Store.GetInt(SavedKeys.myconcent) == 0 && !consentAsked)
+        {
+            consentAsked = true;
+            concentPromptObj.SetActive(true);
+        }
+        else SetGameConsent(Store.GetInt(SavedKeys.myconcent));
         PartnerAdsController.instance?.GameStart();
     }
 
-    /// <summary>The consent prompt's answer (1 = no personalised ads).</summary>
+    /// <summary>The consent prompt's answer: 1 refuses personalised ads, 0 allows them.</summary>
     public void SetGameConsent(int value)
     {
+        bool answered = concentPromptObj != null && concentPromptObj.ActiveSelf;
         concentPromptObj?.SetActive(false);
-        Store.SetInt("myconcent", value);
+        Store.SetInt(SavedKeys.myconcent, value);
+        if (answered) PartnerAdsController.instance?.GameStart(); // the partner hears the new answer
     }
 
     /// <summary>A scene button asks for a video granting reward <paramref name="index"/>.</summary>
     public void buttonIndexShow(int index)
     {
-        Store.SetInt("btnindex", index);
+        Store.SetInt(SavedKeys.btnindex, index);
         ShowRewardedAd();
     }
 
     /// <summary>Shows a rewarded video on the video-ad service, else on the main ad network.</summary>
     public void ShowRewardedAd()
     {
+        if (!GameServices.Network.IsReachable)
+        {
+            Log.Info("Error. Check internet connection!");
+            NoAdsCall();
+        }
         var video = GameServices.RewardedVideo;
         if (video.IsReady) video.Show(HandleShowResult);
         else if (AdNetworkManager.instance != null) AdNetworkManager.instance.ShowRewardedAd();
-        else NoAdsCall();
+        else NoAdsCall(); // no main network in this run: the notice is all there is to show
+    }
+
+    /// <summary>Shows a default (non-rewarded) video of the video-ad service, when one is ready.</summary>
+    public void ShowDefaultAd()
+    {
+        var video = GameServices.RewardedVideo;
+        if (video.IsPlacementReady(IRewardedVideoService.DefaultPlacement)) video.Show(IRewardedVideoService.DefaultPlacement, null);
+        else Log.Info("Ads not ready for default placement");
     }
 
     /// <summary>The free-cash button: a video granting the saved reward, unless ads were bought off.</summary>
     public void FreeCashMenu()
     {
-        if (Store.GetInt("NoAds") != 1) ShowRewardedAd();
+        if (Store.GetInt(SavedKeys.NoAds) != 1) ShowRewardedAd();
     }
 
     /// <summary>How the video-ad service's video ended.</summary>
@@ -92,10 +120,10 @@ public class RewardedAdsController : Component
     public void GetReward()
     {
         var lm = LevelManager.StaticInstance;
-        switch (Store.GetInt("btnindex"))
+        switch (Store.GetInt(SavedKeys.btnindex))
         {
             case 0:
-                Store.SetInt("Tcoins", Store.GetInt("Tcoins") + 500);
+                SavedCounts.Add(SavedKeys.Tcoins, 500);
                 break;
             case 1:
                 if (lm == null) break;
@@ -108,7 +136,7 @@ public class RewardedAdsController : Component
                 break;
             case 2:
                 Time.TimeScale = 1;
-                if (Store.GetInt("LevelID") + 1 == Store.GetInt("LevelNum")) Store.SetInt("LevelNum", Store.GetInt("LevelNum") + 1);
+                if (Store.GetInt(SavedKeys.LevelID) + 1 == Store.GetInt(SavedKeys.LevelNum)) Store.SetInt(SavedKeys.LevelNum, Store.GetInt(SavedKeys.LevelNum) + 1);
                 lm?.NextLev();
                 break;
             case 3:
@@ -117,7 +145,7 @@ public class RewardedAdsController : Component
                 lm.DoubleRewardShow();
                 break;
             case 5:
-                Store.SetInt("Tcoins", Store.GetInt("Tcoins") + 500);
+                SavedCounts.Add(SavedKeys.Tcoins, 500);
                 LevelSelect.instance?.freeWatchAdPropmt(false);
                 break;
         }

@@ -17,7 +17,14 @@ public static class ContentLoader
     private static GameContent? defaults;
 
     /// <summary>Content loaded once per run from <see cref="FindContentDirectory"/>.</summary>
-    public static GameContent Shared => shared ??= Load(FindContentDirectory());
+    public static GameContent Shared => shared ??= LoadShared();
+
+    private static GameContent LoadShared()
+    {
+        var dir = FindContentDirectory();
+        if (dir != null) Log.Info($"Content: reading {dir}");
+        return Load(dir);
+    }
 
     /// <summary>The built-in content, generated on first use.</summary>
     public static GameContent Defaults => defaults ??= ContentGenerator.Generate();
@@ -25,23 +32,19 @@ public static class ContentLoader
     /// <summary>Forgets <see cref="Shared"/> so the next use reads the files again.</summary>
     public static void ResetShared() => shared = null;
 
-    /// <summary>content/ beside the executable, else the first content/ found walking up from the working directory.</summary>
-    public static string? FindContentDirectory()
+    /// <summary>The one place content is read from: content/ beside the program (the build puts it there).
+    /// Without it the built-in city and levels are played; no other folder is ever searched, so files lying
+    /// around the working directory never change the game.</summary>
+    public static string? FindContentDirectory(string? programDirectory = null)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (File.Exists(Path.Combine(beside, CityFile))) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, CityFile))) return candidate;
-        }
-        return null;
+        var beside = Path.Combine(programDirectory ?? AppContext.BaseDirectory, "content");
+        return Directory.Exists(beside) ? beside : null;
     }
 
     /// <summary>Loads the three files from a directory (null: none found, all defaults).</summary>
     public static GameContent Load(string? directory)
     {
-        if (directory == null) Log.Error("Content: no content folder found; using the built-in city and levels");
+        if (directory == null) Log.Error("Content: no content folder beside the program; using the built-in city and levels");
         var city = LoadFile(directory, CityFile, () => Defaults.City, ContentCheck.City);
         var vehicles = LoadFile(directory, VehiclesFile, () => Defaults.Vehicles, ContentCheck.Vehicles);
         var levels = LoadFile(directory, LevelsFile, () => Defaults.Levels, t => ContentCheck.Levels(t, vehicles));
@@ -60,7 +63,8 @@ public static class ContentLoader
                 Log.Error($"Content: {path} is empty; using the built-in default");
                 return fallback();
             }
-            var problems = check(value);
+            var problems = ContentShape.Nulls(value);
+            if (problems.Count == 0) problems = check(value);
             if (problems.Count > 0)
             {
                 Log.Error($"Content: {path} is not usable ({string.Join("; ", problems.Take(5))}); using the built-in default");
@@ -78,7 +82,8 @@ public static class ContentLoader
         }
         catch (JsonException e)
         {
-            Log.Error($"Content: {path} is damaged at line {e.LineNumber + 1}: {e.Message}; using the built-in default");
+            var at = string.IsNullOrEmpty(e.Path) ? "" : $" ({e.Path})";
+            Log.Error($"Content: {path} is damaged at line {e.LineNumber + 1}{at}: {e.Message}; using the built-in default");
         }
         catch (Exception e)
         {

@@ -105,4 +105,27 @@ public sealed partial class RoadNetwork
 
     /// <summary>Radius of the circle around a prop's footprint.</summary>
     public float ReachOf(Prop prop) => Footprint.Of(city)(prop).Reach;
+
+    /// <summary>The middle of the right-hand lane nearest to <paramref name="p"/>, with the yaw that rides along
+    /// that lane; null for a city without streets.</summary>
+    public (Vector2 Point, float Yaw)? NearestLane(Vector2 p)
+    {
+        (Vector2, float)? best = null;
+        float bestDistance = float.MaxValue;
+        float lane = HalfWidth / 2;
+        foreach (var s in streets)
+        {
+            // stay off the junction boxes, where a lane has no direction
+            float along = Math.Clamp(Vector2.Dot(p - s.PA, s.Dir), Math.Min(HalfWidth + 2, s.Length / 2), Math.Max(s.Length - HalfWidth - 2, s.Length / 2));
+            foreach (var side in new[] { 1f, -1f })
+            {
+                var q = s.At(along, side * lane);
+                float d = Vector2.DistanceSquared(p, q);
+                if (d >= bestDistance) continue;
+                bestDistance = d;
+                best = (q, Pose.YawOf(side > 0 ? s.Dir : -s.Dir));
+            }
+        }
+        return best;
+    }
 }

@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Frontend;
 
@@ -21,7 +22,7 @@ public sealed class QuickStartMenu : Component
     public const int LastLevel = 19;
 
     /// <summary>The Arrival level the ride button starts: the highest unlocked one.</summary>
-    public static int NextLevel => Math.Clamp(Store.GetInt("ArrivalLevelNum") - 1, 0, LastLevel);
+    public static int NextLevel => (int)Math.Clamp(Store.GetInt(SavedKeys.ArrivalLevelNum) - 1L, 0, LastLevel);
 
     /// <inheritdoc />
     public override void Update()
@@ -42,6 +43,8 @@ public sealed class QuickStartMenu : Component
     {
         Store.SetInt("Mode", 4);
         Load();
+        // a free ride is entered behind a sponsor video (it grants nothing; the ride loads meanwhile)
+        Ads.RewardedAdsController.instance?.buttonIndexShow(4);
     }
 
     /// <summary>Leaves the game.</summary>

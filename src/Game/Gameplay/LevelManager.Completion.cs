@@ -49,7 +49,7 @@ public partial class LevelManager
         ReportAchievement(AchievementIds.achievement_moneybags, Store.GetInt("Tcoins") > 9999);
         if (f >= 1 && GameServices.Games.IsSignedIn)
         {
-            Store.SetInt("life", Store.GetInt("life") + 1);
+            SavedCounts.Add(SavedKeys.life, 1);
             ReportAchievement(AchievementIds.achievement_sturdy, true);
         }
         ReportAchievement(AchievementIds.achievement_boost, i > 8);
@@ -70,7 +70,7 @@ public partial class LevelManager
                 SetResult(6, "$" + Whole(total));
             }
         }
-        if (playmode is PlayMode.Arrivial or PlayMode.FreeMode) Store.SetInt("Tcoins", Store.GetInt("Tcoins") + (int)total);
+        if (playmode is PlayMode.Arrivial or PlayMode.FreeMode) SavedCounts.Add(SavedKeys.Tcoins, total);
         Log.Info("Level Completed Call");
     }
 
@@ -82,7 +82,7 @@ public partial class LevelManager
         var r = ComputeReward(finishlineObj);
         WriteRewardLines(r, " X 2");
         SetResult(6, "$" + Whole(r.Total + r.Total));
-        Store.SetInt("Tcoins", Store.GetInt("Tcoins") + (int)r.Total);
+        SavedCounts.Add(SavedKeys.Tcoins, r.Total);
     }
 
     /// <summary>The complete panel's next button: the next level of the mode (the last one is played again).</summary>
@@ -204,7 +204,7 @@ public partial class LevelManager
 
     private void AddStatistics()
     {
-        Store.SetInt("TravelledDistance", Store.GetInt("TravelledDistance") + (int)(PlayerSrObj?.distanceTravelled ?? 0));
+        SavedCounts.Add(SavedKeys.TravelledDistance, PlayerSrObj?.distanceTravelled ?? 0);
         Store.SetFloat("TimeSpend", Store.GetFloat("TimeSpend") + ((float)Time.GameTime - startTime));
     }
 

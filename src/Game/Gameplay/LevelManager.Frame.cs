@@ -49,10 +49,11 @@ public partial class LevelManager
         else if (!IsPanelUp()) PauseMenu1();
     }
 
-    /// <summary>True while an end panel, the continue offer, a tutorial or the loading panel is up.</summary>
+    /// <summary>True while an end panel, the continue offer, a tutorial, the loading panel or a full-screen video or sponsor card is up.</summary>
     private bool IsPanelUp() =>
         IsUp(levcomptObj) || IsUp(levFailedObj) || IsUp(continueMenuObj) ||
-        IsUp(tutorialPersuitObj) || IsUp(loadingObj) || IsUp(tutorialArrivalObj) || Music.FullScreenVideo.OwnsScreen;
+        IsUp(tutorialPersuitObj) || IsUp(loadingObj) || IsUp(tutorialArrivalObj) || Music.FullScreenVideo.OwnsScreen ||
+        Ads.SponsorCard.OwnsScreen;
 
     private static bool IsUp(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
 }

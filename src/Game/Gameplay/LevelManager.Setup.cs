@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 using SirenStreet.Engine.Audio;
 using SirenStreet.Game.Ads;
 using SirenStreet.Game.Modes;
@@ -216,10 +217,14 @@ public partial class LevelManager
         if (beyondFirst && games.IsSignedIn) games.ReportProgress(AchievementIds.achievement_first_steps, 100, IgnoreResult);
     }
 
+    /// <summary>Parking courses the scene holds (a parking level id is one of 0 to 9).</summary>
+    public const int ParkingLevelCount = 10;
+
     // Three 3-star parking levels in a row report an achievement; the first streak found ends the scan.
+    // The saved unlock count is only trusted within the scene's own courses.
     private static void ScanParkingStreak()
     {
-        int n = Store.GetInt("ParkingLevelNum");
+        int n = Math.Clamp(Store.GetInt(SavedKeys.ParkingLevelNum), 0, ParkingLevelCount);
         for (int s = 0; s < n - 3; s++)
         {
             if (Store.GetInt("LevelStarPK" + s) != 3 || Store.GetInt("LevelStarPK" + (s + 1)) != 3 || Store.GetInt("LevelStarPK" + (s + 2)) != 3) continue;

@@ -2,6 +2,7 @@ using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Rendering;
 using SirenStreet.Engine.UI;
+using SirenStreet.Game.Ads;
 using SirenStreet.Game.Frontend;
 
 namespace SirenStreet.Game.Scenes;
@@ -37,6 +38,9 @@ public static class HomeSceneBuilder
         menu.levelText.Rect.Place(Ui.Anchor.Center, new Vector2(0, -20), new Vector2(600, 40));
         Button(canvas.Owner, "FreeRide", "FREE RIDE", new Vector2(0, -90), Blue, rounded, menu.RideFree);
         Button(canvas.Owner, "Quit", "QUIT", new Vector2(0, -190), Red, rounded, menu.Quit);
+        var cash = Ui.Button(canvas.Owner, "FreeCash", null, () => RewardedAdsController.instance?.buttonIndexShow(0), UiColor.Hex("#2E9E48"), rounded);
+        cash.Rect.Place(Ui.Anchor.BottomRight, new Vector2(-30, 30), new Vector2(260, 64));
+        Ui.Text(cash.Owner, "Text", "FREE CASH +500", 24, UiColor.White).Bold = true;
 
         var loading = Ui.Panel(canvas.Owner, "Loading", Navy);
         var label = Ui.Text(loading.Owner, "Text", "Loading…", 40, UiColor.White);
@@ -50,6 +54,9 @@ public static class HomeSceneBuilder
         menu.loadingObj = loading.Owner;
         menu.fillImage = fill;
         loading.Owner.SetActive(false);
+
+        AdsSetup.Build(consentPrompt: true);
+        LoadProblemNotice.AddTo(canvas.Owner);
     }
 
     private static void Button(SceneObject parent, string name, string label, Vector2 pos, UiColor color, Sprite sprite, Action click)

@@ -1,3 +1,5 @@
+using SirenStreet.Game.Ads;
+
 namespace SirenStreet.Game.Services;
 
 /// <summary>The outside services the game talks to; local implementations unless a test swaps them.</summary>
@@ -9,6 +11,15 @@ public static class GameServices
     /// <summary>The video-ad service of the rewarded videos.</summary>
     public static IRewardedVideoService RewardedVideo { get; set; } = new LocalRewardedVideoService();
 
+    /// <summary>The main ad network: banners, interstitials and the fallback rewarded video.</summary>
+    public static IMainAdNetwork MainAds { get; set; } = new LocalMainAdNetwork();
+
+    /// <summary>The partner network's interstitials.</summary>
+    public static IPartnerAdNetwork PartnerAds { get; set; } = new LocalPartnerAdNetwork();
+
+    /// <summary>Whether the ad networks can be reached.</summary>
+    public static INetworkStatus Network { get; set; } = new LocalNetworkStatus(AdSettings.Shared.Online);
+
     /// <summary>The file chooser's view of the disk.</summary>
     public static IFileChooser FileChooser { get; set; } = new LocalFileChooser();
 
@@ -19,10 +30,17 @@ public static class GameServices
     public static IVideoPlayer VideoPlayer { get; set; } = new FfmpegVideoPlayer(Processes);
 
     /// <summary>Puts the local implementations back (a fresh start, or between tests).</summary>
-    public static void Reset()
+    public static void Reset() => Reset(AdSettings.Shared);
+
+    /// <summary>Puts the local implementations back, the ad networks behaving by <paramref name="ads"/>.</summary>
+    public static void Reset(AdSettings ads)
     {
+        AdOverlay.Reset();
         Games = new LocalGamesService();
-        RewardedVideo = new LocalRewardedVideoService();
+        RewardedVideo = new LocalRewardedVideoService(ads);
+        MainAds = new LocalMainAdNetwork(ads);
+        PartnerAds = new LocalPartnerAdNetwork(ads);
+        Network = new LocalNetworkStatus(ads.Online);
         FileChooser = new LocalFileChooser();
         Processes = new LocalProcessRunner();
         VideoPlayer = new FfmpegVideoPlayer(Processes);

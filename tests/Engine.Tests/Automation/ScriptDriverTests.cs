@@ -197,6 +197,10 @@ public class ScriptDriverTests
     [InlineData("call - LevelProbe AddCoins 1 true", 1, "LevelProbe has no public static operation AddCoins")]
     [InlineData("get Manager LevelProbe wings", 1, "LevelProbe has no public field or property wings")]
     [InlineData("get - NoSuchTypeAnywhere x", 1, "no type named NoSuchTypeAnywhere")]
+    [InlineData("call - Environment Exit 0", 1, "no type named Environment in the game")] // the runtime's statics stay out of reach
+    [InlineData("put - Console Title x", 1, "no type named Console in the game")]
+    [InlineData("get - File Exists", 1, "no type named File in the game")]
+    [InlineData("call - LevelProbe ReferenceEquals a b", 1, "LevelProbe has no public static operation ReferenceEquals")]
     [InlineData("put Manager LevelProbe coins 1.5", 1, "LevelProbe.coins: bad int value \"1.5\"")]
     [InlineData("put Manager LevelProbe mode Parking", 1, "LevelProbe.mode: bad PlayModeKind value \"Parking\"")]
     [InlineData("put Manager LevelProbe target Canvas", 1, "LevelProbe.target is a SceneObject; put writes numbers, bools, strings and enums only")]

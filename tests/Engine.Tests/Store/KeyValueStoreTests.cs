@@ -151,4 +151,118 @@ public class KeyValueStoreTests
         } // the host quits
         Assert.Equal(3, OpenQuiet(dir.Path).GetInt("Tcoins"));
     }
+
+    // Bytes given as Latin-1 text, so "\u00FF" is the single byte 0xFF: files the reader cannot take as the
+    // store, whatever it throws on them, are a damaged store.
+    [Theory]
+    [InlineData("{\"T\u00FFcoins\": {\"type\": \"int\", \"value\": 2}}")] // invalid UTF-8 in a key
+    [InlineData("{\"name\": {\"type\": \"string\", \"value\": \"\u00C3\"}}")] // a UTF-8 lead byte cut short
+    [InlineData("{\"\\ud800\": {\"type\": \"int\", \"value\": 2}}")] // a lone surrogate escape as a key
+    [InlineData("{\"name\": {\"type\": \"string\", \"value\": \"\\udc00x\"}}")] // and as a value
+    [InlineData("{\"Tcoins\": {\"type\": \"int\", \"value\": 2}} trailing")]
+    [InlineData("{\"a\": {\"type\": \"float\", \"value\": null}}")]
+    [InlineData("\u00EF\u00BB\u00BF\u00EF\u00BB\u00BF{}")] // a doubled byte-order mark
+    public void FileTheReaderCannotTakeIsMovedAsideByteForByte(string latin1)
+    {
+        using var dir = new TempFolder();
+        var bytes = System.Text.Encoding.Latin1.GetBytes(latin1);
+        File.WriteAllBytes(dir.File(KeyValueStore.FileName), bytes);
+        Log.ClearCapture();
+
+        var s = OpenQuiet(dir.Path);
+
+        Assert.Equal(0, s.Count);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("damaged"));
+        s.SetInt("Tcoins", 5);
+        Assert.True(s.Flush());
+        Assert.Equal(5, OpenQuiet(dir.Path).GetInt("Tcoins"));
+    }
+
+    [Fact]
+    public void LinkToAnEndlessDeviceIsADamagedStoreNotAnEndlessRead()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        using var dir = new TempFolder();
+        File.CreateSymbolicLink(dir.File(KeyValueStore.FileName), "/dev/zero");
+        Log.ClearCapture();
+        var s = OpenQuiet(dir.Path);
+        Assert.Equal(0, s.Count);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget); // the link itself was moved, the device untouched
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("larger than"));
+    }
+
+    [Fact]
+    public void FileThatCannotBeOpenedIsReportedKeptAndNeverReplaced()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(KeyValueStore.FileName);
+        File.WriteAllText(path, "{\"Tcoins\": {\"type\": \"int\", \"value\": 500}}");
+        var before = File.ReadAllBytes(path);
+        Log.ClearCapture();
+        // root opens any file, so the denial is stood in for at the read
+        var previous = KeyValueStore.ReadBytes;
+        KeyValueStore.ReadBytes = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.");
+        KeyValueStore s;
+        try { s = OpenQuiet(dir.Path); }
+        finally { KeyValueStore.ReadBytes = previous; }
+
+        Assert.True(s.CannotRead);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("cannot be read") && !l.Text.Contains("damaged"));
+        s.SetInt("Tcoins", 1); // play goes on from memory...
+        Assert.Equal(1, s.GetInt("Tcoins"));
+        s.Flush();
+        Assert.Equal(before, File.ReadAllBytes(path)); // ...and the player's file stays as it was
+        Assert.Equal(500, OpenQuiet(dir.Path).GetInt("Tcoins"));
+    }
+
+    [Fact]
+    public void ReadOnlyStoreReadsTheFileAndNeverWritesOrMovesIt()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(KeyValueStore.FileName);
+        File.WriteAllText(path, "{\"Tcoins\": {\"type\": \"int\", \"value\": 500}}");
+        var s = KeyValueStore.Open(dir.Path, readOnly: true);
+        Assert.Equal(500, s.GetInt("Tcoins"));
+        s.SetInt("Tcoins", 7);
+        s.Flush();
+        Assert.Equal(500, OpenQuiet(dir.Path).GetInt("Tcoins"));
+
+        File.WriteAllText(path, "{ damaged");
+        Assert.Equal(0, KeyValueStore.Open(dir.Path, readOnly: true).Count);
+        Assert.Equal("{ damaged", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void WriteSyncsTheFolderAfterTheRename()
+    {
+        using var dir = new TempFolder();
+        var s = OpenQuiet(dir.Path);
+        var synced = new List<(string Folder, bool FileInPlace)>();
+        KeyValueStore.SyncFolder = f => synced.Add((f, File.Exists(s.FilePath!) && !File.Exists(s.FilePath + ".tmp")));
+        try
+        {
+            s.SetInt("Tcoins", 1);
+            Assert.True(s.Flush());
+        }
+        finally { KeyValueStore.SyncFolder = f => FolderSync.Sync(f); }
+        Assert.Equal([(s.Folder!, true)], synced);
+        Assert.True(FolderSync.Sync(dir.Path)); // and the real sync works on this system
+    }
+
+    [Fact]
+    public void SecondLockOnADataFolderIsRefusedUntilTheFirstIsReleased()
+    {
+        using var dir = new TempFolder();
+        Assert.Equal(DataFolderLock.Result.Taken, DataFolderLock.TryTake(dir.Path, out var first));
+        Assert.Equal(DataFolderLock.Result.InUse, DataFolderLock.TryTake(dir.Path, out var second));
+        Assert.Null(second);
+        first!.Dispose();
+        Assert.Equal(DataFolderLock.Result.Taken, DataFolderLock.TryTake(dir.Path, out var third));
+        third!.Dispose();
+    }
 }

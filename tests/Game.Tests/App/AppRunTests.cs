@@ -106,7 +106,7 @@ public sealed class AppRunTests : IDisposable
     public void HelpListsEveryFlag()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var flag in new[] { "--headless", "--frames", "--seconds", "--fixed-dt", "--data-dir", "--seed", "--script", "--dump",
+        foreach (var flag in new[] { "--headless", "--frames", "--seconds", "--fixed-dt", "--data-dir", "--no-save", "--seed", "--script", "--dump",
                      "--width", "--height", "--fullscreen", "--borderless", "--no-vsync", "--fps-cap" })
             Assert.Contains(flag, output.ToString());
     }

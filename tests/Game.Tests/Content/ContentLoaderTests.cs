@@ -32,7 +32,8 @@ public sealed class ContentLoaderTests : IDisposable
         { ContentLoader.LevelsFile, TwentyLevelsLess19(), "19 levels" },
         { ContentLoader.LevelsFile, "{\"levels\": [{\"index\": 0, \"playerStart\": {\"position\": [1, 2]}}]}", "damaged" },
         { ContentLoader.VehiclesFile, "{\"bikez\": []}", "damaged" },
-        { ContentLoader.VehiclesFile, "{\"bikes\": [{\"name\": \"x\"}]}", "1 bikes" },
+        { ContentLoader.VehiclesFile, "{\"bikes\": [{\"name\": \"x\"}], \"suspects\": [], \"traffic\": []}", "1 bikes" },
+        { ContentLoader.VehiclesFile, "{\"bikes\": [{\"name\": \"x\"}]}", "missing required properties" },
     };
 
     [Theory, MemberData(nameof(Damage))]
@@ -91,5 +92,23 @@ public sealed class ContentLoaderTests : IDisposable
 
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal("Patrol", loaded.Vehicles.Bikes[0].Name);
+    }
+
+    [Fact]
+    public void ContentIsTakenFromBesideTheProgramOnlyNeverFromFoldersAroundTheWorkingDirectory()
+    {
+        var program = Path.Combine(dir, "bin", "app");
+        var work = Path.Combine(program, "deeper");
+        Directory.CreateDirectory(work);
+        ContentGenerator.WriteFiles(ContentLoader.Defaults, Path.Combine(dir, "bin", "content")); // a folder above
+        var old = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(work);
+            Assert.Null(ContentLoader.FindContentDirectory(program));
+            ContentGenerator.WriteFiles(ContentLoader.Defaults, Path.Combine(program, "content"));
+            Assert.Equal(Path.Combine(program, "content"), ContentLoader.FindContentDirectory(program));
+        }
+        finally { Directory.SetCurrentDirectory(old); }
     }
 }

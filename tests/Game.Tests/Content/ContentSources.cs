@@ -11,7 +11,7 @@ internal static class ContentSources
     {
         Log.ConsoleEnabled = false;
         Log.ClearCapture();
-        var c = ContentLoader.Load(Path.Combine(ContentDevCommands.RepoRoot(), "content"));
+        var c = ContentLoader.Load(Path.Combine(RepoPaths.Root(), "content"));
         return (c, Log.Lines);
     });
 

@@ -51,6 +51,9 @@ public sealed class Dump(JsonElement root)
 {
     public float TimeScale => root.GetProperty("timeScale").GetSingle();
 
+    /// <summary>The active scene's name.</summary>
+    public string Scene => root.GetProperty("scene").GetString()!;
+
     /// <summary>The global audio listener: its volume and pause switch.</summary>
     public (float Volume, bool Paused) Listener =>
         (root.GetProperty("listener").GetProperty("volume").GetSingle(), root.GetProperty("listener").GetProperty("paused").GetBoolean());

@@ -10,6 +10,7 @@ public sealed class PlayThroughTests : IDisposable
     private const string Failed = "EndPanelsCanvas/LevelFailedPanel";
     private const string WatchVideo = Continue + "/Frame/Card/Content/WatchVideoButton";
     private const string Health = "Canvas/HUD/Status/Health/Bar";
+    private const string SponsorClose = "AdOverlay/Canvas/SponsorCard/Close"; // the video plays as the game's sponsor card
 
     private readonly PlayThroughRun game = new();
 
@@ -100,11 +101,14 @@ public sealed class PlayThroughTests : IDisposable
         string fail = cause == "timeout" ? "wait 2" : "call - PlayThroughOps EmptyHealth\nframes 3";
         var end = game.Run(Level(6) + $"""
 
+            wait 1
             put "{Goal(6)}" FinishLine minutes {minutes}
             put "{Goal(6)}" FinishLine seconds {seconds}
             {fail}
             dump DIR/offer.json
             press "{WatchVideo}"
+            wait 5.2
+            press "{SponsorClose}"
             frames 1
             dump DIR/resumed.json
             key down W

@@ -79,7 +79,7 @@ public sealed class BikeRideTests(ITestOutputHelper output)
     // The city's street: its carriageway (lanes × lane width) and the junction square where two streets cross.
     private static readonly Lazy<(float Width, float Square)> street = new(() =>
     {
-        var city = CityContent.ContentLoader.Load(Path.Combine(ContentDevCommands.RepoRoot(), "content")).City;
+        var city = CityContent.ContentLoader.Load(Path.Combine(RepoPaths.Root(), "content")).City;
         var square = city.Surfaces.First(s => s.Kind == CityContent.SurfaceKind.Junction).Area;
         return (city.Road.CarriagewayWidth, MathF.Min(square.Width, square.Depth));
     });

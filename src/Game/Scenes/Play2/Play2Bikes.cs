@@ -30,6 +30,7 @@ public static class Play2Bikes
         foreach (var tuning in Tunings)
         {
             var bike = BikeFactory.Build(tuning, new Vector3(0f, BikeFactory.RideHeight, 0f), 0f, group);
+            bike.Root.AddComponent<BikeFallBack>().Roads = ctx.Content is { } content ? World.WorldCache.Network(content.City) : null;
             ctx.Bikes.Add(bike);
             ctx.Manager.AllCars.Add(bike.Root);
             list.Add(bike.Root);

@@ -144,6 +144,8 @@ public static class Play2EndPanels
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
         Button(body, "RetryButton", "RETRY", new UiColor(0.95f, 0.55f, 0.1f), new Vector2(230, 62), () => ctx.Manager.RetryLev())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
+        Button(body, "SkipLevelButton", "WATCH VIDEO:  SKIP LEVEL", new UiColor(0.55f, 0.2f, 0.85f), new Vector2(420, 54), RewardedAdsCall(2))
+            .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 92), new Vector2(420, 54), new Vector2(0.5f, 0));
         panel.SetActive(false);
         return panel;
     }
@@ -175,6 +177,7 @@ public static class Play2EndPanels
         notice.Owner.SetActive(false);
         var ads = new SceneObject("RewardedAds", canvas.Scene).AddComponent<RewardedAdsController>();
         ads.noAds = notice.Owner;
+        new SceneObject("PartnerAds", canvas.Scene).AddComponent<PartnerAdsController>();
     }
 
     // A burst of smoke and flame pieces that spreads while the effect is shown.

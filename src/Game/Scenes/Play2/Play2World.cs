@@ -25,6 +25,7 @@ public static class Play2World
         WorldParks.Build(ctx, city);
         WorldLamps.Build(ctx, city);
         WorldProps.BuildCityProps(ctx);
+        WorldEdge.Build(ctx, city);
         // small things are drawn near the camera only; the batch keeps them in groups of their own
         WorldStyle.NearOnly(city.Find("Lamps"), 150);
         WorldStyle.NearOnly(city.Find("Markings"), 260);

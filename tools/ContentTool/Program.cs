@@ -1,29 +1,47 @@
 using System.Diagnostics;
+using SirenStreet.Engine;
 using SirenStreet.Game.Content;
 
-namespace SirenStreet.Game.Tests.Content;
+namespace SirenStreet.ContentTool;
 
 /// <summary>
-/// Designer commands run through the test runner; each does nothing unless its variable is set.
-/// SIREN_WRITE_CONTENT=1 rewrites content/*.json from the generator (hand edits are lost).
-/// SIREN_CONTENT_MAP=DIR draws DIR/level-NN.png for every level (needs ImageMagick's convert).
+/// The designers' content commands:
+/// <c>write [DIR]</c> writes the generated city, levels and vehicles to DIR (default: the repository's content/;
+/// hand edits there are lost), <c>maps DIR [CONTENT]</c> draws DIR/level-NN.png for every level of the content in
+/// CONTENT (default: the repository's content/; needs ImageMagick's convert).
 /// </summary>
-public class ContentDevCommands
+public static class Program
 {
-    [Fact]
-    public void WriteContentFiles()
+    public static int Main(string[] args)
     {
-        if (Environment.GetEnvironmentVariable("SIREN_WRITE_CONTENT") != "1") return;
-        ContentGenerator.WriteFiles(ContentGenerator.Generate(), Path.Combine(RepoRoot(), "content"));
+        try
+        {
+            switch (args.FirstOrDefault())
+            {
+                case "write" when args.Length <= 2:
+                    var target = args.Length == 2 ? args[1] : Path.Combine(RepoRoot(), "content");
+                    ContentGenerator.WriteFiles(ContentGenerator.Generate(), target);
+                    Console.WriteLine($"Content written to {Path.GetFullPath(target)}");
+                    return 0;
+                case "maps" when args.Length is 2 or 3:
+                    DrawLevelMaps(args[1], args.Length == 3 ? args[2] : Path.Combine(RepoRoot(), "content"));
+                    return 0;
+                default:
+                    Console.Error.WriteLine("usage: ContentTool write [DIR] | maps DIR [CONTENT]");
+                    return 2;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine($"ContentTool: {e.Message}");
+            return 1;
+        }
     }
 
-    [Fact]
-    public void DrawLevelMaps()
+    private static void DrawLevelMaps(string dir, string contentDir)
     {
-        var dir = Environment.GetEnvironmentVariable("SIREN_CONTENT_MAP");
-        if (string.IsNullOrEmpty(dir)) return;
         Directory.CreateDirectory(dir);
-        var content = ContentLoader.Load(Path.Combine(RepoRoot(), "content"));
+        var content = ContentLoader.Load(contentDir);
         var net = new RoadNetwork(content.City);
         foreach (var level in content.Levels.Levels)
         {
@@ -56,14 +74,15 @@ public class ContentDevCommands
             convert.WaitForExit();
             File.Delete(ppm);
         }
+        Console.WriteLine($"{content.Levels.Levels.Count} level maps drawn in {Path.GetFullPath(dir)}");
     }
 
-    internal static string RepoRoot()
+    private static string RepoRoot()
     {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
         {
             if (File.Exists(Path.Combine(d.FullName, "SirenStreet.sln"))) return d.FullName;
         }
-        throw new DirectoryNotFoundException("repository root not found");
+        throw new DirectoryNotFoundException("run from inside the repository, or name the folder");
     }
 }

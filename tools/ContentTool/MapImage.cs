@@ -1,7 +1,7 @@
 using System.Numerics;
 using SirenStreet.Game.Content;
 
-namespace SirenStreet.Game.Tests.Content;
+namespace SirenStreet.ContentTool;
 
 /// <summary>Top-down picture of the city and one level, one pixel per metre, written as a PPM file.</summary>
 internal sealed class MapImage

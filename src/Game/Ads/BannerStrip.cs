@@ -1,0 +1,58 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Services;
+
+namespace SirenStreet.Game.Ads;
+
+/// <summary>
+/// One banner of the local main network: a strip on the ad overlay at the top or bottom of the screen,
+/// full width (adaptive) or 320 × 50, with a promotion line of the game's own. Hidden until shown.
+/// </summary>
+public sealed class BannerStrip : Component
+{
+    private static readonly string[] lines =
+    [
+        "NIGHT HAWK 900  ·  now in the garage",
+        "HARBOUR CHASE  ·  bust four suspects on the quay",
+        "FREE RIDE  ·  the whole city, no clock",
+    ];
+
+    private float age;
+
+    /// <summary>The promotion text.</summary>
+    public UiText Label = null!;
+
+    /// <summary>True while the strip is on screen.</summary>
+    public bool IsShown => Owner.ActiveSelf;
+
+    /// <inheritdoc />
+    public override void Update()
+    {
+        age += Time.UnscaledDeltaTime;
+        // the line changes every few seconds, as a rotating banner does
+        Label.Text = lines[(int)(age / 6) % lines.Length];
+    }
+
+    /// <summary>Makes a hidden strip on the overlay; width 0 means the full width of the screen.</summary>
+    public static BannerStrip Make(string name, BannerPosition position, Vector2 size)
+    {
+        var parent = AdOverlay.Shared.Banners;
+        var back = Ui.Image(parent, name, new UiColor(0.08f, 0.12f, 0.28f, 0.96f));
+        AdOverlay.PlaceStrip(back.Owner, position == BannerPosition.Top ? Ui.Anchor.Top : Ui.Anchor.Bottom, size);
+        var edge = Ui.Image(back.Owner, "Edge", new UiColor(0.95f, 0.75f, 0.15f));
+        edge.Rect.AnchorMin = new Vector2(0, position == BannerPosition.Top ? 0 : 1);
+        edge.Rect.AnchorMax = new Vector2(1, position == BannerPosition.Top ? 0 : 1);
+        edge.Rect.SizeDelta = new Vector2(0, 3);
+        edge.Rect.AnchoredPosition = Vector2.Zero;
+        var ad = Ui.Text(back.Owner, "AdTag", "AD", 14, new UiColor(0.95f, 0.75f, 0.15f), TextAlign.MiddleLeft);
+        ad.Rect.Stretch(6);
+        var strip = back.Owner.AddComponent<BannerStrip>();
+        bool small = size.X is > 0 and < 400;
+        strip.Label = Ui.Text(back.Owner, "Text", lines[0], small ? 12 : 20, UiColor.White);
+        strip.Label.Bold = true;
+        if (small) strip.Label.Rect.Stretch().SizeDelta = new Vector2(-44, 0); // clear of the "AD" tag
+        back.Owner.SetActive(false);
+        return strip;
+    }
+}

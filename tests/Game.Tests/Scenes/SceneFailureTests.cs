@@ -1,0 +1,47 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Scenes;
+
+namespace SirenStreet.Game.Tests.Scenes;
+
+public sealed class SceneFailureTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose()
+    {
+        GameScenes.LoadProblem = null;
+        game.Dispose();
+    }
+
+    [Fact]
+    public void A_level_whose_build_fails_is_not_reported_loaded_and_the_player_is_told_on_the_title_page()
+    {
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Home);
+        SceneManager.Register(GameScenes.Play2, 1, _ => throw new InvalidOperationException("the city has no roads"));
+        using var collector = new LogCollector();
+        var result = new ScriptDriver(game.Host, collector).Run("scene Play2\nframes 2\n");
+
+        Assert.False(result.Succeeded);
+        Assert.Equal(1, result.Line);
+        Assert.Contains("could not be built (InvalidOperationException: the city has no roads)", result.Reason);
+        Assert.DoesNotContain("Scene \"Play2\" loaded", game.LogTexts);
+        Assert.Contains(game.LogTexts, t => t.StartsWith("Building scene \"Play2\" failed", StringComparison.Ordinal));
+
+        var home = SceneManager.ActiveScene;
+        Assert.Equal(GameScenes.Home, home.Name);
+        var notice = home.FindByPath("Canvas/Notice")!;
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Contains("could not be set up", home.FindByPath("Canvas/Notice/Plate/Text")!.GetComponent<UiText>()!.Text);
+        Assert.True(home.FindByPath("Canvas/Ride")!.ActiveInHierarchy); // the way on is right there
+        Assert.Equal(1f, Time.TimeScale);
+
+        var ok = home.FindByPath("Canvas/Notice/Plate/OK")!.GetComponent<UiButton>()!;
+        Assert.True(new ScriptDriver(game.Host, collector).Run("press Canvas/Notice/Plate/OK\nframes 1\n").Succeeded, ok.Owner.Path);
+        Assert.False(notice.ActiveSelf);
+
+        SceneManager.LoadScene(GameScenes.Home); // said once
+        Assert.Null(SceneManager.ActiveScene.FindByPath("Canvas/Notice"));
+    }
+}

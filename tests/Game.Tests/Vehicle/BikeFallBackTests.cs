@@ -1,0 +1,89 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
+using SirenStreet.Game.Content;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Scenes.Play2.World;
+using SirenStreet.Game.State;
+using SirenStreet.Game.Vehicle;
+
+namespace SirenStreet.Game.Tests.Vehicle;
+
+/// <summary>The real "Play2" in free ride: the bike never leaves the city and never stays lost below it.</summary>
+public sealed class BikeFallBackTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private (LevelManager Manager, RigidBody Body, RoadNetwork Roads) FreeRide()
+    {
+        GameScenes.Register();
+        Store.SetInt(SavedKeys.Mode, 4);
+        SceneManager.LoadScene(GameScenes.Play2);
+        var m = SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
+        game.Frames(30);
+        var body = m.playerCar!.GetComponent<RigidBody>()!;
+        return (m, body, WorldCache.Network(ContentLoader.Shared.City));
+    }
+
+    public static TheoryData<string> Mishaps => new() { "below the ground", "far below", "a step gone infinite" };
+
+    [Theory, MemberData(nameof(Mishaps))]
+    public void A_bike_lost_below_the_world_or_with_a_broken_body_is_set_back_on_the_nearest_road(string mishap)
+    {
+        var (m, body, roads) = FreeRide();
+        var lane = roads.NearestLane(new Vector2(200, 130))!.Value; // a street away from the start plaza
+        body.Position = new Vector3(lane.Point.X, 0.6f, lane.Point.Y);
+        game.Frames(30);
+        var before = body.Position;
+        switch (mishap)
+        {
+            case "below the ground": body.Position = before with { Y = -12 }; break;
+            case "far below": body.Position = new Vector3(before.X + 3, -5000, before.Z); break;
+            default:
+                // two pushes that are each finite add up to an infinite force, and the step's result is not a number
+                body.AddForce(new Vector3(3e38f, 0, 0));
+                body.AddForce(new Vector3(3e38f, 0, 0));
+                break;
+        }
+        game.Frames(90);
+
+        var p = body.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{p}");
+        Assert.True(roads.IsOnRoad(new Vector2(p.X, p.Z)), $"{p} is off the road");
+        Assert.InRange(p.Y, -0.5f, 2f);
+        Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(before.X, before.Z)), 0, 30); // the nearest road, not a far one
+        Assert.True(float.IsFinite(m.PlayerSrObj!.speed));
+        Assert.Contains(game.LogTexts, t => t.Contains("back on the road at"));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Exception"));
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(0, -1)]
+    public void A_ride_off_the_edge_of_town_stops_at_the_harbour_wall(int east, int north)
+    {
+        var (_, body, _) = FreeRide();
+        var inside = WorldEdge.Inside(ContentLoader.Shared.City);
+        var centre = new Vector2((inside.MinX + inside.MaxX) / 2, (inside.MinZ + inside.MaxZ) / 2);
+        var outward = new Vector3(east, 0, north);
+        // 15 m short of the wall, flying at it at 150 km/h, a little off the ground as after a jump
+        var start = new Vector3(
+            east == 0 ? centre.X : east > 0 ? inside.MaxX - 15 : inside.MinX + 15, 3,
+            north == 0 ? centre.Y : north > 0 ? inside.MaxZ - 15 : inside.MinZ + 15);
+        body.Position = start;
+        body.Rotation = MathUtil.Euler(0, Pose.YawOf(new Vector2(east, north)), 0);
+        body.Velocity = outward * 42f;
+        for (int i = 0; i < 240; i++)
+        {
+            game.Frames(1);
+            var p = body.Position;
+            Assert.True(p.X > inside.MinX - 0.5f && p.X < inside.MaxX + 0.5f && p.Z > inside.MinZ - 0.5f && p.Z < inside.MaxZ + 0.5f,
+                $"frame {i}: {p} is past the wall");
+        }
+    }
+}
