@@ -13,9 +13,9 @@ public enum GraphicsLevel
 
 /// <summary>
 /// What a graphics preset sets: multisampling (from the next start: the window is made with it), how far
-/// the city is drawn and where its haze ends, where far buildings turn plain, how far props and lamps are
+/// the city is drawn (never short of the scene's haze, so the town looks the same), where far buildings turn plain, how far props and lamps are
 /// drawn, the minimap picture's size and refresh, particle counts and the skid marks' length. Low keeps
-/// the whole city in view at a shorter haze; it draws fewer details, not a different town.
+/// the whole city in view under the same haze; it draws fewer details, not a different town.
 /// </summary>
 public sealed record GraphicsPreset(
     GraphicsLevel Level,
@@ -28,8 +28,8 @@ public sealed record GraphicsPreset(
     float ParticleScale,
     int SkidMarks)
 {
-    public static readonly GraphicsPreset Low = new(GraphicsLevel.Low, false, 520, 140, 0.7f, 160, 0.1f, 0.5f, 512);
-    public static readonly GraphicsPreset Medium = new(GraphicsLevel.Medium, true, 700, 260, 1f, 196, 0.05f, 1f, 1024);
+    public static readonly GraphicsPreset Low = new(GraphicsLevel.Low, false, 900, 140, 0.7f, 160, 0.1f, 0.5f, 512);
+    public static readonly GraphicsPreset Medium = new(GraphicsLevel.Medium, true, 0, 260, 1f, 196, 0.05f, 1f, 1024);
     public static readonly GraphicsPreset High = new(GraphicsLevel.High, true, 0, float.PositiveInfinity, 1.6f, 256, 0f, 1f, 2048);
 
     private static GraphicsPreset? current;

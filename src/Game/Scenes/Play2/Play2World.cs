@@ -33,8 +33,9 @@ public static class Play2World
         var parks = city.Find("Parks");
         if (parks != null)
             foreach (var park in parks.Children) WorldStyle.NearOnly(park.Find("Trees"), 320);
-        // one merged group per block and kind, so the view culls, sorts and simplifies block by block
-        StaticBatch.Combine(city, ctx.Content.City.Grid.BlockPitch);
+        // one merged group per square of two by two blocks and kind: few enough draws, small enough for the
+        // view to cull, sort and simplify square by square
+        StaticBatch.Combine(city, 2 * ctx.Content.City.Grid.BlockPitch);
 
         WorldLevels.Build(ctx);
         WorldChiefCars.Build(ctx);
