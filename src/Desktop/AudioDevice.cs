@@ -29,15 +29,19 @@ internal sealed class AudioDevice : IDisposable
     public void Open()
     {
         AudioClip.Decoder ??= decoder = new RaylibAudioDecoder();
+        IReadOnlyList<string> complaints = [];
         try
         {
-            Raylib.InitAudioDevice();
+            // on a machine without a sound card the sound library lists each system it tried on stderr
+            complaints = NativeErrorCapture.Run(Raylib.InitAudioDevice);
             ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             ready = false;
         }
+        if (complaints.Count > 0)
+            Log.Info($"Sound library: {complaints.Count} message{(complaints.Count == 1 ? "" : "s")} while opening the device, the first: {complaints[0]}");
         if (!ready)
         {
             Log.Info("No sound device: running silent");

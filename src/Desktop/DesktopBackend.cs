@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
 using SirenStreet.Engine.Rendering;
 using RlColor = Raylib_cs.Color;
 
@@ -160,7 +161,7 @@ public sealed partial class DesktopBackend : IBackend
         Overlay?.Invoke();
         FrameStats.DrawCalls = sceneRenderer.LastDrawCount;
         FrameStats.Triangles = sceneRenderer.LastTriangleCount;
-        if (showFps) frameCounter.Draw(sceneRenderer.LastDrawCount, uiRenderer.DrawnGraphics, sceneRenderer.LastTriangleCount);
+        if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.DrawnGraphics, sceneRenderer.LastTriangleCount);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
         Raylib.EndDrawing();
@@ -198,6 +199,12 @@ public sealed partial class DesktopBackend : IBackend
         return captureDone;
     }
 
+    // Above the steering buttons, right of the left-hand buttons and left of the gauges: the HUD's corners hold
+    // the level text and the buttons, and the figures must not cover them.
+    /// <summary>Where the frame figures (F3) sit in a window of the given size (pixels, top-left origin).</summary>
+    internal static ScreenRect FrameRateArea(int width, int height) =>
+        new(88, height - 300, Math.Min(FrameCounter.Width, Math.Max(120, width / 2 - 220)), FrameCounter.Height);
+
     /// <inheritdoc />
     public void Dispose()
     {
@@ -208,6 +215,7 @@ public sealed partial class DesktopBackend : IBackend
         RenderQuality.RendererName = null;
         RenderTargets.ReleaseAll();
         audioDevice.Dispose();
+        inputDevices.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Text.Unicode;
 using Raylib_cs;
 using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
 using Color = Raylib_cs.Color;
 
 namespace SirenStreet.Desktop;
 
 /// <summary>
-/// The F3 panel at the top left: frame rate, frame time, 1% low, draw calls, triangles, and the time the
+/// The F3 panel over the view, clear of the HUD: frame rate, frame time, 1% low, draw calls, triangles, and the time the
 /// frame spends in updates, physics and drawing. The text is rebuilt four times a second into fixed
 /// byte buffers and drawn from there, so the panel itself makes no garbage.
 /// </summary>
@@ -15,8 +16,11 @@ internal sealed unsafe class FrameCounter
 {
     private const int lineCount = 5;
     private const int lineBytes = 96;
-    private const int fontSize = 18;
-    private const int lineHeight = 22;
+    private const int fontSize = 16;
+    private const int lineHeight = 20;
+
+    /// <summary>The panel's size in pixels.</summary>
+    public const int Width = 336, Height = lineCount * lineHeight + 10;
     private readonly byte[][] lines = new byte[lineCount][];
     private double nextRefresh;
 
@@ -26,7 +30,7 @@ internal sealed unsafe class FrameCounter
     }
 
     /// <summary>Draws the panel, refreshing its figures when due.</summary>
-    public void Draw(int drawCalls, int uiGraphics, long triangles)
+    public void Draw(ScreenRect area, int drawCalls, int uiGraphics, long triangles)
     {
         double now = Raylib.GetTime();
         if (now >= nextRefresh)
@@ -34,10 +38,13 @@ internal sealed unsafe class FrameCounter
             nextRefresh = now + 0.25;
             Refresh(drawCalls, uiGraphics, triangles);
         }
-        Raylib.DrawRectangle(6, 6, 330, lineCount * lineHeight + 10, new Color(10, 16, 30, 200));
+        int x = (int)area.X, y = (int)area.Y;
+        Raylib.BeginScissorMode(x, y, (int)area.Width, (int)area.Height);
+        Raylib.DrawRectangle(x, y, (int)area.Width, (int)area.Height, new Color(0, 0, 0, 150));
         for (int i = 0; i < lineCount; i++)
             fixed (byte* p = lines[i])
-                Raylib.DrawText((sbyte*)p, 14, 12 + i * lineHeight, fontSize, i == 0 ? Color.Lime : Color.RayWhite);
+                Raylib.DrawText((sbyte*)p, x + 6, y + 5 + i * lineHeight, fontSize, i == 0 ? new Color(120, 255, 120, 255) : Color.RayWhite);
+        Raylib.EndScissorMode();
     }
 
     private void Refresh(int drawCalls, int uiGraphics, long triangles)

@@ -12,7 +12,7 @@ namespace SirenStreet.Desktop;
 /// automation driver or a test hold until the player actually touches the device. The UI pointer routing
 /// runs in the frame loop as the input model updates.
 /// </summary>
-internal sealed class InputDevices
+internal sealed class InputDevices : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] keyMap = BuildKeyMap();
     private static readonly (EngineButton Button, Raylib_cs.GamepadButton Raylib)[] padButtons =
@@ -31,15 +31,21 @@ internal sealed class InputDevices
     private Vector2 lastMouse = new(float.NaN, float.NaN);
     private readonly HashSet<int> fingers = new();
     private readonly HashSet<int> seen = new();
+    private readonly HashSet<int> tapped = new();
     private bool padWas;
+    private readonly QuickClicks? quickClicks = QuickClicks.TryOpen();
 
     public void Poll(int screenWidth, int screenHeight)
     {
         Input.SetScreenSize(screenWidth, screenHeight);
+        // keys pressed since the last frame, also those already let go again (a tap quicker than a frame)
+        tapped.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add(k);
         for (int i = 0; i < keyMap.Length; i++)
         {
             bool down = Raylib.IsKeyDown(keyMap[i].Raylib);
             if (down != keyWas[i]) Input.SetKey(keyMap[i].Key, down);
+            else if (!down && tapped.Contains((int)keyMap[i].Raylib)) Input.TapKey(keyMap[i].Key);
             keyWas[i] = down;
         }
 
@@ -47,6 +53,9 @@ internal sealed class InputDevices
         if (mouse != lastMouse) Input.SetMousePosition(mouse);
         lastMouse = mouse;
         ReadMouseButton(0, MouseButton.Left);
+        // a click over the window that began and ended since the last frame still presses what is under it
+        if (quickClicks?.TakeWholeClick(mouseWas[0]) == true && !mouseWas[0] && InWindow(mouse, screenWidth, screenHeight))
+            Input.TapMouseButton(0);
         ReadMouseButton(1, MouseButton.Right);
         ReadMouseButton(2, MouseButton.Middle);
         float wheel = Raylib.GetMouseWheelMove();
@@ -55,6 +64,11 @@ internal sealed class InputDevices
         ReadTouches(mouse);
         ReadGamepad();
     }
+
+    private static bool InWindow(Vector2 p, int width, int height) => p.X >= 0 && p.Y >= 0 && p.X < width && p.Y < height;
+
+    /// <summary>Stops listening for quick clicks.</summary>
+    public void Dispose() => quickClicks?.Dispose();
 
     private void ReadMouseButton(int index, MouseButton button)
     {

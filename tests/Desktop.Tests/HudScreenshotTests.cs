@@ -145,3 +145,30 @@ public sealed class HudScreenshotTests(WindowFixture window)
         Assert.True(c.B > c.R && c.B < 0.45f && c.R < 0.2f, $"{what} is navy: {c}");
     }
 }
+
+[Collection(WindowCollection.Name)]
+public sealed class FrameRateCounterTests(WindowFixture window)
+{
+    [Fact]
+    public void The_frame_rate_counter_covers_none_of_the_hud()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        Store.UseInMemory();
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        var scene = SceneManager.ActiveScene;
+        s.Frames(2);
+        var counter = DesktopBackend.FrameRateArea(1280, 720);
+        foreach (var path in new[] { "Status", "SteerControls/Left", "SteerControls/Right", "KeyHints", "Gauges", "Buttons/ArrowToggle" })
+        {
+            var r = scene.FindByPath("Canvas/HUD/" + path)!.GetComponent<UiRect>()!.GetScreenRect();
+            var cut = r.Intersect(counter);
+            Assert.True(cut.Width <= 0 || cut.Height <= 0, $"the counter {counter} covers {path} {r}");
+        }
+        window.Backend!.ShowFps = true;
+        s.Frames(2);
+        window.Backend.ShowFps = false;
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}

@@ -155,12 +155,15 @@ public sealed partial class ScriptDriver
         Log.Info($"{path} {component}.{member} = {ScriptValues.Format(value)}");
     }
 
-    private void Put(string path, string component, string member, string text)
+    // A vector takes one word per component (put Bike Transform Position 10 0 5); every other value one word.
+    private void Put(string path, string component, string member, string[] words)
     {
         var (instance, type) = Target(path, component);
         var (m, memberType) = Member(instance, type, component, member);
-        if (!ScriptValues.IsSimple(memberType)) throw Failure($"{component}.{member} is a {memberType.Name}; put writes numbers, bools, strings and enums only");
-        if (!ScriptValues.TryConvert(text, memberType, out var value, out var error)) throw Failure($"{component}.{member}: {error}");
+        if (!ScriptValues.IsSimple(memberType)) throw Failure($"{component}.{member} is a {memberType.Name}; put writes numbers, bools, strings, enums and vectors only");
+        int wanted = ScriptValues.WordsOf(memberType);
+        if (words.Length != wanted) throw Failure($"{component}.{member} is a {memberType.Name}: put takes {wanted} value word{(wanted == 1 ? "" : "s")}, not {words.Length}");
+        if (!ScriptValues.TryConvert(string.Join(' ', words), memberType, out var value, out var error)) throw Failure($"{component}.{member}: {error}");
         try
         {
             switch (m)

@@ -88,7 +88,7 @@ public sealed partial class ScriptDriver
             case "set": SetKey(a[0], a[1], a[2]); break;
             case "call": Call(a[0], a[1], a[2], a.Skip(3).ToArray()); break;
             case "get": Get(a[0], a[1], a[2]); break;
-            case "put": Put(a[0], a[1], a[2], a[3]); break;
+            case "put": Put(a[0], a[1], a[2], a.Skip(3).ToArray()); break;
             case "dump": Dump(a[0]); break;
             case "screenshot": Screenshot(a[0]); break;
             default: throw Failure($"unknown command \"{line.Verb}\"");

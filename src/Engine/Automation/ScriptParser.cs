@@ -22,7 +22,7 @@ public static class ScriptParser
         ["set"] = (3, 3, "set int|float|string KEY VALUE"),
         ["call"] = (3, int.MaxValue, "call PATH COMPONENT OPERATION [ARGS...]"),
         ["get"] = (3, 3, "get PATH COMPONENT MEMBER"),
-        ["put"] = (4, 4, "put PATH COMPONENT MEMBER VALUE"),
+        ["put"] = (4, 7, "put PATH COMPONENT MEMBER VALUE"),
         ["dump"] = (1, 1, "dump FILE"),
         ["screenshot"] = (1, 1, "screenshot FILE"),
     };

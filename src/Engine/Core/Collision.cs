@@ -12,6 +12,7 @@ public abstract class Collider : Component
 {
     private static int nextId;
     private bool isTrigger;
+    private bool addsMass = true;
 
     internal int Id { get; } = Interlocked.Increment(ref nextId);
 
@@ -23,6 +24,22 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>
+    /// False for a collider that only gives its body a wider outline to collide with (a bumper round a
+    /// vehicle's visible parts): the body's mass, centre of mass and inertia come from its other colliders.
+    /// Takes effect at the next physics step.
+    /// </summary>
+    public bool AddsMass
+    {
+        get => addsMass;
+        set
+        {
+            if (addsMass == value) return;
+            addsMass = value;
             ShapeChanged();
         }
     }

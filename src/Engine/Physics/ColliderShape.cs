@@ -111,7 +111,7 @@ internal sealed class ShapeBuilder
         var pos = Vector3.Transform(worldCenter - framePosition, frameInverse);
         var rot = Quaternion.Normalize(frameInverse * worldRotation);
         Convex.Add(new ColliderShape(Collider, core, pos, rot));
-        if (!Collider.IsTrigger) Mass.Add(new MassElement(volume, pos, rot, inertiaPerMass));
+        if (!Collider.IsTrigger && Collider.AddsMass) Mass.Add(new MassElement(volume, pos, rot, inertiaPerMass));
         MinHalfExtent = MathF.Min(MinHalfExtent, minHalfExtent);
     }
 

@@ -112,6 +112,17 @@ public sealed partial class PhysicsWheel : Component
     /// <summary>Spin in revolutions per minute (positive rolls forward), as of the last step.</summary>
     public float Rpm => AngularVelocity * 60f / (2f * MathF.PI);
 
+    /// <summary>
+    /// When set, the wheel feels the ground as a round tyre does: rays before and behind its centre find a step
+    /// (a kerb) while the tyre's front meets it, so the wheel rolls up over a few centimetres of travel instead of
+    /// jumping when its centre passes the edge, and the stop at full compression lifts the body no faster than
+    /// <see cref="MaxStepLift"/>. Off by default.
+    /// </summary>
+    public bool RollsOverSteps { get; set; }
+
+    /// <summary>Fastest climb, in m/s, the full-compression stop gives a wheel that <see cref="RollsOverSteps"/>.</summary>
+    public float MaxStepLift { get; set; } = 0.6f;
+
     /// <summary>True when the wheel touched ground in the last step.</summary>
     public bool IsGrounded { get; private set; }
 

@@ -140,10 +140,14 @@ internal static class WheelSolver
                 found = dist >= 0f && dist <= reach;
                 hit = found ? new RaycastHit(mount - up * dist, last.Normal, dist, last.Collider) : default;
             }
-            else found = world.RaycastCore(mount, -up, out hit, reach, -1, jb, false);
-            // A ray grazing the seam between two road triangles can slip through: look again a hair further on.
-            if (!found && w.IsGrounded)
-                found = world.RaycastCore(mount + Vector3.Transform(new Vector3(0.0007f, 0, 0.0013f), mountRot), -up, out hit, reach, -1, jb, false);
+            else
+            {
+                found = world.RaycastCore(mount, -up, out hit, reach, -1, jb, false);
+                // A ray grazing the seam between two road triangles can slip through: look again a hair further on.
+                if (!found && w.IsGrounded)
+                    found = world.RaycastCore(mount + Vector3.Transform(new Vector3(0.0007f, 0, 0.0013f), mountRot), -up, out hit, reach, -1, jb, false);
+                if (w.RollsOverSteps) found = ProbeTyre(world, jb, w, mount, up, mountRot, reach, found, ref hit);
+            }
             if (!found)
             {
                 w.SetGrounded(false);
@@ -175,7 +179,11 @@ internal static class WheelSolver
             deviation = Math.Clamp(deviation, -cap, cap);
             float impulse = MathF.Max(0f, feed + deviation);
             if (compression > travel)
-                impulse += massUp * MathF.Max(0f, closing + 0.5f * (compression - travel) / dt);
+            {
+                float push = 0.5f * (compression - travel) / dt;
+                if (w.RollsOverSteps) push = MathF.Min(push, w.MaxStepLift);
+                impulse += massUp * MathF.Max(0f, closing + push);
+            }
             if (!rb.IsKinematic) s.Push(c.Arm, up * impulse);
             if (c.Ground != null) c.GroundImpulse -= up * impulse;
             c.Load = impulse / dt;
@@ -184,6 +192,11 @@ internal static class WheelSolver
             w.HitDistance = hit.Distance;
             w.LastHit = new WheelHit(hit.Point, c.Normal, hit.Collider, Vector3.Zero, Vector3.Zero, 0f, 0f, c.Load);
         }
+
+        // A body whose motion is no longer a number gets no tyre forces: the step's result is thrown away anyway
+        // (see the end), and the slip curves cannot take it.
+        if (!MathUtil.IsFinite(s.V) || !MathUtil.IsFinite(s.W))
+            for (int i = 0; i < n; i++) cs[i].Grounded = false;
 
         // Tyres: slips and caps from the velocities before the tyre impulses.
         for (int i = 0; i < n; i++)
@@ -298,6 +311,36 @@ internal static class WheelSolver
     /// grip can hold it, else rolling with the brake slipping, else skidding at the grip limit. Returns the forward
     /// impulse on the body; updates the wheel's spin and the accumulated impulses.
     /// </summary>
+    // Rays before and behind the wheel's centre, along its rolling direction: where one meets higher ground, the
+    // tyre's edge touches it before the centre gets there. The nearest contact, as the centre ray would see it,
+    // stands for the wheel's hit (its point on the centre line, so the step's later substeps meet the same plane).
+    private static bool ProbeTyre(PhysicsWorld world, Jitter2.Dynamics.RigidBody jb, PhysicsWheel w, Vector3 mount, Vector3 up,
+        Quaternion mountRot, float reach, bool found, ref RaycastHit hit)
+    {
+        float r = w.Radius;
+        if (!MathUtil.IsFinite(mount) || !MathUtil.IsFinite(up)) return found;
+        var forward = Vector3.Transform(Vector3.UnitZ, mountRot);
+        if (w.SteerAngle != 0f) forward = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, w.SteerAngle * MathF.PI / 180f));
+        float best = found ? hit.Distance : float.PositiveInfinity;
+        var bestHit = hit;
+        foreach (float f in probeOffsets)
+        {
+            float x = f * r, lift = r - MathF.Sqrt(r * r - x * x);
+            if (!world.RaycastCore(mount + forward * x, -up, out var h, reach + lift, -1, jb, false)) continue;
+            // only ground the tyre can stand on: not a wall the ray starts inside, nor a steep face
+            if (!float.IsFinite(h.Distance) || h.Distance < 0.02f || !(Vector3.Dot(h.Normal, up) >= 0.7f)) continue;
+            float seen = h.Distance + lift;
+            if (seen >= best - 1e-4f) continue;
+            best = seen;
+            bestHit = new RaycastHit(mount - up * seen, h.Normal, seen, h.Collider);
+        }
+        if (best > reach) return found;
+        hit = bestHit;
+        return true;
+    }
+
+    private static readonly float[] probeOffsets = [0.3f, 0.55f, 0.75f, 0.9f, -0.3f, -0.55f, -0.75f, -0.9f];
+
     private static float Longitudinal(ref Contact c, ref float w, float inertia, float r, float vLong)
     {
         float m = c.MassForward;

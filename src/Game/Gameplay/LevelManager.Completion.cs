@@ -23,7 +23,7 @@ public partial class LevelManager
         float c = clock.seconds + 60 * clock.minutes;
         float f = playerHealth?.FillAmount ?? 0;
         int n = AIHealth.totalCrashes;
-        int i = Store.GetInt("ArrivalLevelID");
+        int i = PlayedArrivalLevel;
         int h = f > 0.75f ? 500 : f > 0.5f ? 400 : f > 0.25f ? 300 : f > 0 ? 100 : 0;
         int k = i < 10 ? 100 * n : i > 10 ? 200 * n : 0;
         return new LevelReward(c, f, n, i, c * 10, h, k);
@@ -41,12 +41,12 @@ public partial class LevelManager
         callansweredObj?.SetActive(isEmergencyLevel);
 
         float f = playerHealth?.FillAmount ?? 0;
-        int i = Store.GetInt("ArrivalLevelID");
+        int i = PlayedArrivalLevel;
         ReportAchievement(AchievementIds.achievement_no_sweat, i == 0);
         ReportAchievement(AchievementIds.achievement_dynamic, i > 3);
         ReportAchievement(AchievementIds.achievement_cracking, i > 4);
-        ReportAchievement(AchievementIds.achievement_big_shot, Store.GetInt("Tcoins") > 4999);
-        ReportAchievement(AchievementIds.achievement_moneybags, Store.GetInt("Tcoins") > 9999);
+        ReportAchievement(AchievementIds.achievement_big_shot, Store.GetInt(SavedKeys.Tcoins) > 4999);
+        ReportAchievement(AchievementIds.achievement_moneybags, Store.GetInt(SavedKeys.Tcoins) > 9999);
         if (f >= 1 && GameServices.Games.IsSignedIn)
         {
             SavedCounts.Add(SavedKeys.life, 1);
@@ -54,7 +54,7 @@ public partial class LevelManager
         }
         ReportAchievement(AchievementIds.achievement_boost, i > 8);
         ReportAchievement(AchievementIds.achievement_red_blooded, i > 10);
-        ReportAchievement(AchievementIds.achievement_tough, Store.GetInt("life") > 2);
+        ReportAchievement(AchievementIds.achievement_tough, Store.GetInt(SavedKeys.life) > 2);
 
         float total = 0;
         if (finishlineObj != null)
@@ -91,13 +91,14 @@ public partial class LevelManager
         switch (playmode)
         {
             case PlayMode.Parking:
-                Store.SetInt("ParkingLevelID", GameRandom.Range(0, 10));
+                Store.SetInt(SavedKeys.ParkingLevelID, GameRandom.Range(0, 10));
                 break;
             case PlayMode.Checkpoint:
-                if (Store.GetInt("CkPointLevelID") < 10) Store.SetInt("CkPointLevelID", Store.GetInt("CkPointLevelID") + 1);
+                if (Store.GetInt(SavedKeys.CkPointLevelID) < 10) Store.SetInt(SavedKeys.CkPointLevelID, Store.GetInt(SavedKeys.CkPointLevelID) + 1);
                 break;
             case PlayMode.Arrivial:
-                if (Store.GetInt("ArrivalLevelID") < 19) Store.SetInt("ArrivalLevelID", Store.GetInt("ArrivalLevelID") + 1);
+                // from the level played, so a saved index the scene has no level for cannot skip or repeat one
+                Store.SetInt(SavedKeys.ArrivalLevelID, Math.Min(PlayedArrivalLevel + 1, LastArrivalLevel));
                 break;
         }
         Time.TimeScale = 1;
@@ -115,7 +116,7 @@ public partial class LevelManager
         levFailedObj?.SetActive(false);
         SoundController.Static?.playBackSound();
         AudioListener.Pause = false;
-        Store.SetInt("ParkingLevelID", GameRandom.Range(0, 10));
+        Store.SetInt(SavedKeys.ParkingLevelID, GameRandom.Range(0, 10));
         AdNetworkManager.instance?.BannerAdHide();
         PartnerAdsController.instance?.showAdsSecond();
         StartRoutine(LoadAsynchronously(Owner.Scene.Name));
@@ -140,12 +141,12 @@ public partial class LevelManager
         if (playmode == PlayMode.FreeMode)
         {
             BacktoHome();
-            Store.SetInt("pauseback", 0);
+            Store.SetInt(SavedKeys.pauseback, 0);
             return;
         }
         Time.TimeScale = 1;
         SoundController.Static?.playBackSound();
-        Store.SetInt("pauseback", 1);
+        Store.SetInt(SavedKeys.pauseback, 1);
         isFromGamePlay = true;
         PartnerAdsController.instance?.showAds();
         StartRoutine(LoadAsynchronously("Home"));
@@ -205,7 +206,7 @@ public partial class LevelManager
     private void AddStatistics()
     {
         SavedCounts.Add(SavedKeys.TravelledDistance, PlayerSrObj?.distanceTravelled ?? 0);
-        Store.SetFloat("TimeSpend", Store.GetFloat("TimeSpend") + ((float)Time.GameTime - startTime));
+        Store.SetFloat(SavedKeys.TimeSpend, Store.GetFloat(SavedKeys.TimeSpend) + ((float)Time.GameTime - startTime));
     }
 
     private void SetResult(int index, string text)

@@ -13,7 +13,7 @@ public partial class LevelManager
     /// switches the traffic groups by their distance to the bike.</summary>
     public override void Update()
     {
-        if (levenotxt != null) levenotxt.Text = "Level:" + Store.GetInt("ArrivalLevelID");
+        if (levenotxt != null) levenotxt.Text = "Level:" + PlayedArrivalLevel;
         if (healthpaercet != null && playerHealth != null) healthpaercet.Text = (int)(playerHealth.FillAmount * 100f) + "%";
         NitroButtonShow();
         if (PlayerSrObj != null)

@@ -1,9 +1,10 @@
 using SirenStreet.Engine;
-using SirenStreet.Game.State;
 using SirenStreet.Engine.Audio;
 using SirenStreet.Game.Ads;
+using SirenStreet.Game.Content;
 using SirenStreet.Game.Modes;
 using SirenStreet.Game.Services;
+using SirenStreet.Game.State;
 using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Gameplay;
@@ -27,6 +28,10 @@ public partial class LevelManager
     public const float TutorialSeconds = 5f;
 
     private readonly HashSet<string> clampedKeys = new();
+
+    // True when the saved "Mode" picked Arrival: only then are a level's objects switched on. An absent or
+    // unknown mode keeps the scene's mode but sets no level up.
+    private bool arrivalChosen;
     private EngineHost? focusHost;
 
     /// <summary>Runs at creation, before any component of the scene starts: resets the level state and
@@ -34,7 +39,8 @@ public partial class LevelManager
     public override void OnCreate()
     {
         if (StaticInstance == null || StaticInstance.IsDestroyed) StaticInstance = this;
-        Store.SetInt("pauseback", 0);
+        LevelStatics.ResetForLevel();
+        Store.SetInt(SavedKeys.pauseback, 0);
 
         isLevelComplete = false;
         isLevelFailed = false;
@@ -64,7 +70,7 @@ public partial class LevelManager
         PlayerSrObj = playerCar?.GetComponent<BikeControl>() ?? playerCar?.GetComponentInChildren<BikeControl>(true);
         gameFinishedObj = FindFinishLine();
 
-        if (playerCar != null && playmode == PlayMode.Arrivial)
+        if (playerCar != null && playmode == PlayMode.Arrivial && arrivalChosen)
         {
             int i = ArrivalIndex();
             PlaceBike(i);
@@ -99,16 +105,34 @@ public partial class LevelManager
         isReadytoGo = true;
     }
 
-    /// <summary>True for an emergency level: an even index other than 0.</summary>
-    public static bool IsEmergencyIndex(int level) => level != 0 && level % 2 == 0;
+    /// <summary>True when Arrival level <paramref name="level"/> is an emergency call: the kind the level
+    /// table gives it, the one place this is decided.</summary>
+    public bool IsEmergencyAt(int level) =>
+        level >= 0 && level < ArrivalKinds.Count ? ArrivalKinds[level] == LevelKind.Emergency : LevelTable.IsEmergency(level);
+
+    /// <summary>The Arrival level this scene plays: the saved "ArrivalLevelID" kept inside the scene's level
+    /// list. The HUD, the rewards, the stars, the records and the next-level button all read this one.</summary>
+    public int PlayedArrivalLevel => ArrivalIndex();
+
+    /// <summary>The last Arrival level the scene has.</summary>
+    public int LastArrivalLevel
+    {
+        get
+        {
+            int count = ArrivalLevels.Count > 0 ? ArrivalLevels.Count : PlayerPosArrival.Count;
+            return count > 0 ? count - 1 : LevelTable.LevelCount - 1;
+        }
+    }
 
     private void ChooseMode()
     {
-        switch (Store.GetInt("Mode"))
+        arrivalChosen = false;
+        switch (Store.GetInt(SavedKeys.Mode))
         {
             case 1:
                 playmode = PlayMode.Arrivial;
-                if (IsEmergencyIndex(ArrivalIndex())) isEmergencyLevel = true;
+                arrivalChosen = true;
+                if (IsEmergencyAt(ArrivalIndex())) isEmergencyLevel = true;
                 break;
             case 2:
                 playmode = PlayMode.Checkpoint;
@@ -131,7 +155,7 @@ public partial class LevelManager
     private void SwitchOnBike()
     {
         foreach (var bike in AllCars) bike.SetActive(false);
-        var chosen = At(AllCars, ClampIndex("CarID", Store.GetInt("CarID"), AllCars.Count));
+        var chosen = At(AllCars, ClampIndex(SavedKeys.CarID, Store.GetInt(SavedKeys.CarID), AllCars.Count));
         if (chosen == null) return;
         chosen.SetActive(true);
         playerCar = chosen;
@@ -144,7 +168,8 @@ public partial class LevelManager
             if (playerCar != null) playerHealth?.Owner.Parent?.SetActive(false);
             return;
         }
-        if (playmode != PlayMode.Arrivial) return; // checkpoint and parking courses set themselves up
+        // checkpoint and parking courses set themselves up; without a saved Arrival mode no level is set up
+        if (playmode != PlayMode.Arrivial || !arrivalChosen) return;
 
         int i = ArrivalIndex();
         var level = At(ArrivalLevels, i);
@@ -153,10 +178,11 @@ public partial class LevelManager
             level.SetActive(true);
             targetPosition = level.Transform.Position;
         }
-        if (i is >= 2 and <= 20 && i % 2 == 0)
+        int blocks = LevelTable.BlockEntryOf(i);
+        if (isEmergencyLevel && blocks >= 0)
         {
-            At(roadblocks, i / 2 - 1)?.SetActive(true);
-            At(destblocks, i / 2 - 1)?.SetActive(true);
+            At(roadblocks, blocks)?.SetActive(true);
+            At(destblocks, blocks)?.SetActive(true);
         }
         if (!isEmergencyLevel)
         {
@@ -167,12 +193,12 @@ public partial class LevelManager
 
     private void ShowOptionLooks()
     {
-        if (Store.GetInt("GMusic") == 1)
+        if (Store.GetInt(SavedKeys.GMusic) == 1)
         {
             MusicON?.SetActive(false);
             MusicOFF?.SetActive(true);
         }
-        if (Store.GetInt("VSound") == 1)
+        if (Store.GetInt(SavedKeys.VSound) == 1)
         {
             vehicleON?.SetActive(false);
             vehicleOFF?.SetActive(true);
@@ -213,7 +239,7 @@ public partial class LevelManager
     private static void ReportFirstSteps()
     {
         var games = GameServices.Games;
-        bool beyondFirst = Store.GetInt("ArrivalLevelID") > 0 || Store.GetInt("CkPointLevelID") > 0 || Store.GetInt("ParkingLevelID") > 0;
+        bool beyondFirst = Store.GetInt(SavedKeys.ArrivalLevelID) > 0 || Store.GetInt(SavedKeys.CkPointLevelID) > 0 || Store.GetInt(SavedKeys.ParkingLevelID) > 0;
         if (beyondFirst && games.IsSignedIn) games.ReportProgress(AchievementIds.achievement_first_steps, 100, IgnoreResult);
     }
 
@@ -227,7 +253,8 @@ public partial class LevelManager
         int n = Math.Clamp(Store.GetInt(SavedKeys.ParkingLevelNum), 0, ParkingLevelCount);
         for (int s = 0; s < n - 3; s++)
         {
-            if (Store.GetInt("LevelStarPK" + s) != 3 || Store.GetInt("LevelStarPK" + (s + 1)) != 3 || Store.GetInt("LevelStarPK" + (s + 2)) != 3) continue;
+            var stars = SavedKeys.Parking;
+            if (Store.GetInt(stars.StarsOf(s)) != 3 || Store.GetInt(stars.StarsOf(s + 1)) != 3 || Store.GetInt(stars.StarsOf(s + 2)) != 3) continue;
             var games = GameServices.Games;
             if (games.IsSignedIn) games.ReportProgress(AchievementIds.achievement_parking_triple, 100, IgnoreResult);
             break;
@@ -261,7 +288,7 @@ public partial class LevelManager
     private int ArrivalIndex()
     {
         int count = ArrivalLevels.Count > 0 ? ArrivalLevels.Count : PlayerPosArrival.Count;
-        return ClampIndex("ArrivalLevelID", Store.GetInt("ArrivalLevelID"), count);
+        return ClampIndex(SavedKeys.ArrivalLevelID, Store.GetInt(SavedKeys.ArrivalLevelID), count);
     }
 
     // A saved index the scene has no entry for would crash the set-up; the nearest entry is played

@@ -6,6 +6,8 @@ using SirenStreet.Game.Modes;
 using SirenStreet.Game.Traffic;
 using SirenStreet.Game.Vehicle;
 
+using SirenStreet.Game.Content;
+
 namespace SirenStreet.Game.Gameplay;
 
 /// <summary>
@@ -127,6 +129,9 @@ public partial class LevelManager : Component
     public List<SceneObject> AllBrakeZones = new();
     /// <summary>True on emergency levels; set at creation, never cleared.</summary>
     public bool isEmergencyLevel;
+    /// <summary>Per Arrival level: its kind as the level table has it (pursuit or emergency call). A scene
+    /// without the list falls back to the table's own numbering rule.</summary>
+    public List<LevelKind> ArrivalKinds = new();
     /// <summary>The nitro button.</summary>
     public UiImage? nitrobtnObj;
     /// <summary>Nitro button looks: 0 idle, 1 while nitro fires.</summary>

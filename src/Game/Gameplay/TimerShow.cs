@@ -51,14 +51,13 @@ public class TimerShow : Component
             seconds -= Time.DeltaTime;
         }
 
-        if (_text != null) _text.Text = $"{TwoDigits(minutes)}:{TwoDigits(seconds)}";
-        if (_text2 != null) _text2.Text = ":" + TwoDigits(MathF.Abs(miliseconds));
+        if (_text != null) _text.Text = ClockFormat.Text(minutes, seconds);
+        if (_text2 != null) _text2.Text = ClockFormat.Counter(miliseconds);
         if (miliseconds <= 0) miliseconds = 60;
         miliseconds -= 500 * Time.DeltaTime;
-        if (_text2 != null) _text2.Text = ":" + TwoDigits(MathF.Abs(miliseconds));
+        if (_text2 != null) _text2.Text = ClockFormat.Counter(miliseconds);
     }
 
     /// <summary>The nearest whole number (halves away from zero) with at least two digits.</summary>
-    internal static string TwoDigits(float value) =>
-        ((long)Math.Round((double)value, MidpointRounding.AwayFromZero)).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    internal static string TwoDigits(float value) => ClockFormat.TwoDigits(value);
 }

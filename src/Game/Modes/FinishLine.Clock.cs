@@ -1,5 +1,5 @@
-using System.Globalization;
 using SirenStreet.Engine;
+using SirenStreet.Game.Gameplay;
 
 namespace SirenStreet.Game.Modes;
 
@@ -40,8 +40,7 @@ public partial class FinishLine
     }
 
     /// <summary>Minutes and seconds as the HUD shows them, each rounded to a whole number.</summary>
-    public static string ClockText(float minutes, float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    public static string ClockText(float minutes, float seconds) => ClockFormat.Text(minutes, seconds);
 
     // The clock waits for the level to start, stands still behind the finish banner and the complete
     // panel, and while an ad is open.
@@ -65,6 +64,6 @@ public partial class FinishLine
 
     private void ShowMiliseconds()
     {
-        if (_text2 != null) _text2.Text = string.Format(CultureInfo.InvariantCulture, ":{0:00}", MathF.Abs(miliseconds));
+        if (_text2 != null) _text2.Text = ClockFormat.Counter(miliseconds);
     }
 }

@@ -21,14 +21,19 @@ public partial class FinishLine
         if (IsShown(finishtext) || IsShown(levelcomptobj)) return;
         var mode = Manager?.playmode;
         if (mode == LevelManager.PlayMode.Arrivial
-            || (mode == LevelManager.PlayMode.Parking && Store.GetInt("ParkingLevelID") <= 4))
+            || (mode == LevelManager.PlayMode.Parking && Store.GetInt(SavedKeys.ParkingLevelID) <= 4))
         {
-            var mesh = GetComponent<MeshRenderer>();
-            if (mesh != null) mesh.Enabled = false;
+            HideGoal();
             finishtext?.SetActive(true);
             OnFinsh(finishtext);
         }
         Log.Info("Finished Call");
+    }
+
+    // The goal the rider sees is the column, the arch and the minimap's spot, children of this object: all go.
+    private void HideGoal()
+    {
+        foreach (var mesh in Owner.GetComponentsInChildren<MeshRenderer>(true)) mesh.Enabled = false;
     }
 
     /// <summary>The last suspect car was taken down: the car rolls out and the completion starts.</summary>
@@ -66,7 +71,7 @@ public partial class FinishLine
         var m = Manager;
         m?.MinimapObj?.SetActive(false);
         ShowStars();
-        Store.SetFloat("TDistance", Store.GetFloat("TDistance") + (m?.LevelDist ?? 0));
+        Store.SetFloat(SavedKeys.TDistance, Store.GetFloat(SavedKeys.TDistance) + (m?.LevelDist ?? 0));
         m?.toHideControllMenu();
         m?.LevelCompleteMenu();
         if (m?.playmode == LevelManager.PlayMode.Arrivial) ArrivalFinished();

@@ -1,24 +1,23 @@
 using SirenStreet.Engine;
 using SirenStreet.Engine.Audio;
 using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Modes;
 
 public partial class FinishLine
 {
     /// <summary>Saved keys of one mode: current level, unlocked count, stars and record prefixes.</summary>
-    internal readonly record struct ModeKeys(string Level, string Unlocked, string Stars, string RecordMinutes, string RecordSeconds);
-
-    internal static readonly ModeKeys ArrivalKeys = new("ArrivalLevelID", "ArrivalLevelNum", "LevelStarAR", "ArrivalMinutes", "ArrivalSeconds");
-    internal static readonly ModeKeys CheckPointKeys = new("CkPointLevelID", "CkPointLevelNum", "LevelStarCK", "CkPointMinutes", "CkPointSeconds");
-    internal static readonly ModeKeys ParkingKeys = new("ParkingLevelID", "ParkingLevelNum", "LevelStarPK", "ParkingMinutes", "ParkingSeconds");
+    internal static readonly SavedKeys.ModeKeys ArrivalKeys = SavedKeys.Arrival;
+    internal static readonly SavedKeys.ModeKeys CheckPointKeys = SavedKeys.CheckPoint;
+    internal static readonly SavedKeys.ModeKeys ParkingKeys = SavedKeys.Parking;
 
     /// <summary>Stars by the time left, saved for the level (replacing earlier ones); finishing the last unlocked level unlocks the next.</summary>
     public void ShowStars()
     {
         float left = seconds + 60 * minutes;
         StarCounter = left >= 20 ? 3 : left >= 15 ? 2 : left >= 10 ? 1 : 0;
-        ModeKeys? keys = Manager?.playmode switch
+        SavedKeys.ModeKeys? keys = Manager?.playmode switch
         {
             LevelManager.PlayMode.Arrivial => ArrivalKeys,
             LevelManager.PlayMode.Checkpoint => CheckPointKeys,
@@ -27,8 +26,8 @@ public partial class FinishLine
         };
         if (keys is { } k)
         {
-            int level = Store.GetInt(k.Level);
-            Store.SetInt(k.Stars + level, StarCounter);
+            int level = LevelOf(k);
+            Store.SetInt(k.StarsOf(level), StarCounter);
             if (level + 1 == Store.GetInt(k.Unlocked)) Store.SetInt(k.Unlocked, Store.GetInt(k.Unlocked) + 1);
         }
         AudioListener.Volume = 0;
@@ -43,12 +42,16 @@ public partial class FinishLine
     /// <summary>Records the clock of a Parking completion.</summary>
     public void ParkingFinished() => RecordTime(ParkingKeys);
 
+    // Results land under the level played: for Arrival the controller's clamped index, else the saved one.
+    private int LevelOf(SavedKeys.ModeKeys k) =>
+        k == SavedKeys.Arrival && Manager is { } m ? m.PlayedArrivalLevel : Store.GetInt(k.Level);
+
     // The record keeps the smaller time left: compared by whole minutes first, then by seconds.
-    private void RecordTime(ModeKeys k)
+    private void RecordTime(SavedKeys.ModeKeys k)
     {
-        int level = Store.GetInt(k.Level);
-        string minKey = k.RecordMinutes + level;
-        string secKey = k.RecordSeconds + level;
+        int level = LevelOf(k);
+        string minKey = k.MinutesOf(level);
+        string secKey = k.SecondsOf(level);
         if (!Store.HasKey(minKey))
         {
             Store.SetFloat(minKey, minutes);

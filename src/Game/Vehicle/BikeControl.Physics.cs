@@ -36,6 +36,7 @@ public partial class BikeControl
 
         float k = EngineTorque(rpmSum, driveCount);
         DriveAndSteer(k);
+        HoldTheLine();
         EngineSound();
     }
 

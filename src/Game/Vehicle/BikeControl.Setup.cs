@@ -33,6 +33,8 @@ public partial class BikeControl
 
             var c = w.collider;
             c.SuspensionDistance = ws.Distance;
+            // a round tyre rolls up a kerb rather than jumping it when its centre passes the edge
+            c.RollsOverSteps = true;
             c.Spring = s.springs;
             c.Damper = s.dampers;
             c.Radius = ws.Radius;

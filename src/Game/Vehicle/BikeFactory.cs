@@ -22,6 +22,12 @@ public static partial class BikeFactory
     /// <summary>Height of the bike's origin above the road when it rests on its wheels.</summary>
     public const float RideHeight = 1.0f;
 
+    /// <summary>Size of the bike's outline collider: the wheels' length, the panniers' width, up to the rider's shoulders.</summary>
+    public static readonly Vector3 BumperSize = new(0.78f, 1.15f, 2.02f);
+
+    /// <summary>Centre of the outline collider in the bike's frame; its bottom sits 0.4 m above the road.</summary>
+    public static readonly Vector3 BumperCenter = new(0f, 0.4f + 1.15f / 2 - RideHeight, designZ);
+
     /// <summary>Mass of the bike with its rider, in kg.</summary>
     public const float Mass = 850f;
 
@@ -37,7 +43,8 @@ public static partial class BikeFactory
     // The parts are laid out in a design frame whose road is at y = -0.55 and whose wheels sit at z = ±0.72; the
     // bike's origin sits above and ahead of it so that the centre of mass (0.6 below the origin) rides 0.4 m above
     // the road, a little nearer the back wheel, as on a real bike.
-    private static readonly Vector3 designOffset = new(0f, 0.55f - RideHeight, 0.2f);
+    private const float designZ = 0.2f;
+    private static readonly Vector3 designOffset = new(0f, 0.55f - RideHeight, designZ);
 
     // The visible body (and with it the rider) leans and lifts about the back wheel's contact.
     private static readonly Vector3 mainBodyOrigin = new Vector3(0f, -0.55f, -wheelZ) + designOffset;
@@ -57,6 +64,13 @@ public static partial class BikeFactory
         // Compact, so the yaw inertia stays that of a bike (the hull covers the frame between the wheels).
         box.Size = new Vector3(0.4f, 0.6f, 1.0f);
         box.Center = new Vector3(0f, 0.25f, 0f) + designOffset;
+        // The bumper: what the rider sees of the bike (wheels, fairing, panniers, the rider) stays out of walls
+        // and cars. It adds no mass, so the bike still turns like a bike; it starts above kerb height.
+        var bumper = new SceneObject("Bumper", root) { Tag = "playercollider" };
+        var outline = bumper.AddComponent<BoxCollider>();
+        outline.AddsMass = false;
+        outline.Size = BumperSize;
+        outline.Center = BumperCenter;
 
         var control = root.AddComponent<BikeControl>();
         control.controlMode = BikeControl.ControlMode.touch;

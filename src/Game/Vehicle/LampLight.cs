@@ -24,6 +24,9 @@ public sealed class LampLight : Component
     /// <summary>The lamp's colour while off (the glass).</summary>
     public Color offColor = new(0.25f, 0.05f, 0.05f);
 
+    /// <summary>A see-through glow round the lamp, shown while it is lit (optional).</summary>
+    public MeshRenderer? halo;
+
     /// <summary>How strongly the lamp glows now, 0 to 1.</summary>
     public float Glow => fullIntensity > 0f ? Math.Clamp(intensity / fullIntensity, 0f, 1f) : 0f;
 
@@ -43,5 +46,6 @@ public sealed class LampLight : Component
         shown = g;
         lamp.ColorOverride = Color.Lerp(offColor, color, g);
         lamp.Material.Emissive = color * g;
+        if (halo != null) halo.Visible = g > 0.5f;
     }
 }

@@ -39,6 +39,7 @@ public class ScriptDriverTests
         public SceneObject? target;
         public List<int> stars = new() { 3, 1 };
         public Vector3 Offset => new(1, 2.5f, -3);
+        public Vector3 Aim;
         public string? lastCall;
 
         public void AddCoins(int amount, bool twice) => coins += twice ? 2 * amount : amount;
@@ -113,6 +114,10 @@ public class ScriptDriverTests
             put Manager LevelProbe mode FreeMode
             put - LevelProbe isFromGamePlay true
             put - Time TimeScale 0.5
+            put Canvas/Bar Transform Position 10 0 5.5
+            get Canvas/Bar Transform Position
+            put Canvas/Bar Transform Position 1 2 3
+            put Manager LevelProbe Aim -1 2e1 0
             get Manager LevelProbe coins
             get Manager LevelProbe Speed
             get Manager LevelProbe target
@@ -133,6 +138,8 @@ public class ScriptDriverTests
         Assert.Equal("space", probe.lastCall);
         Assert.Equal(PlayModeKind.FreeMode, probe.mode);
         Assert.True(LevelProbe.isFromGamePlay);
+        Assert.Contains("Canvas/Bar Transform.Position = (10, 0, 5.5)", Log.Texts);
+        Assert.Equal(new Vector3(-1, 20, 0), probe.Aim);
         foreach (var line in new[]
         {
             "Manager Component.Total returned 11", "Manager LevelProbe.coins = 10", "Manager LevelProbe.Speed = 2.5",
@@ -203,8 +210,11 @@ public class ScriptDriverTests
     [InlineData("call - LevelProbe ReferenceEquals a b", 1, "LevelProbe has no public static operation ReferenceEquals")]
     [InlineData("put Manager LevelProbe coins 1.5", 1, "LevelProbe.coins: bad int value \"1.5\"")]
     [InlineData("put Manager LevelProbe mode Parking", 1, "LevelProbe.mode: bad PlayModeKind value \"Parking\"")]
-    [InlineData("put Manager LevelProbe target Canvas", 1, "LevelProbe.target is a SceneObject; put writes numbers, bools, strings and enums only")]
-    [InlineData("put Manager LevelProbe Offset 1", 1, "LevelProbe.Offset is a Vector3; put writes numbers, bools, strings and enums only")]
+    [InlineData("put Manager LevelProbe target Canvas", 1, "LevelProbe.target is a SceneObject; put writes numbers, bools, strings, enums and vectors only")]
+    [InlineData("put Manager LevelProbe Offset 1", 1, "LevelProbe.Offset is a Vector3: put takes 3 value words, not 1")]
+    [InlineData("put Manager LevelProbe Offset 1 2 x", 1, "LevelProbe.Offset: bad vector value \"1 2 x\"")]
+    [InlineData("put Manager LevelProbe Offset 1 2 3", 1, "LevelProbe.Offset cannot be written")]
+    [InlineData("put Manager LevelProbe coins 1 2", 1, "LevelProbe.coins is a Int32: put takes 1 value word, not 2")]
     [InlineData("scene Play3", 1, "no scene named \"Play3\"")]
     [InlineData("screenshot shot.png", 1, "screenshot needs a window, and the game runs headless")]
     [InlineData("dump DIR", 1, "cannot write the dump to DIR")]

@@ -42,7 +42,8 @@ public sealed class LevelSetupTests : IDisposable
         fx.Frames(1);
         Assert.Equal([0], t.ActiveIndices(t.M.AllCars));
         Assert.Same(t.Bikes[0], t.M.PlayerSrObj);
-        Assert.Equal([0], t.ActiveIndices(t.M.ArrivalLevels));
+        // no saved mode sets no level up, although the scene's own mode is Arrival
+        Assert.Empty(t.ActiveIndices(t.M.ArrivalLevels));
         Assert.True(t.Active(t.M.tutorialPersuitObj));
         Assert.False(t.M.isReadytoGo);
         Assert.Equal(0, Store.GetInt("pauseback"));

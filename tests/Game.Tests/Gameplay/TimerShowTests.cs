@@ -31,7 +31,7 @@ public sealed class TimerShowTests : IDisposable
     // Start value, frames run, text shown; a minute rolls over to 59, values round half away from zero.
     [Theory]
     [InlineData(1f, 0f, 1, "00:59")]
-    [InlineData(0f, 59.6f, 1, "00:60")]
+    [InlineData(0f, 59.6f, 1, "01:00")]
     [InlineData(0f, 0.3f, 1, "00:00")]
     [InlineData(0f, 0.3f, 120, "00:00")]
     [InlineData(2f, 0.01f, 2, "01:59")]

@@ -47,3 +47,42 @@ public class FinishLineClockTests
 
     private static string Clock(MiniLevel level) => level.Finish._text!.Text;
 }
+
+public class ClockFormatTests
+{
+    // The clock's text at the awkward moments: a hair below zero at a roll-over or at time-out, seconds that
+    // round up to 60, halves, and the count-up clock's top of a minute.
+    [Theory]
+    [InlineData(2f, -0.004f, "02:00")]
+    [InlineData(0f, -0.016f, "00:00")]
+    [InlineData(-0f, -0f, "00:00")]
+    [InlineData(1f, 59.5f, "02:00")]
+    [InlineData(1f, 59.6f, "02:00")]
+    [InlineData(0f, 59.49f, "00:59")]
+    [InlineData(0f, 59f, "00:59")]
+    [InlineData(3f, 0.5f, "03:01")]
+    [InlineData(0f, 10.49f, "00:10")]
+    [InlineData(12f, 7f, "12:07")]
+    [InlineData(125f, 1f, "125:01")]
+    [InlineData(float.NaN, float.NaN, "00:00")]
+    public void A_clock_never_shows_a_minus_sign_or_60(float minutes, float seconds, string expected)
+    {
+        Assert.Equal(expected, ClockFormat.Text(minutes, seconds));
+        Assert.Equal(expected, SirenStreet.Game.Modes.FinishLine.ClockText(minutes, seconds));
+    }
+
+    [Fact]
+    public void A_count_down_through_a_minute_and_to_time_out_shows_no_minus_sign_or_60()
+    {
+        using var level = new MiniLevel(minutes: 1, seconds: 0.5f);
+        for (int frame = 0; frame < 60 * 62; frame++)
+        {
+            level.Game.Frames(1);
+            string text = level.Finish._text!.Text;
+            Assert.DoesNotContain("-", text);
+            Assert.DoesNotContain(":60", text);
+            Assert.DoesNotContain("-", level.Finish._text2!.Text);
+        }
+        Assert.Equal("00:00", level.Finish._text!.Text);
+    }
+}

@@ -96,3 +96,26 @@ public sealed class PlayThroughWiringTests : IDisposable
         Assert.Equal("Minimap", end.Object("Canvas/HUD/Minimap/Map").GetProperty("sprite").GetString());
     }
 }
+
+public sealed class PlayThroughPlacementTests : IDisposable
+{
+    private readonly PlayThroughRun game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_script_places_the_bike_with_a_vector()
+    {
+        var end = game.Run("""
+            set int Mode 4
+            scene Play2
+            frames 2
+            put Bikes/PoliceBike0 Transform EulerAngles 0 90 0
+            put Bikes/PoliceBike0 Transform Position 12 0.6 -40
+            frames 20
+            """);
+        var at = end.Position("Bikes/PoliceBike0");
+        Assert.InRange(at.X, 11f, 13f);
+        Assert.InRange(at.Z, -41f, -39f);
+    }
+}

@@ -39,6 +39,15 @@ public sealed class HudLayoutTests : IDisposable
         AssertApart(hudBlocks.Select(p => scene.FindByPath("Canvas/HUD/" + p)!).ToList(), screen);
         AssertApart(pauseBlocks.Select(p => scene.FindByPath("Canvas/PauseMenu/Window/" + p)!).ToList(),
             Footprint(scene.FindByPath("Canvas/PauseMenu/Window")!, width, height));
+        // the pause window covers none of the HUD's blocks, so nothing of them shows beside its texts (a window
+        // wider than 16:9 leaves too little height: there the opaque window covers the gauges' top edge)
+        var pauseWindow = Footprint(scene.FindByPath("Canvas/PauseMenu/Window")!, width, height);
+        foreach (var block in new[] { "Status", "Clock", "BestTime", "Gauges", "KeyHints", "Buttons/Pause" })
+        {
+            if (width * 9 > height * 16 + 1) break;
+            var cut = pauseWindow.Intersect(Footprint(scene.FindByPath("Canvas/HUD/" + block)!, width, height));
+            Assert.True(cut.Width <= 0.5f || cut.Height <= 0.5f, $"the pause window {pauseWindow} covers {block}");
+        }
         // the free-mode timer takes the best time's place (never shown together)
         Assert.Equal(Footprint(scene.FindByPath("Canvas/HUD/BestTime")!, width, height), Footprint(scene.FindByPath("Canvas/HUD/FreemodeTimer")!, width, height));
         foreach (var panel in new[] { "Canvas/TutorialPersuit/Window", "Canvas/TutorialArrival/Window", "Canvas/ArrivalHelp/Window" })

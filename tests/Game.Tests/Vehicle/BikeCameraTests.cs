@@ -72,7 +72,7 @@ public sealed class BikeCameraTests : IDisposable
     }
 
     [Fact]
-    public void The_brake_button_cancels_a_held_throttle_and_releasing_it_clears_both()
+    public void The_brake_button_cancels_a_held_throttle_and_releasing_it_gives_the_throttle_back()
     {
         var throttle = Button(BikeControlsUi.Throttle);
         var brake = Button(BikeControlsUi.Brake);
@@ -81,7 +81,73 @@ public sealed class BikeCameraTests : IDisposable
         brake.Press();
         Assert.Equal((0f, -1f), (t.Control.accelFwd, t.Control.accelBack));
         brake.Release();
+        Assert.Equal((1f, 0f), (t.Control.accelFwd, t.Control.accelBack));
+        throttle.Release();
+        brake.Press();
+        brake.Release();
         Assert.Equal((0f, 0f), (t.Control.accelFwd, t.Control.accelBack));
+    }
+
+    // Each word is one frame; a comma joins changes made in the same frame. W/S/A/D/Space/Shift are keys,
+    // RT/LT the pad's triggers and PL the pad's d-pad left, p-W/p-S/p-A/p-D a pointer on the on-screen
+    // throttle, brake, left and right buttons. "+" holds, "-" lets go. Whatever was pressed or let go
+    // meanwhile, what is still held acts.
+    [Theory]
+    [InlineData("W+ S+ S-", 1f, 0f, 0f)]
+    [InlineData("W+ S+ W- S-", 0f, 0f, 0f)]
+    [InlineData("S+ S-,W+", 1f, 0f, 0f)]
+    [InlineData("W+ S+ S-,W-", 0f, 0f, 0f)]
+    [InlineData("W+,S+ S-", 1f, 0f, 0f)]
+    [InlineData("A+ D+", 0f, 0f, 1f)]
+    [InlineData("A+ D+ D-", 0f, 0f, -1f)]
+    [InlineData("D+ A+ A-", 0f, 0f, 1f)]
+    [InlineData("W+ Space+ Space-", 1f, 0f, 0f)]
+    [InlineData("W+ Shift+ Shift-", 1f, 0f, 0f)]
+    [InlineData("RT+ LT+ LT-", 1f, 0f, 0f)]
+    [InlineData("RT+ S+ S-", 1f, 0f, 0f)]
+    [InlineData("PL+ D+ D-", 0f, 0f, -1f)]
+    [InlineData("W+ p-W+ W-", 1f, 0f, 0f)]
+    [InlineData("p-W+ W+ p-W-", 1f, 0f, 0f)]
+    [InlineData("W+ p-S+ p-S-", 1f, 0f, 0f)]
+    [InlineData("p-W+ S+ S-", 1f, 0f, 0f)]
+    [InlineData("p-A+ D+ D-", 0f, 0f, -1f)]
+    [InlineData("p-W+ p-S+ p-W- p-S-", 0f, 0f, 0f)]
+    public void A_held_control_acts_whatever_else_is_pressed_or_let_go(string sequence, float fwd, float back, float steerAmount)
+    {
+        foreach (var frame in sequence.Split(' '))
+        {
+            foreach (var change in frame.Split(',')) Change(change[..^1], change[^1] == '+');
+            t.Steps(1);
+        }
+        Assert.Equal((fwd, back, steerAmount), (t.Control.accelFwd, t.Control.accelBack, t.Control.steerAmount));
+        Assert.False(t.Control.brake);
+        Assert.False(t.Control.shift);
+        t.Steps(3);
+        if (fwd > 0) Assert.True(t.Control.accel > 0, $"accel {t.Control.accel} with the throttle held");
+        if (fwd == 0 && back == 0) Assert.Equal(0f, t.Control.accel);
+    }
+
+    private void Change(string what, bool down)
+    {
+        switch (what)
+        {
+            case "RT" or "LT":
+                Input.SetGamepadConnected(true);
+                Input.SetGamepadAxis(what == "RT" ? GamepadAxis.RightTrigger : GamepadAxis.LeftTrigger, down ? 1f : 0f);
+                break;
+            case "PL":
+                Input.SetGamepadConnected(true);
+                Input.SetGamepadButton(GamepadButton.DpadLeft, down);
+                break;
+            case ['p', '-', var b]:
+                var button = Button(b switch { 'W' => BikeControlsUi.Throttle, 'S' => BikeControlsUi.Brake, 'A' => BikeControlsUi.Left, _ => BikeControlsUi.Right });
+                if (down) button.Press(-1);
+                else button.Release(-1);
+                break;
+            default:
+                Input.SetKey(what switch { "Shift" => Key.LeftShift, "Space" => Key.Space, _ => Enum.Parse<Key>(what) }, down);
+                break;
+        }
     }
 
     [Fact]

@@ -51,8 +51,8 @@ public static class Play2Wiring
         cam.height = 0.4f;
         cam.distance = 5.5f;
         cam.Angle = 16f;
-        // the follow view pulls in rather than looking through a wall when the bike rides along a building
-        cam.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer);
+        // the follow view pulls in rather than looking through a wall or a car beside the bike
+        cam.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer, WorldStyle.VehicleLayer);
     }
 
     // The keyboard and the pad press the very buttons a pointer presses, so every input goes through the bridge.

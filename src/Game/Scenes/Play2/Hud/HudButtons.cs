@@ -32,6 +32,7 @@ internal static class HudButtons
         var light = Side(group, "PoliceLight", HudArt.BeaconIcon, ref y, null, HudPalette.Red);
         var lightButton = light.Owner.AddComponent<HudBikeButton>();
         lightButton.action = HudBikeAction.PoliceLight;
+        light.Owner.AddComponent<HudPoliceLightLook>();
         HudKit.KeyBadge(light.Owner, "E", new Vector2(0.9f, 0.12f));
 
         var upright = Side(group, "Reposition", HudArt.UprightIcon, ref y, () => LevelManager.StaticInstance?.RePositionPlayer());

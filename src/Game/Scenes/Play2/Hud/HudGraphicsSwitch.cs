@@ -12,12 +12,12 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudGraphicsSwitch
 {
-    public static readonly Vector2 ButtonSize = new(140, 38);
+    public static readonly Vector2 ButtonSize = new(128, 30);
 
     public static void Build(SceneObject options, int row)
     {
         var size = HudPausePanel.RowSize;
-        var r = HudKit.Card(options, "Graphics", Anchor.Top, new Vector2(0, -row * (size.Y + 8)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
+        var r = HudKit.Card(options, "Graphics", Anchor.Top, new Vector2(0, -row * (size.Y + HudPausePanel.RowGap)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
         HudKit.Icon(r, "Icon", HudArt.CameraIcon, Anchor.Left, new Vector2(14, 0), 26, HudPalette.BlueLight);
         HudKit.Label(r, "Label", "Graphics", 19, Anchor.Left, new Vector2(54, 0), new Vector2(240, 30), align: TextAlign.MiddleLeft, bold: true);
         UiText? text = null;

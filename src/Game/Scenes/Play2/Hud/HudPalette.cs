@@ -25,6 +25,8 @@ internal static class HudPalette
 
     /// <summary>Dims the game behind a panel.</summary>
     public static readonly UiColor Dim = NavyDeep.WithAlpha(0.72f);
+    /// <summary>Behind the pause panel: dark enough that the HUD under it does not compete with the panel.</summary>
+    public static readonly UiColor PauseDim = NavyDeep.WithAlpha(0.88f);
 
     /// <summary>Outline that keeps texts readable over bright streets.</summary>
     public static readonly UiColor TextShadow = NavyDeep.WithAlpha(0.85f);

@@ -14,15 +14,18 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudPausePanel
 {
-    public static readonly Vector2 WindowSize = new(560, 526);
-    public static readonly Vector2 RowSize = new(480, 48);
+    // Sized and raised to sit between the clock's pills and the gauges, so nothing of the HUD shows through it.
+    public static readonly Vector2 WindowSize = new(560, 412);
+    public static readonly Vector2 RowSize = new(480, 36);
+    public static readonly float RowGap = 6;
+    public static readonly Vector2 WindowOffset = new(0, 22);
 
     public static void Build(Play2Context ctx, SceneObject canvas)
     {
         var m = ctx.Manager;
         var panel = Rect(canvas, "PauseMenu").Owner;
 
-        var dim = Panel(panel, "Dim", HudPalette.Dim);
+        var dim = Panel(panel, "Dim", HudPalette.PauseDim);
         var dimTween = dim.Owner.AddComponent<UiTween>();
         dimTween.Fade = true;
         dimTween.FadeFrom = 0;
@@ -30,10 +33,11 @@ internal static class HudPausePanel
         dimTween.Duration = 0.25f;
 
         var w = HudWindow.Build(panel, "Window", WindowSize, 22, HudPalette.Navy, HudPalette.WindowRim, 2.5f).Owner;
+        w.GetComponent<UiRect>()!.AnchoredPosition = WindowOffset;
         var tween = w.AddComponent<UiTween>();
         tween.Move = true;
-        tween.MoveFrom = new Vector2(0, -50);
-        tween.MoveTo = Vector2.Zero;
+        tween.MoveFrom = WindowOffset + new Vector2(0, -50);
+        tween.MoveTo = WindowOffset;
         tween.Scale = true;
         tween.ScaleFrom = new Vector3(0.92f, 0.92f, 1);
         tween.ScaleTo = Vector3.One;
@@ -43,27 +47,27 @@ internal static class HudPausePanel
         tween.Duration = 0.32f;
         tween.Ease = Ease.OutCubic;
 
-        HudKit.Label(w, "Title", "PAUSED", 40, Anchor.Top, new Vector2(0, -20), new Vector2(400, 48), bold: true);
+        HudKit.Label(w, "Title", "PAUSED", 36, Anchor.Top, new Vector2(0, -14), new Vector2(400, 44), bold: true);
         var accent = Image(w, "Accent", HudPalette.Red, HudArt.Panel(64, 5, 2.5f));
         accent.RaycastTarget = false;
-        accent.Rect.Place(Anchor.Top, new Vector2(0, -72), new Vector2(64, 5));
+        accent.Rect.Place(Anchor.Top, new Vector2(0, -62), new Vector2(64, 5));
 
-        var resume = HudKit.WideButton(w, "Resume", "RESUME", HudArt.PlayIcon, new Vector2(480, 60), HudPalette.Blue,
+        var resume = HudKit.WideButton(w, "Resume", "RESUME", HudArt.PlayIcon, new Vector2(480, 54), HudPalette.Blue,
             () => LevelManager.StaticInstance?.ResumeMenu(), 24);
-        resume.Rect.Place(Anchor.Top, new Vector2(0, -94), new Vector2(480, 60));
-        var retry = HudKit.WideButton(w, "Retry", "RETRY", HudArt.RetryIcon, new Vector2(234, 52), HudPalette.NavyLight,
+        resume.Rect.Place(Anchor.Top, new Vector2(0, -80), new Vector2(480, 54));
+        var retry = HudKit.WideButton(w, "Retry", "RETRY", HudArt.RetryIcon, new Vector2(234, 46), HudPalette.NavyLight,
             () => LevelManager.StaticInstance?.RetryLev(), 20);
-        retry.Rect.Place(Anchor.Top, new Vector2(-123, -166), new Vector2(234, 52));
-        var home = HudKit.WideButton(w, "Home", "HOME", HudArt.HomeIcon, new Vector2(234, 52), HudPalette.NavyLight,
+        retry.Rect.Place(Anchor.Top, new Vector2(-123, -144), new Vector2(234, 46));
+        var home = HudKit.WideButton(w, "Home", "HOME", HudArt.HomeIcon, new Vector2(234, 46), HudPalette.NavyLight,
             () => LevelManager.StaticInstance?.PausetoHome(), 20);
-        home.Rect.Place(Anchor.Top, new Vector2(123, -166), new Vector2(234, 52));
+        home.Rect.Place(Anchor.Top, new Vector2(123, -144), new Vector2(234, 46));
 
-        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -236), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -202), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var line = Image(w, "Divider", HudPalette.BlueLight.WithAlpha(0.3f));
         line.RaycastTarget = false;
-        line.Rect.Place(Anchor.Top, new Vector2(50, -245), new Vector2(380, 1.5f));
+        line.Rect.Place(Anchor.Top, new Vector2(50, -211), new Vector2(380, 1.5f));
 
-        var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -262), new Vector2(RowSize.X, 4 * RowSize.Y + 24)).Owner;
+        var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -224), new Vector2(RowSize.X, 4 * RowSize.Y + 3 * RowGap)).Owner;
         var music = HudOptionSwitch.Build(options, "Music", "Music", HudArt.MusicIcon, 0, "MusicON", "MusicOFF",
             () => LevelManager.StaticInstance?.gameSoundToOFF(), () => LevelManager.StaticInstance?.gameSoundToON());
         m.MusicON = music.On;
@@ -78,7 +82,7 @@ internal static class HudPausePanel
             ownLooks: true, startOn: Store.GetInt("vibration") == 0);
         HudGraphicsSwitch.Build(options, 3);
 
-        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 14), new Vector2(300, 18), HudPalette.Muted);
+        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 8), new Vector2(300, 18), HudPalette.Muted);
 
         m.pauseAnim.Clear();
         m.pauseAnim.Add(dimTween);

@@ -63,6 +63,7 @@ public static class CarModelFactory
     public static RigidBody AddBody(SceneObject car, Vector3 size, float mass, bool kinematic)
     {
         car.Tag = "AI";
+        car.Layer = WorldStyle.VehicleLayer;
         float floor = WheelRadius(size) * 0.8f - RideHeight, belt = floor + size.Y * 0.5f, roof = floor + size.Y;
         var body = car.AddComponent<RigidBody>();
         body.Mass = mass;
@@ -70,7 +71,7 @@ public static class CarModelFactory
         var box = car.AddComponent<BoxCollider>();
         box.Size = new Vector3(size.X, belt - floor, size.Z);
         box.Center = new Vector3(0, (floor + belt) / 2, 0);
-        var cabin = new SceneObject("Car Collider", car) { Tag = "Car Collider" };
+        var cabin = new SceneObject("Car Collider", car) { Tag = "Car Collider", Layer = WorldStyle.VehicleLayer };
         var cabinBox = cabin.AddComponent<BoxCollider>();
         cabinBox.Size = new Vector3(size.X * 0.84f, roof - belt, size.Z * 0.5f);
         cabinBox.Center = new Vector3(0, (belt + roof) / 2, -size.Z * 0.05f);

@@ -10,7 +10,8 @@ public static class WorldBuildings
     /// <summary>Stands every building of the map under <paramref name="city"/>.</summary>
     public static void Build(Play2Context ctx, SceneObject city)
     {
-        var root = new SceneObject("Buildings", city) { Layer = WorldStyle.BuildingLayer };
+        // "obstacle": a hard ride into a wall costs health in the timed modes, as a crash into a car does
+        var root = new SceneObject("Buildings", city) { Layer = WorldStyle.BuildingLayer, Tag = "obstacle" };
         var list = ctx.Content.City.Buildings;
         var meshes = WorldCache.BuildingMeshes(ctx.Content.City);
         var far = WorldCache.FarBuildingMeshes(ctx.Content.City);

@@ -35,6 +35,7 @@ public static class WorldLevels
             var name = level.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
             m.PlayerPosArrival.Add(BikeStart(name, starts, level.PlayerStart));
             m.ArrivalLevels.Add(GoalObject(name, goals, level));
+            m.ArrivalKinds.Add(level.Kind);
 
             var group = new SceneObject(name, suspects);
             var pursuit = level.Pursuit;

@@ -13,6 +13,9 @@ public static class WorldStyle
     /// <summary>Layer of the buildings: the follow camera keeps its view clear of them.</summary>
     public const int BuildingLayer = 9;
 
+    /// <summary>Layer of the traffic and suspect cars' bodies: the follow camera keeps its view clear of them too.</summary>
+    public const int VehicleLayer = 10;
+
     public static readonly Color Asphalt = new(0.30f, 0.31f, 0.34f);
     public static readonly Color JunctionAsphalt = new(0.33f, 0.34f, 0.37f);
     public static readonly Color Marking = new(0.96f, 0.96f, 0.92f);
