@@ -12,7 +12,7 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudGraphicsSwitch
 {
-    public static readonly Vector2 ButtonSize = new(128, 30);
+    public static readonly Vector2 ButtonSize = new(124, 28);
 
     public static void Build(SceneObject options, int row)
     {

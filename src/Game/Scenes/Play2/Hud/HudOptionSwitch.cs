@@ -12,7 +12,7 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudOptionSwitch
 {
-    public static readonly Vector2 SwitchSize = new(96, 30);
+    public static readonly Vector2 SwitchSize = new(92, 28);
 
     public readonly record struct Looks(SceneObject On, SceneObject Off);
 

@@ -15,10 +15,10 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 internal static class HudPausePanel
 {
     // Sized and raised to sit between the clock's pills and the gauges, so nothing of the HUD shows through it.
-    public static readonly Vector2 WindowSize = new(560, 412);
-    public static readonly Vector2 RowSize = new(480, 36);
+    public static readonly Vector2 WindowSize = new(560, 398);
+    public static readonly Vector2 RowSize = new(480, 34);
     public static readonly float RowGap = 6;
-    public static readonly Vector2 WindowOffset = new(0, 22);
+    public static readonly Vector2 WindowOffset = new(0, 26);
 
     public static void Build(Play2Context ctx, SceneObject canvas)
     {
@@ -55,19 +55,19 @@ internal static class HudPausePanel
         var resume = HudKit.WideButton(w, "Resume", "RESUME", HudArt.PlayIcon, new Vector2(480, 54), HudPalette.Blue,
             () => LevelManager.StaticInstance?.ResumeMenu(), 24);
         resume.Rect.Place(Anchor.Top, new Vector2(0, -80), new Vector2(480, 54));
-        var retry = HudKit.WideButton(w, "Retry", "RETRY", HudArt.RetryIcon, new Vector2(234, 46), HudPalette.NavyLight,
+        var retry = HudKit.WideButton(w, "Retry", "RETRY", HudArt.RetryIcon, new Vector2(234, 42), HudPalette.NavyLight,
             () => LevelManager.StaticInstance?.RetryLev(), 20);
-        retry.Rect.Place(Anchor.Top, new Vector2(-123, -144), new Vector2(234, 46));
-        var home = HudKit.WideButton(w, "Home", "HOME", HudArt.HomeIcon, new Vector2(234, 46), HudPalette.NavyLight,
+        retry.Rect.Place(Anchor.Top, new Vector2(-123, -144), new Vector2(234, 42));
+        var home = HudKit.WideButton(w, "Home", "HOME", HudArt.HomeIcon, new Vector2(234, 42), HudPalette.NavyLight,
             () => LevelManager.StaticInstance?.PausetoHome(), 20);
-        home.Rect.Place(Anchor.Top, new Vector2(123, -144), new Vector2(234, 46));
+        home.Rect.Place(Anchor.Top, new Vector2(123, -144), new Vector2(234, 42));
 
-        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -202), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -194), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var line = Image(w, "Divider", HudPalette.BlueLight.WithAlpha(0.3f));
         line.RaycastTarget = false;
-        line.Rect.Place(Anchor.Top, new Vector2(50, -211), new Vector2(380, 1.5f));
+        line.Rect.Place(Anchor.Top, new Vector2(50, -203), new Vector2(380, 1.5f));
 
-        var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -224), new Vector2(RowSize.X, 4 * RowSize.Y + 3 * RowGap)).Owner;
+        var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -218), new Vector2(RowSize.X, 4 * RowSize.Y + 3 * RowGap)).Owner;
         var music = HudOptionSwitch.Build(options, "Music", "Music", HudArt.MusicIcon, 0, "MusicON", "MusicOFF",
             () => LevelManager.StaticInstance?.gameSoundToOFF(), () => LevelManager.StaticInstance?.gameSoundToON());
         m.MusicON = music.On;
@@ -82,7 +82,7 @@ internal static class HudPausePanel
             ownLooks: true, startOn: Store.GetInt("vibration") == 0);
         HudGraphicsSwitch.Build(options, 3);
 
-        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 8), new Vector2(300, 18), HudPalette.Muted);
+        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
 
         m.pauseAnim.Clear();
         m.pauseAnim.Add(dimTween);
