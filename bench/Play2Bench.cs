@@ -64,6 +64,7 @@ public sealed class Play2Bench : IBenchmark
         using var sampler = args.Contains("--alloc") ? new AllocationSampler() : null;
         sampler?.Start();
         int collections = GC.CollectionCount(0);
+        FrameStats.Reset();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         t0 = Stopwatch.GetTimestamp();
         host.RunFrames(frames);
@@ -80,6 +81,8 @@ public sealed class Play2Bench : IBenchmark
         Console.WriteLine($"objects {scene.AllObjects().Count()}, renderers {renderers.Count} ({renderers.Count(r => r.IsActiveAndEnabled)} drawn after batching), colliders {colliders.Count} ({statics} static), {merged} vertices merged");
         Console.WriteLine($"level 1, {gameSeconds:F0} s of game time in {frames} frames: {runSeconds * 1000:F0} ms, {runSeconds * 1e6 / frames:F0} us per frame");
         Console.WriteLine($"speed: {speed:F1}x real time (goal >= 80)");
+        var (update, physics, _) = FrameStats.AverageTimes;
+        Console.WriteLine($"per frame: update {update * 1000:F0} us, physics {physics * 1000:F0} us");
         Console.WriteLine($"allocated: {allocated / (double)frames / 1024:F2} KB per frame, {collections} garbage collections");
         if (sampler != null)
             foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine($"  {bytes / 1024.0 / frames,8:F2} KB/frame  {type}");

@@ -77,9 +77,11 @@ public sealed class RideBench : IBenchmark
         var route = Ride(host, pilot, raw, seconds, chase: false);
         Console.WriteLine($"ride, busiest blocks ({seconds:F0} s): {route.Figures}");
         Console.WriteLine($"  per frame {route.DrawCalls:F0} draw calls, {route.Triangles / 1000:F1}k triangles, {route.KBytes:F2} KB allocated; {route.Collections} garbage collections; {pilot.Resets} resets");
+        Console.WriteLine($"  ms per frame: update {route.Times.Update:F2}, physics {route.Times.Physics:F2}, drawing {route.Times.Draw:F2}");
         var chase = Ride(host, pilot, raw, seconds / 2, chase: true);
         Console.WriteLine($"ride, behind the suspect ({seconds / 2:F0} s): {chase.Figures}");
         Console.WriteLine($"  per frame {chase.DrawCalls:F0} draw calls, {chase.Triangles / 1000:F1}k triangles, {chase.KBytes:F2} KB allocated; {chase.Collections} garbage collections");
+        Console.WriteLine($"  ms per frame: update {chase.Times.Update:F2}, physics {chase.Times.Physics:F2}, drawing {chase.Times.Draw:F2}");
         double rawMs = raw.MeanFrameMs;
         Console.WriteLine($"raw raylib, the same draws: {1000 / rawMs:F1} fps ({rawMs:F2} ms, {raw.Frames} frames)");
         Console.WriteLine($"ratio game frame / raw frame: {route.Figures.MeanFrameMs / rawMs:F2} riding, {chase.Figures.MeanFrameMs / rawMs:F2} chasing (1 is the limit of this renderer)");
@@ -88,7 +90,7 @@ public sealed class RideBench : IBenchmark
         return 0;
     }
 
-    private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections);
+    private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times);
 
     // Rides for the given real seconds; every few seconds one frame's draws are captured and replayed raw.
     private static Stretch Ride(EngineHost host, Pilot pilot, RawReplay raw, float seconds, bool chase)
@@ -111,7 +113,7 @@ public sealed class RideBench : IBenchmark
         }
         pilot.Release();
         var (calls, triangles, bytes) = FrameStats.AveragePerFrame;
-        return new Stretch(FrameStats.WholeRun(), calls, triangles, bytes / 1024, FrameStats.Collections);
+        return new Stretch(FrameStats.WholeRun(), calls, triangles, bytes / 1024, FrameStats.Collections, FrameStats.AverageTimes);
     }
 
     private static void Run(EngineHost host, double seconds)

@@ -26,6 +26,7 @@ public static class FrameStats
     private static long allocatedAtStart;
     private static int gcAtStart;
     private static long drawnFrames, drawCallSum, triangleSum, allocatedSum;
+    private static double updateSum, physicsSum, drawSum;
 
     /// <summary>Milliseconds of the last whole frame.</summary>
     public static float LastFrameMs { get; private set; }
@@ -100,7 +101,14 @@ public static class FrameStats
         drawCallSum += DrawCalls;
         triangleSum += Triangles;
         allocatedSum += AllocatedLastFrame;
+        updateSum += UpdateMs;
+        physicsSum += PhysicsMs;
+        drawSum += DrawMs;
     }
+
+    /// <summary>Milliseconds per frame in updates, physics and drawing, averaged since the last <see cref="Reset"/>.</summary>
+    public static (double Update, double Physics, double Draw) AverageTimes =>
+        drawnFrames == 0 ? default : (updateSum / drawnFrames, physicsSum / drawnFrames, drawSum / drawnFrames);
 
     /// <summary>Draw calls, triangles and bytes allocated per frame, averaged since the last <see cref="Reset"/>.</summary>
     public static (double DrawCalls, double Triangles, double AllocatedBytes) AveragePerFrame =>
@@ -168,6 +176,7 @@ public static class FrameStats
         LastFrameMs = 0;
         gcAtStart = GC.CollectionCount(0);
         drawnFrames = drawCallSum = triangleSum = allocatedSum = 0;
+        updateSum = physicsSum = drawSum = 0;
     }
 
     // The mean of the slowest 1% of the frames (at least one); the list is sorted slowest last.
