@@ -43,6 +43,7 @@ public sealed class RideBench : IBenchmark
     {
         float seconds = ArgFloat(args, "--seconds", 60);
         var presetWord = ArgText(args, "--preset");
+        Top = args.Contains("--top");
         Log.ConsoleEnabled = false;
         EngineHost.ResetEngineState();
         Store.UseInMemory();
@@ -90,6 +91,8 @@ public sealed class RideBench : IBenchmark
         return 0;
     }
 
+    private static bool Top;
+
     private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times);
 
     // Rides for the given real seconds; every few seconds one frame's draws are captured and replayed raw.
@@ -106,6 +109,7 @@ public sealed class RideBench : IBenchmark
             host.RunFrame();
             if (!capture) continue;
             nextCapture += 6;
+            if (Top) { Console.WriteLine($"  draws at {clock.Elapsed.TotalSeconds:F0} s:"); raw.PrintTop(12); }
             var paused = Stopwatch.StartNew();
             raw.Replay(20);
             seconds += (float)paused.Elapsed.TotalSeconds; // the ride's own time stays the asked length
@@ -246,6 +250,15 @@ public sealed class RideBench : IBenchmark
         {
             draws.Clear();
             backend.SceneRenderer.CaptureInto = draws;
+        }
+
+        /// <summary>Prints the draws of the last captured frame with the most triangles (--top).</summary>
+        public void PrintTop(int count)
+        {
+            foreach (var g in draws.GroupBy(d => System.Text.RegularExpressions.Regex.Replace(d.Path, @"[0-9]+", "#"))
+                         .Select(g => (g.Key, Draws: g.Count(), Triangles: g.Sum(d => d.Gpu.ElementCount / 3)))
+                         .OrderByDescending(g => g.Triangles).Take(count))
+                Console.WriteLine($"    {g.Triangles,7} triangles in {g.Draws,3} draws  {g.Key}");
         }
 
         public void Replay(int frames)

@@ -225,7 +225,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var r = item.Renderer;
         var mat = r.SharedMaterial;
         var c = r.EffectiveColor;
-        return new CapturedDraw(item.Gpu, r.Transform.LocalToWorld, viewProjection, new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided, blended);
+        return new CapturedDraw(r.Owner.Path, item.Gpu, r.Transform.LocalToWorld, viewProjection, new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided, blended);
     }
 
     public void Dispose()
@@ -236,7 +236,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>One draw as the renderer issued it: mesh, placement, camera and surface.</summary>
-    internal readonly record struct CapturedDraw(GpuMesh Gpu, Matrix4x4 Model, Matrix4x4 ViewProjection, Vector4 Color, Vector3 Emissive, bool Unlit, bool Fogged, bool DoubleSided, bool Blended);
+    internal readonly record struct CapturedDraw(string Path, GpuMesh Gpu, Matrix4x4 Model, Matrix4x4 ViewProjection, Vector4 Color, Vector3 Emissive, bool Unlit, bool Fogged, bool DoubleSided, bool Blended);
 
     private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
 

@@ -11,6 +11,9 @@ public static class StaticBatch
 {
     private const int maxVertices = ushort.MaxValue;
 
+    // the renderers this class made: a later pass over a wider root leaves them as they are
+    private static readonly ConditionalWeakTable<MeshRenderer, object> made = new();
+
     /// <summary>
     /// Combines every active, visible renderer below <paramref name="root"/> (the root included) into new
     /// renderers on children of the root named "Combined ..."; the originals are switched off (their
@@ -18,6 +21,7 @@ public static class StaticBatch
     /// the static objects are placed; moving them later does not move the merged copy. Renderers are
     /// grouped by squares of <paramref name="cellSize"/> metres too, so the camera can still cull parts, and by
     /// their object's layer, which the merged copy keeps (a camera may draw only some layers: the minimap).
+    /// Renderers an earlier call merged are left as they are, so a part can be merged in finer squares first.
     /// </summary>
     public static int Combine(SceneObject root, float cellSize = 80f)
     {
@@ -25,7 +29,7 @@ public static class StaticBatch
         var groups = new Dictionary<(Material Material, Color Color, int Layer, int X, int Z, float Reach, bool Far), List<MeshRenderer>>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.Enabled || !r.Visible || r.Mesh == null || r.Mesh.Validate() != null) continue;
+            if (!r.Enabled || !r.Visible || r.Mesh == null || r.Mesh.Validate() != null || made.TryGetValue(r, out _)) continue;
             var c = r.WorldBounds.Center;
             // renderers drawn only near the camera, and those with a plain far shape, merge among their own kind
             bool far = r.FarMesh != null && r.FarMesh.Validate() == null;
@@ -65,6 +69,7 @@ public static class StaticBatch
         var name = layer == root.Layer ? $"Combined {material.Name} {color} {part}" : $"Combined {material.Name} {color} L{layer} {part}";
         var o = new SceneObject(name, root) { Layer = layer };
         var r = o.AddComponent<MeshRenderer>().Set(joiner.Build($"Combined {material.Name}"), material);
+        made.Add(r, root);
         if (color != material.Color) r.ColorOverride = color;
         r.MaxDrawDistance = reach;
         if (farJoiner != null) r.FarMesh = farJoiner.Build($"Combined {material.Name} far");

@@ -28,8 +28,8 @@ public sealed record GraphicsPreset(
     float ParticleScale,
     int SkidMarks)
 {
-    public static readonly GraphicsPreset Low = new(GraphicsLevel.Low, false, 900, 140, 0.7f, 160, 0.1f, 0.5f, 512);
-    public static readonly GraphicsPreset Medium = new(GraphicsLevel.Medium, true, 0, 260, 1f, 196, 0.05f, 1f, 1024);
+    public static readonly GraphicsPreset Low = new(GraphicsLevel.Low, false, 900, 110, 0.7f, 160, 0.1f, 0.5f, 512);
+    public static readonly GraphicsPreset Medium = new(GraphicsLevel.Medium, true, 0, 220, 1f, 196, 0.05f, 1f, 1024);
     public static readonly GraphicsPreset High = new(GraphicsLevel.High, true, 0, float.PositiveInfinity, 1.6f, 256, 0f, 1f, 2048);
 
     private static GraphicsPreset? current;

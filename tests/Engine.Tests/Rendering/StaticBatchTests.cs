@@ -80,5 +80,7 @@ public sealed class StaticBatchTests : IDisposable
         var withFar = merged.Single(r => r.FarMesh != null);
         Assert.Equal(2 * plain.Vertices.Length, withFar.FarMesh!.Vertices.Length);
         Assert.Equal(withFar.Mesh!.Bounds, withFar.FarMesh.Bounds);
+        // a second, wider pass leaves the merged groups as they are
+        Assert.Equal(0, StaticBatch.Combine(city, 1000));
     }
 }

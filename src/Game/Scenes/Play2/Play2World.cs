@@ -32,10 +32,12 @@ public static class Play2World
         WorldStyle.NearOnly(ctx.Scene.FindByPath("Road Works"), 120);
         var parks = city.Find("Parks");
         if (parks != null)
-            foreach (var park in parks.Children) WorldStyle.NearOnly(park.Find("Trees"), 320);
-        // one merged group per square of two by two blocks and kind: few enough draws, small enough for the
-        // view to cull, sort and simplify square by square
-        StaticBatch.Combine(city, 2 * ctx.Content.City.Grid.BlockPitch);
+            foreach (var park in parks.Children) WorldStyle.NearOnly(park.Find("Trees"), 240);
+        // the buildings merge block by block, so the blocks near the camera have their detail and the rest
+        // their plain shapes; everything else in squares of two by two blocks, few enough draws to cull square by square
+        float pitch = ctx.Content.City.Grid.BlockPitch;
+        if (city.Find("Buildings") is { } buildings) StaticBatch.Combine(buildings, pitch);
+        StaticBatch.Combine(city, 2 * pitch);
 
         WorldLevels.Build(ctx);
         WorldChiefCars.Build(ctx);
