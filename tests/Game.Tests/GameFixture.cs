@@ -62,6 +62,8 @@ public sealed class GameFixture : IDisposable
         SirenStreet.Game.Ads.RewardedAdsController.consentAsked = false;
         SirenStreet.Game.Ads.PartnerAdsController.adscounter = 0;
         SirenStreet.Game.State.SoundController.Static = null;
+        SirenStreet.Game.Ads.StartPromp.startup = false;
+        SirenStreet.Game.Frontend.LevelSelect.instance = null;
         AudioListener.Reset();
     }
 

@@ -211,6 +211,13 @@ public sealed class SceneObject
     /// <summary>Position among the parent's children (or the scene's roots).</summary>
     public int SiblingIndex => parent != null ? parent.children.IndexOf(this) : Scene.RootList.IndexOf(this);
 
+    /// <summary>Moves the object to the end of its siblings (UI drawn last, so on top of them); nothing else changes.</summary>
+    public void SetAsLastSibling()
+    {
+        var list = parent != null ? parent.children : Scene.RootList;
+        if (list.Remove(this)) list.Add(this);
+    }
+
     /// <summary>Moves the object under <paramref name="newParent"/> (null = root), keeping its world placement unless told otherwise.</summary>
     public void SetParent(SceneObject? newParent, bool keepWorldPlacement = true)
     {

@@ -132,7 +132,7 @@ public partial class LevelManager
         isFromLevelHomeBtn = true;
         PartnerAdsController.instance?.showAds();
         AdNetworkManager.instance?.BannerAdHide();
-        StartRoutine(LoadAsynchronously("Home"));
+        StartRoutine(LoadAsynchronously(SceneNames.Home));
     }
 
     /// <summary>The pause panel's home button; the front end then opens its level page.</summary>
@@ -149,7 +149,7 @@ public partial class LevelManager
         Store.SetInt(SavedKeys.pauseback, 1);
         isFromGamePlay = true;
         PartnerAdsController.instance?.showAds();
-        StartRoutine(LoadAsynchronously("Home"));
+        StartRoutine(LoadAsynchronously(SceneNames.Home));
     }
 
     /// <summary>The continue offer's decline button: no further offer in this level, the failed panel shows.</summary>

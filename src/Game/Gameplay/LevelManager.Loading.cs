@@ -1,5 +1,5 @@
 using System.Collections;
-using SirenStreet.Engine;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Gameplay;
 
@@ -8,20 +8,6 @@ public partial class LevelManager
 {
     /// <summary>A routine, started on the controller, that loads <paramref name="levelName"/> in the
     /// background behind the loading panel and fills the loading bar with the progress every frame.</summary>
-    public IEnumerator LoadAsynchronously(string levelName)
-    {
-        ao = SceneManager.LoadSceneAsync(levelName);
-        loadingObj?.SetActive(true);
-        if (ao == null)
-        {
-            // nothing is loading (an unknown scene, already logged): don't leave the player behind a dead panel
-            loadingObj?.SetActive(false);
-            yield break;
-        }
-        while (!ao.IsDone)
-        {
-            if (fillImage != null) fillImage.FillAmount = ao.Progress;
-            yield return null;
-        }
-    }
+    public IEnumerator LoadAsynchronously(string levelName) =>
+        SceneLoading.LoadAsynchronously(levelName, loadingObj, fillImage, load => ao = load);
 }

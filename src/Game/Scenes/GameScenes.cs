@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.Game.Scenes;
 
@@ -6,10 +7,10 @@ namespace SirenStreet.Game.Scenes;
 public static class GameScenes
 {
     /// <summary>Front end scene name.</summary>
-    public const string Home = "Home";
+    public const string Home = SceneNames.Home;
 
     /// <summary>Gameplay scene name.</summary>
-    public const string Play2 = "Play2";
+    public const string Play2 = SceneNames.Play2;
 
     /// <summary>What the title page tells the player after a scene could not be built; null when all is well.
     /// The title page shows it once and clears it.</summary>
@@ -18,8 +19,8 @@ public static class GameScenes
     /// <summary>Registers both scenes with their builders.</summary>
     public static void Register()
     {
-        SceneManager.Register(Home, 0, HomeSceneBuilder.Build);
-        SceneManager.Register(Play2, 1, Play2SceneBuilder.Build);
+        SceneManager.Register(Home, SceneNames.HomeIndex, HomeSceneBuilder.Build);
+        SceneManager.Register(Play2, SceneNames.Play2Index, Play2SceneBuilder.Build);
         SceneManager.SceneFailed -= BackToTitle;
         SceneManager.SceneFailed += BackToTitle;
     }

@@ -1,69 +1,50 @@
-using System.Numerics;
 using SirenStreet.Engine;
-using SirenStreet.Engine.Rendering;
+using SirenStreet.Engine.Audio;
 using SirenStreet.Engine.UI;
-using SirenStreet.Game.Ads;
 using SirenStreet.Game.Frontend;
+using SirenStreet.Game.Scenes.Home;
+using SirenStreet.Game.Sounds;
 
 namespace SirenStreet.Game.Scenes;
 
-/// <summary>Builds the front end: for now a title page with the quick-start buttons.</summary>
+/// <summary>
+/// Builds the front end "Home": the city at dusk with the garage's turntable, the pages (home, garage, mode,
+/// level), the overlays, the start panel and the loading panel, then wires them to the menu controllers.
+/// </summary>
 public static class HomeSceneBuilder
 {
-    private static readonly UiColor Navy = UiColor.Hex("#0F1E3C");
-    private static readonly UiColor Blue = UiColor.Hex("#1E5AC8");
-    private static readonly UiColor Red = UiColor.Hex("#D22D37");
-
-    /// <summary>Creates the scene's objects.</summary>
+    /// <summary>Creates the scene's objects, sets their values and wires their references.</summary>
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
-        var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0.06f, 0.12f, 0.24f);
+        var ctx = new HomeContext(scene);
+        ctx.Sounds = HudSounds.Build();
+        // the menu stops the music at creation when it is switched off; a source starts as it is switched on,
+        // after every creation hook, so it is told beforehand not to start then
+        var music = new SceneObject("Music", scene).AddComponent<AudioSource>();
+        music.PlayOnAwake = Store.GetInt(State.SavedKeys.GMusic) != 1;
+        music.Clip = SoundLibrary.Shared.MenuMusic;
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.IgnoreListenerPause = true;
+        ctx.Menu = ctx.MenuObject.AddComponent<MainMenu>();
+        ctx.Menu.musicSource = music;
+        ctx.RewardedAds = Ads.AdsSetup.Build(consentPrompt: true).Rewarded;
 
-        var canvas = Ui.Canvas("Canvas");
-        var menu = canvas.Owner.AddComponent<QuickStartMenu>();
-        Ui.Panel(canvas.Owner, "Background", Navy);
-        var stripe = Ui.Image(canvas.Owner, "Stripe", Red);
-        stripe.Rect.Place(Ui.Anchor.Top, new Vector2(0, -250), new Vector2(520, 4));
-        var title = Ui.Text(canvas.Owner, "Title", "SIREN STREET", 96, UiColor.White);
-        title.Bold = true;
-        title.Rect.Place(Ui.Anchor.Top, new Vector2(0, -100), new Vector2(1200, 120));
-        var sub = Ui.Text(canvas.Owner, "Subtitle", "Police motorbike patrol", 30, UiColor.Hex("#AFC8F0"));
-        sub.Rect.Place(Ui.Anchor.Top, new Vector2(0, -200), new Vector2(1000, 50));
-
-        var rounded = SpriteArt.RoundedRect(360, 80, 22, UiColor.White);
-        Button(canvas.Owner, "Ride", "RIDE", new Vector2(0, 40), Blue, rounded, menu.RideArrival);
-        menu.levelText = Ui.Text(canvas.Owner, "LevelText", "", 24, UiColor.Hex("#AFC8F0"));
-        menu.levelText.Rect.Place(Ui.Anchor.Center, new Vector2(0, -20), new Vector2(600, 40));
-        Button(canvas.Owner, "FreeRide", "FREE RIDE", new Vector2(0, -90), Blue, rounded, menu.RideFree);
-        Button(canvas.Owner, "Quit", "QUIT", new Vector2(0, -190), Red, rounded, menu.Quit);
-        var cash = Ui.Button(canvas.Owner, "FreeCash", null, () => RewardedAdsController.instance?.buttonIndexShow(0), UiColor.Hex("#2E9E48"), rounded);
-        cash.Rect.Place(Ui.Anchor.BottomRight, new Vector2(-30, 30), new Vector2(260, 64));
-        Ui.Text(cash.Owner, "Text", "FREE CASH +500", 24, UiColor.White).Bold = true;
-
-        var loading = Ui.Panel(canvas.Owner, "Loading", Navy);
-        var label = Ui.Text(loading.Owner, "Text", "Loading…", 40, UiColor.White);
-        label.Rect.Place(Ui.Anchor.Center, new Vector2(0, 60), new Vector2(600, 60));
-        var barBack = Ui.Image(loading.Owner, "Bar", UiColor.Hex("#26385C"));
-        barBack.Rect.Place(Ui.Anchor.Center, Vector2.Zero, new Vector2(600, 24));
-        var fill = Ui.Image(barBack.Owner, "Fill", Blue);
-        fill.Rect.Stretch();
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        menu.loadingObj = loading.Owner;
-        menu.fillImage = fill;
-        loading.Owner.SetActive(false);
-
-        AdsSetup.Build(consentPrompt: true);
+        ctx.Backdrop = HomeBackdrop.Build(ctx);
+        var canvas = Ui.Canvas("Canvas", 0);
+        canvas.ReferenceResolution = HomeLook.Reference;
+        canvas.MatchWidthOrHeight = 0.5f;
+        ctx.Canvas = canvas;
+        var guest = HudArt.GuestAvatar;
+        ctx.HomePage = HomeMainPage.Build(ctx, guest);
+        ctx.GaragePage = HomeGaragePage.Build(ctx, guest);
+        ctx.ModePage = HomeModePage.Build(ctx);
+        ctx.LevelPage = HomeLevelPage.Build(ctx);
+        ctx.TopBar = HomeTopBar.Build(ctx, () => HomeMainPage.FreeCoins(ctx));
+        ctx.Overlays = HomeOverlays.Build(ctx);
+        ctx.StartPanel = HomeStartPanel.Build(ctx);
+        ctx.Loading = HomeLoading.Build(ctx);
+        HomeWiring.Build(ctx);
         LoadProblemNotice.AddTo(canvas.Owner);
-    }
-
-    private static void Button(SceneObject parent, string name, string label, Vector2 pos, UiColor color, Sprite sprite, Action click)
-    {
-        var b = Ui.Button(parent, name, null, click, color, sprite);
-        b.Rect.Place(Ui.Anchor.Center, pos, new Vector2(360, 80));
-        var t = Ui.Text(b.Owner, "Text", label, 34, UiColor.White);
-        t.Bold = true;
     }
 }

@@ -11,6 +11,9 @@ public static class GameServices
     /// <summary>The video-ad service of the rewarded videos.</summary>
     public static IRewardedVideoService RewardedVideo { get; set; } = new LocalRewardedVideoService();
 
+    /// <summary>Opens outward links.</summary>
+    public static IUrlOpener Links { get; set; } = new DesktopUrlOpener();
+
     /// <summary>The main ad network: banners, interstitials and the fallback rewarded video.</summary>
     public static IMainAdNetwork MainAds { get; set; } = new LocalMainAdNetwork();
 
@@ -44,5 +47,7 @@ public static class GameServices
         FileChooser = new LocalFileChooser();
         Processes = new LocalProcessRunner();
         VideoPlayer = new FfmpegVideoPlayer(Processes);
+        Links = new DesktopUrlOpener();
+        LocalGamesService.Screen = null;
     }
 }

@@ -12,6 +12,9 @@ public interface IGamesService
     /// <summary>Address of the player's avatar picture, or empty.</summary>
     string AvatarUrl { get; }
 
+    /// <summary>Makes the service ready; the front end calls it once at start-up, before signing in.</summary>
+    void Activate();
+
     /// <summary>Starts a sign-in; <paramref name="done"/> receives the outcome on the main thread.</summary>
     void Authenticate(Action<bool> done);
 

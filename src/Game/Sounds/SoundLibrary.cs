@@ -31,6 +31,7 @@ public sealed class SoundLibrary
         public const string SirenYelp = "SirenYelp";
         public const string TyreSkid = "TyreSkid";
         public const string GravelRoll = "GravelRoll";
+        public const string MenuMusic = "MenuMusic";
     }
 
     private static readonly Lazy<SoundLibrary> shared = new(() => new SoundLibrary(), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -57,6 +58,7 @@ public sealed class SoundLibrary
         (Names.SirenYelp, true, SirenSounds.Yelp),
         (Names.TyreSkid, true, RideSounds.TyreSkid),
         (Names.GravelRoll, true, RideSounds.GravelRoll),
+        (Names.MenuMusic, true, Sounds.MenuMusic.Loop),
     };
 
     private readonly Dictionary<string, AudioClip> clips = new();
@@ -115,6 +117,9 @@ public sealed class SoundLibrary
 
     /// <summary>Engine start: starter, catch, settle to idle.</summary>
     public AudioClip EngineStart => clips[Names.EngineStart];
+
+    /// <summary>The front end's music loop.</summary>
+    public AudioClip MenuMusic => clips[Names.MenuMusic];
 
     /// <summary>Engine idling (loop).</summary>
     public AudioClip EngineIdle => clips[Names.EngineIdle];

@@ -32,7 +32,7 @@ public sealed class AppRunTests : IDisposable
         Assert.Equal(0, Run("--headless --frames 120 --data-dir DIR --dump DIR/out.json"));
         var dump = ReadDump("out.json");
         Assert.Equal("Home", dump.GetProperty("scene").GetString());
-        Assert.Contains(dump.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "Canvas/Ride");
+        Assert.Contains(dump.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "Canvas/Home/Buttons/Play");
         Assert.Equal(120, Time.FrameCount);
 
         var logLines = File.ReadAllLines(PathOf("siren-street.log"));

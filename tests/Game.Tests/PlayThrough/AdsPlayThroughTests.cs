@@ -14,6 +14,7 @@ public sealed class AdsPlayThroughTests : IDisposable
     public void A_crashed_level_is_continued_through_the_video_and_then_finished()
     {
         var end = game.Run("""
+            set int Tcoins 0
             set int Mode 1
             set int ArrivalLevelID 4
             scene Play2
@@ -74,14 +75,19 @@ public sealed class AdsPlayThroughTests : IDisposable
         Assert.DoesNotContain("error", game.Errors, StringComparison.OrdinalIgnoreCase);
     }
 
-    // The free-ride button plays a video while the ride loads; it grants nothing, and the ride waits behind it.
+    // The free-ride card of the mode page plays a video while the ride loads; it grants nothing, and the ride waits behind it.
     [Fact]
     public void Free_ride_is_entered_behind_a_video_that_holds_the_ride_and_the_back_key()
     {
         var end = game.Run("""
             set int Tcoins 50
             wait 1
-            press "Canvas/FreeRide"
+            press Canvas/StartPanel/Window/NoThanks
+            press Canvas/Home/Buttons/Play
+            frames 2
+            press Canvas/Garage/Card/Select
+            frames 2
+            press Canvas/Mode/Cards/FreeRide
             wait 2
             key tap Escape
             frames 2

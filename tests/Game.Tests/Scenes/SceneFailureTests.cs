@@ -34,7 +34,8 @@ public sealed class SceneFailureTests : IDisposable
         var notice = home.FindByPath("Canvas/Notice")!;
         Assert.True(notice.ActiveInHierarchy);
         Assert.Contains("could not be set up", home.FindByPath("Canvas/Notice/Plate/Text")!.GetComponent<UiText>()!.Text);
-        Assert.True(home.FindByPath("Canvas/Ride")!.ActiveInHierarchy); // the way on is right there
+        game.Frames(1); // the front end opens its first page as it starts
+        Assert.True(home.FindByPath("Canvas/Home/Buttons/Play")!.ActiveInHierarchy); // the way on is right there
         Assert.Equal(1f, Time.TimeScale);
 
         var ok = home.FindByPath("Canvas/Notice/Plate/OK")!.GetComponent<UiButton>()!;

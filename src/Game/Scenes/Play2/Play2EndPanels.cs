@@ -256,7 +256,7 @@ public static class Play2EndPanels
     // Rounded corners drawn at half the shown size, so the corners keep their radius when stretched; painted once
     // per size and kept, like the HUD's panels, instead of on every load of the scene.
     private static Sprite Rounded(Vector2 size, float radius) =>
-        Hud.HudArt.Panel(Math.Max(8, (int)(size.X / 2)), Math.Max(8, (int)(size.Y / 2)), radius / 2);
+        HudArt.Panel(Math.Max(8, (int)(size.X / 2)), Math.Max(8, (int)(size.Y / 2)), radius / 2);
 
     private static Action RewardedAdsCall(int index) => () => RewardedAdsController.instance?.buttonIndexShow(index);
 

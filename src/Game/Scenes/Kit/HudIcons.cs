@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenStreet.Engine.UI;
-using static SirenStreet.Game.Scenes.Play2.Hud.IconPainter;
+using static SirenStreet.Game.Scenes.Kit.IconPainter;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 // The white icons of the HUD's buttons and widgets; an image's colour tints them.
 internal static partial class HudArt

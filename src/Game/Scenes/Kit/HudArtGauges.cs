@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenStreet.Engine.UI;
-using static SirenStreet.Game.Scenes.Play2.Hud.IconPainter;
+using static SirenStreet.Game.Scenes.Kit.IconPainter;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 // The coloured looks: the nitro button's two looks, the tachometer dial and the minimap's stand-in.
 internal static partial class HudArt

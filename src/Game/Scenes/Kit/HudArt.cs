@@ -1,8 +1,8 @@
 using System.Numerics;
 using SirenStreet.Engine.UI;
-using static SirenStreet.Game.Scenes.Play2.Hud.IconPainter;
+using static SirenStreet.Game.Scenes.Kit.IconPainter;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>
 /// The HUD's pictures, drawn in code once and kept for every later build of the scene: white shapes that

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>A shape for <see cref="IconPainter"/>: a signed distance in pixels (negative inside) and a box it lies in.</summary>
 internal abstract class Shape

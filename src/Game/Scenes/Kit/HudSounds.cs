@@ -3,7 +3,7 @@ using SirenStreet.Engine.Audio;
 using SirenStreet.Game.Sounds;
 using SirenStreet.Game.State;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>The scene's sound controller: one audio source (silent until asked) and the game's clips.</summary>
 internal static class HudSounds

@@ -2,7 +2,7 @@ using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.UI;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>Builders for the HUD's recurring pieces: cards, labels, icons, round and wide buttons.</summary>
 internal static class HudKit

@@ -1,6 +1,6 @@
 using SirenStreet.Engine.UI;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>The HUD's colours: police navy and blue, white, and a red accent.</summary>
 internal static class HudPalette

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using SirenStreet.Engine.UI;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>
 /// Paints small pictures for the HUD in code: shapes measured by signed distance (soft one-pixel edges),

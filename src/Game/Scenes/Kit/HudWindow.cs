@@ -3,7 +3,7 @@ using SirenStreet.Engine;
 using SirenStreet.Engine.UI;
 using static SirenStreet.Engine.UI.Ui;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>
 /// A large opaque rounded window (pause, tutorials, help) put together from plain rectangles and four

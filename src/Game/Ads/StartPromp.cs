@@ -1,0 +1,49 @@
+using SirenStreet.Engine;
+using SirenStreet.Game.State;
+
+namespace SirenStreet.Game.Ads;
+
+/// <summary>
+/// The start panel that greets the player once per launch: it closes itself after <see cref="timer"/> seconds of
+/// game time, or its buttons dismiss it, and it does not show again until the game is started anew.
+/// </summary>
+public sealed class StartPromp : Component
+{
+    /// <summary>False when the game starts; true once the start panel was closed or dismissed in this launch.</summary>
+    public static bool startup;
+
+    /// <summary>The start panel.</summary>
+    public SceneObject? splashScreen;
+
+    /// <summary>Seconds of game time before the panel closes itself.</summary>
+    public float timer = 10f;
+
+    /// <summary>Shows the panel on the first visit of the launch.</summary>
+    public override void Start()
+    {
+        Log.Info("Splash:" + Store.GetInt(SavedKeys.Splashads));
+        splashScreen?.SetActive(!startup);
+    }
+
+    /// <summary>Counts the panel's time down and closes it at the end.</summary>
+    public override void Update()
+    {
+        if (timer >= 0) timer -= Time.DeltaTime;
+        if (timer <= 0 && !startup)
+        {
+            splashScreen?.SetActive(false);
+            timer = 0;
+            startup = true;
+            Store.SetInt(SavedKeys.Splashads, 1);
+        }
+    }
+
+    /// <summary>The scene is left.</summary>
+    public override void OnDestroy() => Store.SetInt(SavedKeys.Splashads, 0);
+
+    /// <summary>The panel's "no thanks" button.</summary>
+    public void Nothanks() => startup = true;
+
+    /// <summary>The panel's "yes" button.</summary>
+    public void Yes_sure() => startup = true;
+}

@@ -1,0 +1,172 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Frontend;
+using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Services;
+using SirenStreet.Game.State;
+
+namespace SirenStreet.Game.Tests.Frontend;
+
+public class LevelPageTests
+{
+    // home → garage → mode → level page, as a player gets there
+    private static HomeScene OnLevelPage(Action? store = null)
+    {
+        var home = new HomeScene(store);
+        home.Press("Canvas/Home/Buttons/Play");
+        home.Press("Canvas/Garage/Card/Select");
+        home.Press("Canvas/Mode/Cards/Arrival");
+        home.Game.Frames(1);
+        return home;
+    }
+
+    private static void PressLevel(HomeScene home, int index)
+    {
+        var b = home.Levels.ArrivalLevels[index];
+        b.GetComponent<UIButtonsPressed>()!.OnPointerDown(null!);
+    }
+
+    [Fact]
+    public void A_first_start_shows_level_one_open_without_stars_and_no_best_times()
+    {
+        using var home = OnLevelPage();
+        var l = home.Levels;
+        Assert.Equal(MenuMode.Arrivial, home.Menu.HomeMode);
+        Assert.True(l.ArrivalLevels[0].GetChild(1).ActiveSelf);
+        Assert.False(l.ArrivalLevels[0].GetChild(2).ActiveSelf);
+        Assert.All(l.ArrivalLevels.Skip(1), b => Assert.True(b.GetChild(2).ActiveSelf));
+        Assert.All(l.ArrivalLevels, b => Assert.All(new[] { 6, 7, 8 }, i => Assert.False(b.GetChild(i).ActiveSelf)));
+        Assert.All(l.ArrivalbestTime, t => Assert.Equal("00:00", t.Text));
+        Assert.False(l.LetsGoBtn!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(2, new[] { true, true, false })]
+    [InlineData(0, new[] { false, false, false })]
+    [InlineData(5, new[] { false, false, false })]
+    [InlineData(3, new[] { true, true, true })]
+    public void Stars_show_what_level_three_won(int stars, bool[] shown)
+    {
+        using var home = OnLevelPage(() =>
+        {
+            Store.SetInt(SavedKeys.FirstRun, 3);
+            Store.SetInt(SavedKeys.ArrivalLevelNum, 3);
+            Store.SetInt(SavedKeys.Arrival.StarsOf(2), stars);
+        });
+        var b = home.Levels.ArrivalLevels[2];
+        Assert.Equal(shown, new[] { 6, 7, 8 }.Select(i => b.GetChild(i).ActiveSelf).ToArray());
+        Assert.Equal(stars == 3, home.Game.LogTexts.Contains("show Callaa"));
+    }
+
+    [Theory]
+    [InlineData(1f, 5.8f, "01:05")]
+    [InlineData(12f, 30.2f, "12:30")]
+    [InlineData(3f, 7f, "03:07")]
+    [InlineData(0f, 0f, "00:00")]
+    public void Best_times_show_whole_minutes_and_seconds(float minutes, float seconds, string text)
+    {
+        Assert.Equal(text, LevelSelect.BestTime(minutes, seconds));
+        using var home = OnLevelPage(() =>
+        {
+            Store.SetFloat(SavedKeys.Arrival.MinutesOf(4), minutes);
+            Store.SetFloat(SavedKeys.Arrival.SecondsOf(4), seconds);
+        });
+        Assert.Equal(text, home.Levels.ArrivalbestTime[4].Text);
+    }
+
+    [Fact]
+    public void A_locked_level_disables_start_and_keeps_the_chosen_level()
+    {
+        using var home = OnLevelPage(() =>
+        {
+            Store.SetInt(SavedKeys.FirstRun, 3);
+            Store.SetInt(SavedKeys.ArrivalLevelNum, 3);
+        });
+        PressLevel(home, 1);
+        Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
+        Assert.True(home.Levels.LetsGoBtn!.Interactable);
+        var picked = home.Levels.ArrivalLevels[1];
+        Assert.Equal(new System.Numerics.Vector3(1.5f), picked.Transform.LocalScale);
+        Assert.Same(picked, picked.Parent!.GetChild(picked.Parent.ChildCount - 1)); // drawn over its neighbours
+        PressLevel(home, 4);
+        Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
+        Assert.False(home.Levels.LetsGoBtn.Interactable);
+        Assert.Equal(System.Numerics.Vector3.One, home.Levels.ArrivalLevels[1].Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Arrival_chosen_twice_still_lets_a_level_button_store_its_id()
+    {
+        using var home = OnLevelPage(() =>
+        {
+            Store.SetInt(SavedKeys.FirstRun, 3);
+            Store.SetInt(SavedKeys.ArrivalLevelNum, 2);
+        });
+        home.Press("Canvas/Levels/Back");
+        Assert.True(home.Shown("Canvas/Mode"));
+        home.Press("Canvas/Mode/Cards/Arrival");
+        Assert.Equal(MenuMode.Arrivial, home.Menu.HomeMode);
+        PressLevel(home, 1);
+        Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
+    }
+
+    [Fact]
+    public void Free_ride_from_the_mode_page_asks_for_a_video_and_loads_at_once()
+    {
+        using var home = new HomeScene();
+        home.Press("Canvas/Home/Buttons/Play");
+        home.Press("Canvas/Garage/Card/Select");
+        var video = (LocalRewardedVideoService)GameServices.RewardedVideo;
+        home.Press("Canvas/Mode/Cards/FreeRide");
+        Assert.Equal(4, Store.GetInt(SavedKeys.Mode));
+        Assert.Equal(4, Store.GetInt(SavedKeys.btnindex));
+        Assert.Equal(1, video.Shown);
+        Assert.Equal(MenuMode.FreeMode, home.Menu.HomeMode);
+        Assert.True(home.Shown("LoadingCanvas/Loading"));
+        home.Game.Frames(SceneManager.AsyncLoadFrames + 2);
+        Assert.Equal(GameScenes.Play2, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Free_ride_through_the_level_page_hides_the_levels_and_loads_without_a_video()
+    {
+        using var home = OnLevelPage();
+        var video = (LocalRewardedVideoService)GameServices.RewardedVideo;
+        home.Levels.ModeSelection("FreeMode");
+        Assert.Equal(4, Store.GetInt(SavedKeys.Mode));
+        Assert.False(home.Levels.ArrivalLevel!.ActiveSelf);
+        Assert.Equal(0, video.Shown);
+        home.Game.Frames(SceneManager.AsyncLoadFrames + 2);
+        Assert.Equal(GameScenes.Play2, SceneManager.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(false, 200)]
+    [InlineData(true, 700)]
+    public void The_free_coins_prompt_starts_the_level_with_or_without_the_bonus(bool yes, int coins)
+    {
+        using var home = OnLevelPage();
+        PressLevel(home, 0);
+        home.Press("Canvas/Levels/Side/LetsGo");
+        Assert.True(home.Shown("Canvas/Levels/FreePrompt"));
+        home.Press(yes ? "Canvas/Levels/FreePrompt/Window/Yes" : "Canvas/Levels/FreePrompt/Window/No");
+        Assert.Equal(coins, Store.GetInt(SavedKeys.Tcoins));
+        Assert.False(home.Shown("Canvas/Levels/FreePrompt"));
+        home.Game.Frames(SceneManager.AsyncLoadFrames + 2);
+        Assert.Equal(GameScenes.Play2, SceneManager.ActiveScene.Name);
+        Assert.Equal(0, Store.GetInt(SavedKeys.ArrivalLevelID));
+    }
+
+    [Fact]
+    public void A_video_that_fails_leaves_the_prompt_open()
+    {
+        using var home = OnLevelPage();
+        ((LocalRewardedVideoService)GameServices.RewardedVideo).Outcome = VideoResult.Skipped;
+        PressLevel(home, 0);
+        home.Press("Canvas/Levels/Side/LetsGo");
+        home.Press("Canvas/Levels/FreePrompt/Window/Yes");
+        Assert.True(home.Shown("Canvas/Levels/FreePrompt"));
+        Assert.Equal(200, Store.GetInt(SavedKeys.Tcoins));
+        Assert.Equal(GameScenes.Home, SceneManager.ActiveScene.Name);
+    }
+}
