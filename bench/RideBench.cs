@@ -65,7 +65,10 @@ public sealed class RideBench : IBenchmark
         FrameStats.Reset();
         Run(host, 5.0);
         var title = FrameStats.WholeRun();
+        var (titleCalls, titleTriangles, _) = FrameStats.AveragePerFrame;
+        var titleTimes = FrameStats.AverageTimes;
         Console.WriteLine($"title page:   {title}");
+        Console.WriteLine($"  per frame {titleCalls:F0} draw calls, {titleTriangles / 1000:F1}k triangles; ms per frame: update {titleTimes.Update:F2}, drawing {titleTimes.Draw:F2}");
 
         Store.SetInt(SavedKeys.Mode, 1);
         Store.SetInt(SavedKeys.ArrivalLevelID, 1);
