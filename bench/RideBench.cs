@@ -19,7 +19,8 @@ namespace SirenStreet.Bench;
 /// a stretch of real time. Prints the frame figures of each stretch, the title page's frame rate, and the
 /// ratio of the game's frame time to raw raylib drawing the same meshes and textures (captured from the
 /// game's own frames and replayed with DrawMesh, in the same run). Needs a display (xvfb-run).
-/// Options: --seconds S (each ride stretch, default 60), --preset low|medium|high (default: the first-start choice).
+/// Options: --seconds S (each ride stretch, default 60), --preset low|medium|high (default: the first-start choice),
+/// --scale F (the 3D picture's share of the window, to compare), --top (the biggest draws of each captured frame).
 /// </summary>
 public sealed class RideBench : IBenchmark
 {
@@ -57,7 +58,8 @@ public sealed class RideBench : IBenchmark
         }
         using var host = new EngineHost(backend);
         var preset = GraphicsPreset.Load();
-        Console.WriteLine($"GL: {RenderQuality.RendererName}; preset {preset.Name}; machine load {Load()}");
+        if (ArgText(args, "--scale") != null) RenderQuality.RenderScale = ArgFloat(args, "--scale", 1);
+        Console.WriteLine($"GL: {RenderQuality.RendererName}; preset {preset.Name} (3D at {RenderQuality.RenderScale:P0} of the window); machine load {Load()}");
         GameScenes.Register();
 
         SceneManager.LoadScene(GameScenes.Home);

@@ -156,6 +156,7 @@ public sealed partial class DesktopBackend : IBackend
         var sky = scene != null ? SceneLighting.Of(scene).SkyColor : new SirenStreet.Engine.Color(0.53f, 0.75f, 0.92f);
         Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        sceneRenderer.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (scene != null) sceneRenderer.Draw(scene, w, h);
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Overlay?.Invoke();

@@ -46,17 +46,60 @@ internal sealed partial class SceneRenderer : IDisposable
         LastCulledCount = 0;
         LastTriangleCount = 0;
         if (!EnsureShader()) return;
-        RenderSurface.Width = Math.Max(1, width);
-        RenderSurface.Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        float scale = Math.Clamp(RenderQuality.RenderScale, 0.25f, 1f);
+        bool scaled = scale < 0.999f;
+        // the window's cameras draw into a smaller picture that is stretched over the window afterwards
+        RenderSurface.Width = scaled ? Math.Max(1, (int)MathF.Round(width * scale)) : width;
+        RenderSurface.Height = scaled ? Math.Max(1, (int)MathF.Round(height * scale)) : height;
         var light = Lighting(SceneLighting.Of(scene));
         var sky = SceneLighting.Of(scene).SkyColor;
         Camera.CollectCameras(cameras);
+        bool intoSmall = false;
         foreach (var cam in cameras)
         {
+            if (scaled && !intoSmall && cam.TargetTexture == null)
+            {
+                intoSmall = true;
+                Raylib.BeginTextureMode(SmallPicture(RenderSurface.Width, RenderSurface.Height));
+                Raylib.ClearBackground(new Raylib_cs.Color(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
+            }
             try { DrawCamera(cam, light, sky); }
             catch (Exception e) { Log.Error($"Camera {cam.Owner.Path} could not draw: {e}"); }
         }
+        if (intoSmall)
+        {
+            Raylib.EndTextureMode();
+            var t = small!.Value.Texture;
+            // render textures are stored bottom up: the source rectangle's negative height flips it
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        // the game between frames sees the window's own size (mouse rays, viewports)
+        RenderSurface.Width = width;
+        RenderSurface.Height = height;
         meshes.EndFrame();
+    }
+
+    private RenderTexture2D? small;
+    private int screenWidth = 1, screenHeight = 1;
+
+    /// <summary>The window's size in screen units, for stretching a smaller 3D picture over it.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    private RenderTexture2D SmallPicture(int w, int h)
+    {
+        if (small is { } s && s.Texture.Width == w && s.Texture.Height == h) return s;
+        if (small is { } old) Raylib.UnloadRenderTexture(old);
+        var made = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        small = made;
+        return made;
     }
 
     private bool EnsureShader()
@@ -230,6 +273,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (small is { } s) Raylib.UnloadRenderTexture(s);
+        small = null;
         meshes.Dispose();
         shader?.Dispose();
         shader = null;

@@ -16,6 +16,12 @@ public static class RenderQuality
     /// <summary>Multiplies every renderer's <see cref="MeshRenderer.MaxDrawDistance"/> (props and lamps near the camera only).</summary>
     public static float NearObjectScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The share of the window's width and height the 3D view is drawn at before it is stretched over the
+    /// window (1: full size). The UI is always drawn at full size, so texts and buttons stay sharp.
+    /// </summary>
+    public static float RenderScale { get; set; } = 1f;
+
     /// <summary>The GL driver's name ("llvmpipe ...") once a window is open, else null (headless).</summary>
     public static string? RendererName { get; set; }
 
@@ -43,5 +49,6 @@ public static class RenderQuality
         DrawDistance = 0;
         DetailDistance = float.PositiveInfinity;
         NearObjectScale = 1f;
+        RenderScale = 1f;
     }
 }
