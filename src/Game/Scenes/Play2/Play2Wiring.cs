@@ -69,6 +69,8 @@ public static class Play2Wiring
             else if (b.isNitro) keys.nitro = b;
         }
         ctx.Keys = keys;
+        // the car kit's panel settings ride on the HUD; the steering option switches them when a kit car is made
+        hud.Root.AddComponent<CarControllerPanel>();
     }
 
     private static void WireGauges(Play2Context ctx, HudWidgets hud)

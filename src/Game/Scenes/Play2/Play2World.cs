@@ -42,5 +42,6 @@ public static class Play2World
         WorldLevels.Build(ctx);
         WorldChiefCars.Build(ctx);
         WorldTraffic.Build(ctx);
+        WorldWalkers.Build(ctx);
     }
 }

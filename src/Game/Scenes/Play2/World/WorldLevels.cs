@@ -53,7 +53,7 @@ public static class WorldLevels
                 for (int k = 0; k < pursuit.BrakeZones.Count; k++)
                 {
                     var z = pursuit.BrakeZones[k];
-                    Volume($"BrakeZone {k}", brakes, z.Position, z.Size, z.Yaw, "Untagged");
+                    Volume($"BrakeZone {k}", brakes, z.Position, z.Size, z.Yaw, "Untagged").AddComponent<Traffic.AIBrakeZone>().targetSpeed = z.TargetSpeed;
                 }
             brakes.SetActive(false);
             m.AllBrakeZones.Add(brakes);
