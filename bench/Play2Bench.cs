@@ -66,9 +66,20 @@ public sealed class Play2Bench : IBenchmark
         int collections = GC.CollectionCount(0);
         FrameStats.Reset();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        var world = PhysicsWorld.Of(scene);
+        double sync = 0, wheels = 0, solver = 0, events = 0;
+        int steps0 = world.StepCount;
         t0 = Stopwatch.GetTimestamp();
-        host.RunFrames(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            int before = world.StepCount;
+            host.RunFrame();
+            if (world.StepCount == before) continue;
+            var st = world.LastStepTimings;
+            sync += st.SyncMs; wheels += st.WheelsMs; solver += st.SolverMs; events += st.EventsMs;
+        }
         double runSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        int steps = Math.Max(1, world.StepCount - steps0);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         collections = GC.CollectionCount(0) - collections;
         sampler?.Stop();
@@ -82,7 +93,8 @@ public sealed class Play2Bench : IBenchmark
         Console.WriteLine($"level 1, {gameSeconds:F0} s of game time in {frames} frames: {runSeconds * 1000:F0} ms, {runSeconds * 1e6 / frames:F0} us per frame");
         Console.WriteLine($"speed: {speed:F1}x real time (goal >= 80)");
         var (update, physics, _) = FrameStats.AverageTimes;
-        Console.WriteLine($"per frame: update {update * 1000:F0} us, physics {physics * 1000:F0} us");
+        Console.WriteLine($"per frame: update {update * 1000:F0} us, physics {physics * 1000:F0} us (of which fixed-update scripts {(physics - (sync + wheels + solver + events) / frames) * 1000:F0} us)");
+        Console.WriteLine($"per physics step (last of each frame): sync {sync / steps * 1000:F0} us, wheels {wheels / steps * 1000:F0} us, solver {solver / steps * 1000:F0} us, events {events / steps * 1000:F0} us; {world.Bodies.Count} bodies");
         Console.WriteLine($"allocated: {allocated / (double)frames / 1024:F2} KB per frame, {collections} garbage collections");
         if (sampler != null)
             foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine($"  {bytes / 1024.0 / frames,8:F2} KB/frame  {type}");

@@ -120,7 +120,8 @@ public static class Play2Wiring
     {
         var map = ctx.Manager.MinimapObj?.Find("Map")?.GetComponent<UiImage>();
         if (map == null) return;
-        var picture = new RenderTexture(MinimapPixels, MinimapPixels, "Minimap");
+        var preset = State.GraphicsPreset.Current;
+        var picture = new RenderTexture(preset.MinimapPixels, preset.MinimapPixels, "Minimap");
         var o = new SceneObject("MinimapCamera", ctx.Scene);
         var cam = o.AddComponent<Camera>();
         cam.Orthographic = true;
@@ -128,6 +129,7 @@ public static class Play2Wiring
         cam.Near = 1f;
         cam.Far = 400f;
         cam.TargetTexture = picture;
+        cam.RefreshSeconds = preset.MinimapRefreshSeconds;
         cam.ClearFlags = CameraClear.SolidColor;
         cam.BackgroundColor = new Color(0.16f, 0.22f, 0.2f);
         // the ground of the city (roads, pavements, parks) and the goal's spot; no buildings, vehicles or props
