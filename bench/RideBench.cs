@@ -20,7 +20,8 @@ namespace SirenStreet.Bench;
 /// ratio of the game's frame time to raw raylib drawing the same meshes and textures (captured from the
 /// game's own frames and replayed with DrawMesh, in the same run). Needs a display (xvfb-run).
 /// Options: --seconds S (each ride stretch, default 60), --preset low|medium|high (default: the first-start choice),
-/// --scale F (the 3D picture's share of the window, to compare), --top (the biggest draws of each captured frame).
+/// --scale F (the 3D picture's share of the window, to compare), --top (the biggest draws of each captured frame),
+/// --no-fill (the raw replay without its pixels: how much of the drawing is vertex work).
 /// </summary>
 public sealed class RideBench : IBenchmark
 {
@@ -45,6 +46,7 @@ public sealed class RideBench : IBenchmark
         float seconds = ArgFloat(args, "--seconds", 60);
         var presetWord = ArgText(args, "--preset");
         Top = args.Contains("--top");
+        NoFill = args.Contains("--no-fill");
         Log.ConsoleEnabled = false;
         EngineHost.ResetEngineState();
         Store.UseInMemory();
@@ -96,7 +98,7 @@ public sealed class RideBench : IBenchmark
         return 0;
     }
 
-    private static bool Top;
+    private static bool Top, NoFill;
 
     private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times);
 
@@ -291,7 +293,8 @@ public sealed class RideBench : IBenchmark
                 Rlgl.MatrixMode(MatrixMode.ModelView);
                 Rlgl.PushMatrix();
                 Rlgl.EnableDepthTest();
-                if (Environment.GetEnvironmentVariable("RIDE_SCISSOR") == "1") { Rlgl.EnableScissorTest(); Rlgl.Scissor(0, 0, 2, 2); }
+                // --no-fill clips every pixel away: what is left is the vertex and set-up work of the draws
+                if (NoFill) { Rlgl.EnableScissorTest(); Rlgl.Scissor(0, 0, 2, 2); }
                 bool blending = false;
                 foreach (var d in draws)
                 {
