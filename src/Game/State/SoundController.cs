@@ -40,7 +40,7 @@ public class SoundController : Component
     public void swithAudioSources(AudioClip? clip)
     {
         if (AudioListener.Pause) return;
-        if (Store.GetInt("VSound") != 0) return;
+        if (Store.GetInt(SavedKeys.VSound) != 0) return;
         var source = Source;
         if (source == null) return;
         if (source.IsPlaying) source.Stop();
