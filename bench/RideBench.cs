@@ -21,7 +21,8 @@ namespace SirenStreet.Bench;
 /// game's own frames and replayed with DrawMesh, in the same run). Needs a display (xvfb-run).
 /// Options: --seconds S (each ride stretch, default 60), --preset low|medium|high (default: the first-start choice),
 /// --scale F (the 3D picture's share of the window, to compare), --top (the biggest draws of each captured frame),
-/// --no-fill (the raw replay without its pixels: how much of the drawing is vertex work).
+/// --no-fill (the raw replay without its pixels: how much of the drawing is vertex work), --detail M (where
+/// buildings turn plain, to compare).
 /// </summary>
 public sealed class RideBench : IBenchmark
 {
@@ -61,6 +62,7 @@ public sealed class RideBench : IBenchmark
         using var host = new EngineHost(backend);
         var preset = GraphicsPreset.Load();
         if (ArgText(args, "--scale") != null) RenderQuality.RenderScale = ArgFloat(args, "--scale", 1);
+        if (ArgText(args, "--detail") != null) RenderQuality.DetailDistance = ArgFloat(args, "--detail", 110);
         Console.WriteLine($"GL: {RenderQuality.RendererName}; preset {preset.Name} (3D at {RenderQuality.RenderScale:P0} of the window); machine load {Load()}");
         GameScenes.Register();
 
