@@ -65,9 +65,6 @@ internal sealed partial class SceneRenderer : IDisposable
                 Raylib.BeginTextureMode(SmallPicture(RenderSurface.Width, RenderSurface.Height));
                 Raylib.ClearBackground(new Raylib_cs.Color(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
             }
-            if (cam.TargetTexture != null && cam.RefreshSeconds > 0 && Time.RealTime - cam.LastDrawnAt < cam.RefreshSeconds
-                && RenderTargets.TryGet(cam.TargetTexture, out _)) continue;
-            cam.LastDrawnAt = Time.RealTime;
             try { DrawCamera(cam, light, sky); }
             catch (Exception e) { Log.Error($"Camera {cam.Owner.Path} could not draw: {e}"); }
         }

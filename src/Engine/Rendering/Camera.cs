@@ -133,15 +133,6 @@ public sealed partial class Camera : Component
     /// <summary>Unregisters the camera when disabled or destroyed.</summary>
     public override void OnDisable() => RenderRegistry.Remove(this);
 
-    /// <summary>
-    /// A camera drawing into a texture redraws it at most this often, in real seconds, and the picture stays
-    /// between (0: every frame). The minimap's picture needs no redraw at every frame.
-    /// </summary>
-    public float RefreshSeconds { get; set; }
-
-    /// <summary>Real time of the camera's last drawing (the renderer keeps it).</summary>
-    public double LastDrawnAt { get; set; } = double.NegativeInfinity;
-
     /// <summary>Pixel size of the picture drawn into (the texture or the window) before the viewport is applied.</summary>
     public (int Width, int Height) TargetSize => TargetTexture != null
         ? (TargetTexture.Width, TargetTexture.Height)

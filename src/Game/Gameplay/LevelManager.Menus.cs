@@ -74,7 +74,9 @@ public partial class LevelManager
     /// <summary>Camera button: swaps between the chase camera and the orbit camera.</summary>
     public void switchCamera1()
     {
-        var chase = cameraObj?.GetComponent<BikeCamera>();
+        // the level's chase camera; a scene without one chases with the bike camera
+        Component? chase = cameraObj?.GetComponent<ChaseCamera>();
+        chase ??= cameraObj?.GetComponent<BikeCamera>();
         var orbit = cameraControllerObj?.GetComponent<CameraController>();
         bool toOrbit = chase != null && chase.Enabled;
         if (chase != null) chase.Enabled = !toOrbit;

@@ -14,7 +14,7 @@ public enum GraphicsLevel
 /// <summary>
 /// What a graphics preset sets: multisampling (from the next start: the window is made with it), how far
 /// the city is drawn (never short of the scene's haze, so the town looks the same), where far buildings turn plain, how far props and lamps are
-/// drawn, the minimap picture's size and refresh, particle counts, the skid marks' length and the share of
+/// drawn, particle counts, the skid marks' length and the share of
 /// the window the 3D view is drawn at (low draws it at three quarters and stretches it; the HUD stays sharp). Low keeps
 /// the whole city in view under the same haze; it draws fewer details, not a different town.
 /// </summary>
@@ -24,15 +24,13 @@ public sealed record GraphicsPreset(
     float DrawDistance,
     float DetailDistance,
     float NearObjectScale,
-    int MinimapPixels,
-    float MinimapRefreshSeconds,
     float ParticleScale,
     int SkidMarks,
     float RenderScale = 1f)
 {
-    public static readonly GraphicsPreset Low = new(GraphicsLevel.Low, false, 900, 110, 0.7f, 160, 0.1f, 0.5f, 512, 0.75f);
-    public static readonly GraphicsPreset Medium = new(GraphicsLevel.Medium, true, 0, 220, 1f, 196, 0.05f, 1f, 1024);
-    public static readonly GraphicsPreset High = new(GraphicsLevel.High, true, 0, float.PositiveInfinity, 1.6f, 256, 0f, 1f, 2048);
+    public static readonly GraphicsPreset Low = new(GraphicsLevel.Low, false, 900, 110, 0.7f, 0.5f, 512, 0.75f);
+    public static readonly GraphicsPreset Medium = new(GraphicsLevel.Medium, true, 0, 220, 1f, 1f, 1024);
+    public static readonly GraphicsPreset High = new(GraphicsLevel.High, true, 0, float.PositiveInfinity, 1.6f, 1f, 2048);
 
     private static GraphicsPreset? current;
 
@@ -99,6 +97,6 @@ public sealed record GraphicsPreset(
         return preset;
     }
 
-    /// <summary>Raised when another preset comes into force (the minimap and the effects follow it).</summary>
+    /// <summary>Raised when another preset comes into force.</summary>
     public static event Action<GraphicsPreset>? Changed;
 }

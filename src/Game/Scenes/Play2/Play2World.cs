@@ -40,6 +40,7 @@ public static class Play2World
         StaticBatch.Combine(city, 2 * pitch);
 
         WorldLevels.Build(ctx);
+        WorldCourses.Build(ctx);
         WorldChiefCars.Build(ctx);
         WorldTraffic.Build(ctx);
         WorldWalkers.Build(ctx);
