@@ -219,11 +219,12 @@ internal sealed unsafe class UiRenderer : IDisposable
             fixed (byte* bytes = layout.Utf8[i])
             {
                 var text = (sbyte*)bytes;
+                // the outline from the four diagonal copies: at a few pixels' width it reads as the eight-way one
+                // for half the glyphs drawn (a software renderer pays for every blended pixel)
                 if (outline is { } oc)
-                    for (int k = 0; k < 8; k++)
+                    for (int k = 0; k < 4; k++)
                     {
-                        float a = k * MathF.PI / 4;
-                        var off = (ex * MathF.Cos(a) + ey * MathF.Sin(a)) * ow;
+                        var off = (ex * (k < 2 ? 1 : -1) + ey * (k % 2 == 0 ? 1 : -1)) * ow;
                         Raylib.DrawTextPro(font, text, pos + off, Vector2.Zero, angle, px, spacing, oc);
                     }
                 Raylib.DrawTextPro(font, text, pos, Vector2.Zero, angle, px, spacing, main);
