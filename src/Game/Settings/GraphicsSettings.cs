@@ -7,7 +7,7 @@ namespace SirenStreet.Game.Settings;
 /// <summary>
 /// The graphics page's settings: window mode, resolution, refresh wait and frame cap (applied at once through the
 /// window's <see cref="DisplayChanger"/>; a choice that fails falls back to the last good one, which is what gets
-/// saved), the UI scale, and the preset kept under "Quality" (0 low, 1 medium, 2 high).
+/// saved), the UI scale, and the graphics preset (<see cref="GraphicsPreset"/>, kept under "GraphicsPreset").
 /// </summary>
 public static class GraphicsSettings
 {
@@ -57,11 +57,11 @@ public static class GraphicsSettings
         }
     }
 
-    /// <summary>The graphics preset 0 low, 1 medium, 2 high.</summary>
+    /// <summary>The graphics preset 0 low, 1 medium, 2 high: the one the renderer uses, switched at once and saved.</summary>
     public static int Preset
     {
-        get => Math.Clamp(Store.GetInt(SavedKeys.Quality, 2), 0, 2);
-        set => Store.SetInt(SavedKeys.Quality, Math.Clamp(value, 0, 2));
+        get => (int)GraphicsPreset.Current.Level;
+        set => GraphicsPreset.Choose(GraphicsPreset.Of((GraphicsLevel)Math.Clamp(value, 0, 2)));
     }
 
     /// <summary>Sizes to pick from: the monitor's, else a common list.</summary>
