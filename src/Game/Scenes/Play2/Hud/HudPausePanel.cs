@@ -16,7 +16,7 @@ internal static class HudPausePanel
 {
     // Sized and raised to sit between the clock's pills and the gauges, so nothing of the HUD shows through it.
     public static readonly Vector2 WindowSize = new(560, 396);
-    public static readonly Vector2 RowSize = new(480, 42);
+    public static readonly Vector2 RowSize = HudOptionSwitch.RowSize;
     public static readonly Vector2 WindowOffset = new(0, 26);
 
     public static void Build(Play2Context ctx, SceneObject canvas)
@@ -46,7 +46,7 @@ internal static class HudPausePanel
         tween.Duration = 0.32f;
         tween.Ease = Ease.OutCubic;
 
-        HudKit.Label(w, "Title", "PAUSED", 36, Anchor.Top, new Vector2(0, -14), new Vector2(400, 44), bold: true);
+        HudKit.Label(w, "Title", "PAUSED", KitType.Title, Anchor.Top, new Vector2(0, -14), new Vector2(400, 44), bold: true);
         var accent = Image(w, "Accent", HudPalette.Red, HudArt.Panel(64, 5, 2.5f));
         accent.RaycastTarget = false;
         accent.Rect.Place(Anchor.Top, new Vector2(0, -62), new Vector2(64, 5));
@@ -61,7 +61,7 @@ internal static class HudPausePanel
             () => LevelManager.StaticInstance?.PausetoHome(), 20);
         home.Rect.Place(Anchor.Top, new Vector2(123, -144), new Vector2(234, 46));
 
-        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -202), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(w, "OptionsCaption", "OPTIONS", KitType.Small, Anchor.Top, new Vector2(-240 + 60, -202), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var line = Image(w, "Divider", HudPalette.BlueLight.WithAlpha(0.3f));
         line.RaycastTarget = false;
         line.Rect.Place(Anchor.Top, new Vector2(50, -211), new Vector2(380, 1.5f));
@@ -80,7 +80,7 @@ internal static class HudPausePanel
             () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
             ownLooks: true, startOn: Store.GetInt("vibration") == 0);
 
-        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 8), new Vector2(300, 18), HudPalette.Muted);
+        HudKit.Label(w, "Hint", "Esc  resume", KitType.Small, Anchor.Bottom, new Vector2(0, 8), new Vector2(300, 18), HudPalette.Muted);
 
         m.pauseAnim.Clear();
         m.pauseAnim.Add(dimTween);

@@ -93,28 +93,28 @@ public static class Play2Music
 
         var w = Image(box, "Window", HudPalette.Card, HudArt.Panel(BoxSize.X, BoxSize.Y, 16));
         w.Rect.Stretch();
-        HudKit.Label(w.Owner, "Title", "MUSIC BOX", 20, Anchor.Top, new Vector2(-30, -12), new Vector2(260, 28), bold: true);
-        var close = HudKit.WideButton(w.Owner, "Close", "X", null, new Vector2(36, 32), HudPalette.NavyLight, player.CloseMusicBox, 18);
+        HudKit.Label(w.Owner, "Title", "MUSIC BOX", KitType.Button, Anchor.Top, new Vector2(-30, -12), new Vector2(260, 28), bold: true);
+        var close = HudKit.WideButton(w.Owner, "Close", "X", null, new Vector2(36, 32), HudPalette.NavyLight, player.CloseMusicBox, KitType.Body);
         close.Rect.Place(Anchor.TopRight, new Vector2(-10, -10), new Vector2(36, 32));
 
         var dropdown = Dropdown(w.Owner, "FileType", ["mp3", "ogg", "wav", "mp4 video"], 0);
         dropdown.Rect.Place(Anchor.TopLeft, new Vector2(16, -52), new Vector2(160, 40));
         dropdown.ItemHeight = 36;
         player.myDropdown = dropdown;
-        var choose = HudKit.WideButton(w.Owner, "Choose", "CHOOSE", null, new Vector2(136, 40), HudPalette.Blue, null, 18);
+        var choose = HudKit.WideButton(w.Owner, "Choose", "CHOOSE", null, new Vector2(136, 40), HudPalette.Blue, null, KitType.Body);
         choose.Rect.Place(Anchor.TopRight, new Vector2(-16, -52), new Vector2(136, 40));
 
-        var name = HudKit.Label(w.Owner, "FileName", "Choose a file to play", 16, Anchor.Top, new Vector2(0, -104), new Vector2(BoxSize.X - 32, 44), HudPalette.Sky);
+        var name = HudKit.Label(w.Owner, "FileName", "Choose a file to play", KitType.Caption, Anchor.Top, new Vector2(0, -104), new Vector2(BoxSize.X - 32, 44), HudPalette.Sky);
         name.Wrap = true;
         player.pathtxt1 = name;
 
-        var play = HudKit.WideButton(w.Owner, "Play", "PLAY", HudArt.PlayIcon, new Vector2(148, 44), HudPalette.Blue, player.PlayMenu, 18);
+        var play = HudKit.WideButton(w.Owner, "Play", "PLAY", HudArt.PlayIcon, new Vector2(148, 44), HudPalette.Blue, player.PlayMenu, KitType.Body);
         play.Rect.Place(Anchor.TopLeft, new Vector2(16, -158), new Vector2(148, 44));
-        var pause = HudKit.WideButton(w.Owner, "Pause", "PAUSE", HudArt.PauseIcon, new Vector2(148, 44), HudPalette.NavyLight, player.PauseMenu, 18);
+        var pause = HudKit.WideButton(w.Owner, "Pause", "PAUSE", HudArt.PauseIcon, new Vector2(148, 44), HudPalette.NavyLight, player.PauseMenu, KitType.Body);
         pause.Rect.Place(Anchor.TopRight, new Vector2(-16, -158), new Vector2(148, 44));
-        var browse = HudKit.WideButton(w.Owner, "Browse", "FOLDERS", HudArt.MusicIcon, new Vector2(148, 44), HudPalette.NavyLight, null, 18);
+        var browse = HudKit.WideButton(w.Owner, "Browse", "FOLDERS", HudArt.MusicIcon, new Vector2(148, 44), HudPalette.NavyLight, null, KitType.Body);
         browse.Rect.Place(Anchor.TopLeft, new Vector2(16, -214), new Vector2(148, 44));
-        var video = HudKit.WideButton(w.Owner, "Video", "VIDEO", HudArt.CameraIcon, new Vector2(148, 44), HudPalette.NavyLight, player.playVideo1, 18);
+        var video = HudKit.WideButton(w.Owner, "Video", "VIDEO", HudArt.CameraIcon, new Vector2(148, 44), HudPalette.NavyLight, player.playVideo1, KitType.Body);
         video.Rect.Place(Anchor.TopRight, new Vector2(-16, -214), new Vector2(148, 44));
         return (box, slide);
     }
@@ -139,8 +139,8 @@ public static class Play2Music
         body.Rect.Stretch(2);
         var w = body.Owner;
 
-        panel.titleText = TopLabel(w, "Title", "Choose a file", 24, -14, 34, HudPalette.White, bold: true);
-        panel.pathText = TopLabel(w, "Path", "", 15, -50, 22, HudPalette.Muted, bold: false);
+        panel.titleText = TopLabel(w, "Title", "Choose a file", KitType.Heading, -14, 34, HudPalette.White, bold: true);
+        panel.pathText = TopLabel(w, "Path", "", KitType.Caption, -50, 22, HudPalette.Muted, bold: false);
         var up = ChooserButtonAt(w, panel, "Up", "UP", ChooserAction.Up, Anchor.TopLeft, new Vector2(16, -14), new Vector2(86, 34));
         panel.upButton = up;
         ChooserButtonAt(w, panel, "Close", "CLOSE", ChooserAction.Close, Anchor.TopRight, new Vector2(-16, -14), new Vector2(100, 34));
@@ -153,7 +153,7 @@ public static class Play2Music
         list.Rect.AnchoredPosition = new Vector2(0, -5);
         panel.listContent = list.Content;
 
-        panel.selectedText = BottomLabel(w, "Selected", "", 17, HudPalette.Sky);
+        panel.selectedText = BottomLabel(w, "Selected", "", KitType.Body, HudPalette.Sky);
         var load = ChooserButtonAt(w, panel, "Load", "LOAD", ChooserAction.Confirm, Anchor.BottomRight, new Vector2(-16, 14), new Vector2(140, 40));
         panel.confirmButton = load;
 
@@ -180,9 +180,9 @@ public static class Play2Music
         var body = Panel(rim.Owner, "Body", HudPalette.Navy);
         body.Rect.Stretch(2);
         var w = body.Owner;
-        TopLabel(w, "Title", "MUSIC FOLDERS", 24, -14, 34, HudPalette.White, bold: true);
-        browser.curPathText = TopLabel(w, "Path", "", 15, -50, 22, HudPalette.Muted, bold: false);
-        var close = HudKit.WideButton(w, "Close", "CLOSE", null, new Vector2(100, 34), HudPalette.NavyLight, browser.CloseBrowser, 16);
+        TopLabel(w, "Title", "MUSIC FOLDERS", KitType.Heading, -14, 34, HudPalette.White, bold: true);
+        browser.curPathText = TopLabel(w, "Path", "", KitType.Caption, -50, 22, HudPalette.Muted, bold: false);
+        var close = HudKit.WideButton(w, "Close", "CLOSE", null, new Vector2(100, 34), HudPalette.NavyLight, browser.CloseBrowser, KitType.Caption);
         close.Rect.Place(Anchor.TopRight, new Vector2(-16, -14), new Vector2(100, 34));
 
         var list = ScrollView(w, "List", BrowseMusic.EntryPitch, HudPalette.NavyDeep);
@@ -206,7 +206,7 @@ public static class Play2Music
         browser.fileBrowserObj = panel;
 
         var wait = HudKit.Card(root, "LoadingMusic", Anchor.Center, Vector2.Zero, new Vector2(300, 80), 16);
-        HudKit.Label(wait.Owner, "Text", "Loading music...", 22, Anchor.Center, Vector2.Zero, new Vector2(280, 40), bold: true);
+        HudKit.Label(wait.Owner, "Text", "Loading music...", KitType.Button, Anchor.Center, Vector2.Zero, new Vector2(280, 40), bold: true);
         browser.pickedAudioScreen = wait.Owner;
         return browser;
     }
@@ -226,7 +226,7 @@ public static class Play2Music
         var picture = Panel(screen, "Picture", UiColor.White);
         picture.RaycastTarget = false;
         video.picture = picture;
-        var message = Text(screen, "Message", "", 28, UiColor.White);
+        var message = Text(screen, "Message", "", KitType.Heading, UiColor.White);
         message.Rect.Stretch(80);
         video.message = message;
         video.screen = screen;
@@ -263,7 +263,7 @@ public static class Play2Music
         Vector2 anchor, Vector2 position, Vector2 size)
     {
         // no click handler on the button itself: a clone would still call the template's; the action component is remapped
-        var b = HudKit.WideButton(w, name, label, null, size, action == ChooserAction.Confirm ? HudPalette.Blue : HudPalette.NavyLight, null, 17);
+        var b = HudKit.WideButton(w, name, label, null, size, action == ChooserAction.Confirm ? HudPalette.Blue : HudPalette.NavyLight, null, KitType.Body);
         b.Rect.Place(anchor, position, size);
         var a = b.Owner.AddComponent<ChooserButton>();
         a.panel = panel;
@@ -283,7 +283,7 @@ public static class Play2Music
         var b = Button(parent, name, null, null, fill);
         b.HighlightedColor = new UiColor(1.25f, 1.25f, 1.3f);
         b.Rect.Place(Anchor.Top, new Vector2(0, -30), new Vector2(540, 40));
-        var t = Text(b.Owner, "Text", label, 18, text, TextAlign.MiddleLeft);
+        var t = Text(b.Owner, "Text", label, KitType.Body, text, TextAlign.MiddleLeft);
         t.Wrap = false;
         t.Rect.Stretch();
         t.Rect.SizeDelta = new Vector2(-28, 0);
