@@ -37,6 +37,11 @@ internal static class HudClock
         arrow.Rect.Place(Anchor.Top, new Vector2(0, -160), new Vector2(58, 58), new Vector2(0.5f, 0.5f));
         m.ArrowObjARR = arrow.Owner;
 
+        // a banner along the top edge pushes the clock and what hangs under it down, clear of the ad
+        var room = clock.AddComponent<HudBannerRoom>();
+        room.canvas = ctx.Canvas;
+        room.rects = [UiRect.Of(clock), UiRect.Of(best), UiRect.Of(free), arrow.Rect];
+
         return new Texts(time, millis, bestValue, freeTime, freeMillis);
     }
 

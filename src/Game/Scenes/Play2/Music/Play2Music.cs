@@ -22,8 +22,11 @@ public sealed record Play2MusicParts(
 /// </summary>
 public static class Play2Music
 {
-    /// <summary>Size of the open box.</summary>
-    public static readonly Vector2 BoxSize = new(340, 288);
+    /// <summary>Size of the open box: wide and low, so it fits between the minimap and the nitro and hand-brake buttons.</summary>
+    public static readonly Vector2 BoxSize = new(500, 196);
+
+    /// <summary>Where the open box's top right corner sits, from the screen's top right: just under the minimap.</summary>
+    public static readonly Vector2 BoxCorner = new(-12, -222);
 
     /// <summary>Draw order of the music canvas: above the HUD.</summary>
     public const int CanvasOrder = 5;
@@ -69,12 +72,12 @@ public static class Play2Music
     {
         var box = new SceneObject("MusicBox", canvas);
         var rect = box.AddComponent<UiRect>();
-        rect.Place(Anchor.Right, new Vector2(-12, -24), BoxSize, new Vector2(1, 0.5f));
+        rect.Place(Anchor.TopRight, BoxCorner, BoxSize, new Vector2(1, 1));
 
         var tween = box.AddComponent<UiTween>();
         tween.Move = true;
-        tween.MoveFrom = new Vector2(BoxSize.X + 12, -24);
-        tween.MoveTo = new Vector2(-12, -24);
+        tween.MoveFrom = new Vector2(BoxSize.X + 12, BoxCorner.Y);
+        tween.MoveTo = BoxCorner;
         tween.Duration = 0.3f;
         tween.Ease = Ease.OutCubic;
         tween.Rewind();
@@ -93,29 +96,35 @@ public static class Play2Music
 
         var w = Image(box, "Window", HudPalette.Card, HudArt.Panel(BoxSize.X, BoxSize.Y, 16));
         w.Rect.Stretch();
-        HudKit.Label(w.Owner, "Title", "MUSIC BOX", KitType.Button, Anchor.Top, new Vector2(-30, -12), new Vector2(260, 28), bold: true);
+        HudKit.Label(w.Owner, "Title", "MUSIC BOX", KitType.Button, Anchor.TopLeft, new Vector2(16, -12), new Vector2(260, 28), align: TextAlign.MiddleLeft, bold: true);
         var close = HudKit.WideButton(w.Owner, "Close", "X", null, new Vector2(36, 32), HudPalette.NavyLight, player.CloseMusicBox, KitType.Body);
         close.Rect.Place(Anchor.TopRight, new Vector2(-10, -10), new Vector2(36, 32));
 
         var dropdown = Dropdown(w.Owner, "FileType", ["mp3", "ogg", "wav", "mp4 video"], 0);
-        dropdown.Rect.Place(Anchor.TopLeft, new Vector2(16, -52), new Vector2(160, 40));
+        dropdown.Rect.Place(Anchor.TopLeft, new Vector2(16, -50), new Vector2(160, 40));
         dropdown.ItemHeight = 36;
         player.myDropdown = dropdown;
         var choose = HudKit.WideButton(w.Owner, "Choose", "CHOOSE", null, new Vector2(136, 40), HudPalette.Blue, null, KitType.Body);
-        choose.Rect.Place(Anchor.TopRight, new Vector2(-16, -52), new Vector2(136, 40));
+        choose.Rect.Place(Anchor.TopLeft, new Vector2(188, -50), new Vector2(136, 40));
 
-        var name = HudKit.Label(w.Owner, "FileName", "Choose a file to play", KitType.Caption, Anchor.Top, new Vector2(0, -104), new Vector2(BoxSize.X - 32, 44), HudPalette.Sky);
+        var name = HudKit.Label(w.Owner, "FileName", "Choose a file to play", KitType.Caption, Anchor.Top, new Vector2(0, -96), new Vector2(BoxSize.X - 32, 38), HudPalette.Sky);
         name.Wrap = true;
         player.pathtxt1 = name;
 
-        var play = HudKit.WideButton(w.Owner, "Play", "PLAY", HudArt.PlayIcon, new Vector2(148, 44), HudPalette.Blue, player.PlayMenu, KitType.Body);
-        play.Rect.Place(Anchor.TopLeft, new Vector2(16, -158), new Vector2(148, 44));
-        var pause = HudKit.WideButton(w.Owner, "Pause", "PAUSE", HudArt.PauseIcon, new Vector2(148, 44), HudPalette.NavyLight, player.PauseMenu, KitType.Body);
-        pause.Rect.Place(Anchor.TopRight, new Vector2(-16, -158), new Vector2(148, 44));
-        var browse = HudKit.WideButton(w.Owner, "Browse", "FOLDERS", HudArt.MusicIcon, new Vector2(148, 44), HudPalette.NavyLight, null, KitType.Body);
-        browse.Rect.Place(Anchor.TopLeft, new Vector2(16, -214), new Vector2(148, 44));
-        var video = HudKit.WideButton(w.Owner, "Video", "VIDEO", HudArt.CameraIcon, new Vector2(148, 44), HudPalette.NavyLight, player.playVideo1, KitType.Body);
-        video.Rect.Place(Anchor.TopRight, new Vector2(-16, -214), new Vector2(148, 44));
+        // one row of four: play, pause, folders, video
+        var buttonSize = new Vector2((BoxSize.X - 24 - 3 * 8) / 4, 44);
+        (string Name, string Label, Sprite Icon, UiColor Fill, Action? Click)[] row =
+        [
+            ("Play", "PLAY", HudArt.PlayIcon, HudPalette.Blue, player.PlayMenu),
+            ("Pause", "PAUSE", HudArt.PauseIcon, HudPalette.NavyLight, player.PauseMenu),
+            ("Browse", "FOLDERS", HudArt.MusicIcon, HudPalette.NavyLight, null),
+            ("Video", "VIDEO", HudArt.CameraIcon, HudPalette.NavyLight, player.playVideo1),
+        ];
+        for (int i = 0; i < row.Length; i++)
+        {
+            var b = HudKit.WideButton(w.Owner, row[i].Name, row[i].Label, row[i].Icon, buttonSize, row[i].Fill, row[i].Click, KitType.Body);
+            b.Rect.Place(Anchor.TopLeft, new Vector2(12 + i * (buttonSize.X + 8), -140), buttonSize);
+        }
         return (box, slide);
     }
 
