@@ -22,8 +22,8 @@ public sealed record Play2MusicParts(
 /// </summary>
 public static class Play2Music
 {
-    /// <summary>Size of the open box: wide and low, so it fits between the minimap and the nitro and hand-brake buttons.</summary>
-    public static readonly Vector2 BoxSize = new(500, 196);
+    /// <summary>Size of the open box: wide and low, so it fits between the minimap and the nitro and hand-brake buttons, right of the arrow on a 4:3 screen.</summary>
+    public static readonly Vector2 BoxSize = new(460, 196);
 
     /// <summary>Where the open box's top right corner sits, from the screen's top right: just under the minimap.</summary>
     public static readonly Vector2 BoxCorner = new(-12, -222);
@@ -122,7 +122,7 @@ public static class Play2Music
         ];
         for (int i = 0; i < row.Length; i++)
         {
-            var b = HudKit.WideButton(w.Owner, row[i].Name, row[i].Label, row[i].Icon, buttonSize, row[i].Fill, row[i].Click, KitType.Body);
+            var b = HudKit.WideButton(w.Owner, row[i].Name, row[i].Label, row[i].Icon, buttonSize, row[i].Fill, row[i].Click, KitType.Caption);
             b.Rect.Place(Anchor.TopLeft, new Vector2(12 + i * (buttonSize.X + 8), -140), buttonSize);
         }
         return (box, slide);
