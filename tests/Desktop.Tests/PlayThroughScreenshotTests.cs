@@ -85,6 +85,13 @@ public sealed class PlayThroughScreenshotTests(WindowFixture window) : IDisposab
         for (int i = 0; i < 420 && !m.levcomptObj!.ActiveSelf; i++) s.Frames(1);
         Assert.True(m.levcomptObj!.ActiveSelf, $"the complete panel opened: bike at {bike.Transform.Position}, goal at {goal.Position}");
         s.Frames(40); // its pop-in
+        // the partner's interstitial may come up over the result: the player closes it once it has run
+        for (int i = 0; i < 900 && SirenStreet.Game.Ads.SponsorCard.OwnsScreen; i++)
+        {
+            s.Frames(1);
+            SirenStreet.Game.Ads.AdOverlay.Shared.Card.CloseCard();
+        }
+        s.Frames(5);
         var png = Png.Load(s.Screenshot("play-level-complete"));
 
         var card = At(png, m.levcomptObj.Find("Frame/Card")!, new Vector2(0.5f, 0.5f));

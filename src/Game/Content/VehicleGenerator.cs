@@ -23,12 +23,16 @@ internal static class VehicleGenerator
         ],
         Traffic =
         [
-            new TrafficCarModel { Name = "Taxi", Colour = "#F4D03F", TopSpeed = 60 },
-            new TrafficCarModel { Name = "Blue saloon", Colour = "#3498DB", TopSpeed = 55 },
-            new TrafficCarModel { Name = "White van", Colour = "#ECF0F1", MaxTorque = 60, TopSpeed = 50 },
-            new TrafficCarModel { Name = "Orange hatch", Colour = "#E67E22", TopSpeed = 58 },
-            new TrafficCarModel { Name = "Purple estate", Colour = "#8E44AD", TopSpeed = 55 },
-            new TrafficCarModel { Name = "Teal coupe", Colour = "#16A085", TopSpeed = 62 },
+            new TrafficCarModel { Name = "Taxi", Kind = "taxi", Colour = "#F4D03F", Size = new(1.85f, 1.45f, 4.5f), Mass = 1300, MaxTorque = 600, TopSpeed = 45, MaxSteer = 25, DecellarationSpeed = 1500 },
+            new TrafficCarModel { Name = "Blue saloon", Kind = "sedan", Colour = "#3498DB", Size = new(1.9f, 1.45f, 4.3f), Mass = 1250, MaxTorque = 560, TopSpeed = 42, MaxSteer = 25, DecellarationSpeed = 1400 },
+            new TrafficCarModel { Name = "White van", Kind = "van", Colour = "#ECF0F1", Size = new(2.0f, 2.2f, 5.2f), Mass = 2000, MaxTorque = 1000, TopSpeed = 38, MaxSteer = 25, DecellarationSpeed = 2400 },
+            new TrafficCarModel { Name = "Orange hatch", Kind = "hatch", Colour = "#E67E22", Size = new(1.75f, 1.45f, 3.8f), Mass = 1050, MaxTorque = 480, TopSpeed = 44, MaxSteer = 25, DecellarationSpeed = 1200 },
+            new TrafficCarModel { Name = "City bus", Kind = "bus", Colour = "#C0392B", Size = new(2.5f, 3.0f, 9.0f), Mass = 7000, MaxTorque = 4200, TopSpeed = 34, MaxSteer = 35, DecellarationSpeed = 8000 },
+            new TrafficCarModel { Name = "Purple estate", Kind = "sedan", Colour = "#8E44AD", Size = new(1.9f, 1.5f, 4.6f), Mass = 1350, MaxTorque = 600, TopSpeed = 42, MaxSteer = 25, DecellarationSpeed = 1500 },
+            new TrafficCarModel { Name = "Teal coupe", Kind = "coupe", Colour = "#16A085", Size = new(1.85f, 1.3f, 4.4f), Mass = 1200, MaxTorque = 560, TopSpeed = 46, MaxSteer = 25, DecellarationSpeed = 1400 },
+            new TrafficCarModel { Name = "Second taxi", Kind = "taxi", Colour = "#F1C40F", Size = new(1.85f, 1.45f, 4.5f), Mass = 1300, MaxTorque = 600, TopSpeed = 44, MaxSteer = 25, DecellarationSpeed = 1500 },
+            new TrafficCarModel { Name = "Grey van", Kind = "van", Colour = "#95A5A6", Size = new(2.0f, 2.3f, 5.0f), Mass = 2100, MaxTorque = 1050, TopSpeed = 38, MaxSteer = 25, DecellarationSpeed = 2500 },
+            new TrafficCarModel { Name = "Red saloon", Kind = "sedan", Colour = "#B03A2E", Size = new(1.9f, 1.45f, 4.3f), Mass = 1250, MaxTorque = 560, TopSpeed = 43, MaxSteer = 25, DecellarationSpeed = 1400 },
         ],
     };
 }

@@ -54,12 +54,26 @@ public sealed record SuspectCarTuning
     public int TotalCrashes { get; init; } = 4;
 }
 
-/// <summary>A traffic car model: colour and the traffic driver's values.</summary>
+/// <summary>A traffic car model: shape, colour, size and the traffic driver's values.</summary>
 public sealed record TrafficCarModel
 {
     public string Name { get; init; } = "";
+
+    /// <summary>Body shape: "sedan", "hatch", "coupe", "taxi", "van" or "bus".</summary>
+    public string Kind { get; init; } = "sedan";
     public string Colour { get; init; } = "#808080";
+
+    /// <summary>Width, height and length in metres.</summary>
+    public Vec3 Size { get; init; } = new(1.9f, 1.45f, 4.3f);
+    public float Mass { get; init; } = 1250;
+
+    /// <summary>Motor torque of each rear wheel, N·m.</summary>
     public float MaxTorque { get; init; } = 50;
+
+    /// <summary>Speed units (about km/h) above which the motor is cut.</summary>
     public float TopSpeed { get; init; } = 60;
     public float MaxSteer { get; init; } = 15;
+
+    /// <summary>Brake torque of each rear wheel for an obstacle ahead, N·m.</summary>
+    public float DecellarationSpeed { get; init; } = 10;
 }

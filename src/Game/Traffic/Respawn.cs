@@ -8,18 +8,18 @@ namespace SirenStreet.Game.Traffic;
 /// </summary>
 public class Respawn : Component
 {
-    /// <summary>The car's driver, on the root of the trigger's hierarchy; found at start.</summary>
+    /// <summary>The car's driver, on the car the trigger sits on; found at start.</summary>
     public AICarScript? AICarObj;
 
     /// <summary>Finds the car's driver.</summary>
-    public override void Start() => AICarObj = Owner.Root.GetComponent<AICarScript>();
+    public override void Start() => AICarObj = TrafficParts.Topmost(Owner).GetComponent<AICarScript>() ?? Owner.Root.GetComponent<AICarScript>();
 
     /// <summary>The roof handler: a touch by another vehicle's part moves the car on to its target waypoint.</summary>
     public override void OnTriggerEnter(Collider other)
     {
         if (Tag != "top") return;
         if (other.Tag is not ("AI" or "Car Collider" or "wheel" or "playercollider")) return;
-        if (other.Owner.Root == Owner.Root) return;
+        if (TrafficParts.Topmost(other.Owner) == TrafficParts.Topmost(Owner)) return;
         var car = AICarObj;
         if (car == null || car.path.Count == 0) return;
 
@@ -28,9 +28,7 @@ public class Respawn : Component
         // The waypoint it was heading for before the step above.
         var w = car.currentPathObj == 0 ? car.path[count - 1] : car.path[car.currentPathObj - 1];
 
-        var t = car.Transform;
-        t.Position = w.Transform.Position;
-        t.LocalEulerAngles = new System.Numerics.Vector3(t.LocalEulerAngles.X, w.Transform.LocalEulerAngles.Y, 0);
+        car.PlaceAt(w);
         car.respawnCounter = 0;
         car.deadlockcounter = 0;
         car.reverCounter = 0;

@@ -110,7 +110,7 @@ public sealed class WorldSceneTests : IDisposable
         Assert.Equal(5 + content.Levels.TrafficGroups.Sum(g => g.Cars.Count), cars.Count);
         Assert.All(cars, car =>
         {
-            Assert.True(car.ActiveInHierarchy);
+            Assert.Equal(!m.AIChiefCars.Contains(car), car.ActiveInHierarchy); // suspects wait switched off until a level places them
             Assert.Equal("AI", car.Tag);
             Assert.NotNull(car.GetComponent<RigidBody>());
             Assert.NotNull(car.GetComponent<BoxCollider>());
@@ -120,7 +120,7 @@ public sealed class WorldSceneTests : IDisposable
         foreach (var (group, data) in m.carAIZone1.Zip(content.Levels.TrafficGroups))
         {
             Assert.Equal(data.Centre.ToVector(), group.Transform.Position);
-            Assert.Equal(data.Path.Waypoints.Count, group.Find("Path")!.ChildCount);
+            Assert.Equal(data.Path.Waypoints.Count, group.GetComponentInChildren<SirenStreet.Game.Traffic.PathScripts>(true)!.Owner.ChildCount);
             Assert.Equal(data.BrakingSectors.Count, group.Find("Sectors")!.ChildCount);
         }
         // parked clear of the roads, so they get in nobody's way until the controller places them

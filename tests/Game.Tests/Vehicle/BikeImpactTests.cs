@@ -106,9 +106,13 @@ public sealed class BikeImpactTests : IDisposable
         var bike = m.playerCar!.Transform;
         game.Frames(30);
         // a car parked right behind the bike, where the follow view would stand
-        var car = m.Owner.Scene.FindComponents<BoxCollider>().First(b => b.Owner.Tag == "AI" && !b.IsTrigger).Owner;
+        var car = m.Owner.Scene.FindComponents<BoxCollider>().First(b => b.Owner.Tag == "AI" && !b.IsTrigger && b.Size.Z < 5).Owner;
         car.SetActive(true);
+        // parked: its driver off, its body and colliders on (a traffic car far from the bike cruises without them)
+        if (car.GetComponent<SirenStreet.Game.Traffic.AICarScript>() is { } driver) driver.Enabled = false;
+        foreach (var c in car.GetComponentsInChildren<Collider>(true)) c.Enabled = true;
         var carBody = car.GetComponent<RigidBody>()!;
+        carBody.Enabled = true;
         carBody.IsKinematic = true;
         carBody.Position = bike.Position - bike.Forward * 4f;
         carBody.Rotation = MathUtil.Euler(0f, bike.EulerAngles.Y, 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 using SirenStreet.Engine.Physics;
 using SirenStreet.Game.Content;
 
@@ -53,7 +54,7 @@ public static class WorldLevels
                 for (int k = 0; k < pursuit.BrakeZones.Count; k++)
                 {
                     var z = pursuit.BrakeZones[k];
-                    Volume($"BrakeZone {k}", brakes, z.Position, z.Size, z.Yaw, "Untagged");
+                    Volume($"BrakeZone {k}", brakes, z.Position, z.Size, z.Yaw, "Untagged").AddComponent<Traffic.AIBrakeZone>().targetSpeed = z.TargetSpeed;
                 }
             brakes.SetActive(false);
             m.AllBrakeZones.Add(brakes);
@@ -76,8 +77,8 @@ public static class WorldLevels
     /// </summary>
     public static float LevelDistOf(LevelTable table)
     {
-        if (Store.GetInt("Mode") != 1 || table.Levels.Count == 0) return DefaultLevelDist;
-        var level = table.Levels[Math.Clamp(Store.GetInt("ArrivalLevelID"), 0, table.Levels.Count - 1)];
+        if (Store.GetInt(SavedKeys.Mode) != 1 || table.Levels.Count == 0) return DefaultLevelDist;
+        var level = table.Levels[Math.Clamp(Store.GetInt(SavedKeys.ArrivalLevelID), 0, table.Levels.Count - 1)];
         return level.Finish.LevelDist > 0 ? level.Finish.LevelDist : DefaultLevelDist;
     }
 

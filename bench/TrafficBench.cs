@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using SirenStreet.Engine;
+using SirenStreet.Game.Content;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Scenes.Play2.World;
+using SirenStreet.Game.Traffic;
+
+namespace SirenStreet.Bench;
+
+/// <summary>
+/// AI traffic on "Play2" level 1: 60 s of game time headless with 30, 60 and 120 traffic cars all driving on their
+/// wheels (spread over the traffic groups' loops, every group on), against the same level with no traffic car,
+/// measured in the same run. Prints the cost per frame and per car, so the growth shows; goal: growth no worse
+/// than linear, and 60 cars at least 20x real time. A last row runs 60 cars as the game does, far ones cruising.
+/// </summary>
+public sealed class TrafficBench : IBenchmark
+{
+    private const float frameDelta = 1f / 60f;
+    private const float gameSeconds = 60;
+
+    /// <inheritdoc />
+    public string Name => "traffic";
+
+    /// <inheritdoc />
+    public string Description => "level 1 for 60 s with 30, 60, 120 driving traffic cars against none (goal: linear growth, 60 cars >= 20x real time)";
+
+    /// <inheritdoc />
+    public int Run(string[] args)
+    {
+        Log.ConsoleEnabled = false;
+        double baseUs = RunLevel(0, allDriving: true, out _);
+        Console.WriteLine($"level 1, no traffic car: {baseUs:F0} us per frame, {gameSeconds / (baseUs * 3600 / 1e6):F1}x real time");
+        var extra = new Dictionary<int, double>();
+        foreach (int n in new[] { 30, 60, 120 })
+        {
+            double us = RunLevel(n, allDriving: true, out int errors);
+            extra[n] = us - baseUs;
+            double speed = gameSeconds / (us * 3600 / 1e6);
+            Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}");
+        }
+        Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
+        double lod0 = RunLevel(0, allDriving: false, out _);
+        double lod = RunLevel(60, allDriving: false, out _);
+        Console.WriteLine($" 60 cars as played (groups near the bike on, far cars cruising): {lod:F0} us per frame against {lod0:F0} with none, {gameSeconds / (lod * 3600 / 1e6):F1}x real time");
+        EngineHost.ResetEngineState();
+        return 0;
+    }
+
+    private static double RunLevel(int cars, bool allDriving, out int errors)
+    {
+        EngineHost.ResetEngineState();
+        Store.UseInMemory();
+        Store.SetInt("Mode", 1);
+        Store.SetInt("ArrivalLevelID", 1);
+        using var host = new EngineHost(new HeadlessBackend(frameDelta));
+        GameScenes.Register();
+        LevelManager.StaticInstance = null; // the last run's controller is not destroyed by the engine reset
+        SceneManager.LoadScene(GameScenes.Play2);
+        var m = SceneManager.ActiveScene.FindComponents<LevelManager>().First();
+        float keep = AICarScript.FullDetailDistance;
+        if (allDriving) AICarScript.FullDetailDistance = float.PositiveInfinity;
+        try
+        {
+            host.RunFrame(frameDelta); // the level controller starts and finds its bike
+            Populate(m, cars, asPlayed: !allDriving);
+            host.RunFrames(60);
+            int frames = (int)MathF.Round(gameSeconds / frameDelta);
+            long t0 = Stopwatch.GetTimestamp();
+            host.RunFrames(frames);
+            double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
+            errors = Log.Lines.Count(l => l.Level == LogLevel.Error);
+            return us;
+        }
+        finally
+        {
+            AICarScript.FullDetailDistance = keep;
+        }
+    }
+
+    // Replaces the scene's traffic by n cars spread evenly over every group's loop, every group on.
+    private static void Populate(LevelManager m, int n, bool asPlayed)
+    {
+        var content = ContentLoader.Shared;
+        var groups = content.Levels.TrafficGroups;
+        var models = content.Vehicles.Traffic;
+        for (int g = 0; g < m.carAIZone1.Count; g++)
+        {
+            var zone = m.carAIZone1[g];
+            var old = zone.Find("Cars")!;
+            old.SetActive(false);
+        }
+        // without a bike to measure from, the level controller leaves every group on
+        if (!asPlayed) m.playerCar = null;
+        foreach (var zone in m.carAIZone1) zone.SetActive(true);
+        for (int k = 0; k < n; k++)
+        {
+            int g = k % groups.Count;
+            var zone = m.carAIZone1[g];
+            var path = zone.GetComponentInChildren<PathScripts>(true)!.Owner;
+            int slot = k / groups.Count, perGroup = (n + groups.Count - 1) / groups.Count;
+            int wp = slot * path.ChildCount / perGroup;
+            var at = path.GetChild(wp).Transform;
+            var model = models[k % models.Count];
+            var parent = zone.Find("Bench Cars") ?? new SceneObject("Bench Cars", zone);
+            var driver = TrafficCarRig.Build($"{model.Name} {k}", parent, model, WorldStyle.Hex(model.Colour, Color.Gray), path, (wp + 1) % path.ChildCount);
+            driver.Owner.Transform.Position = at.Position;
+            driver.Owner.Transform.Rotation = at.Rotation;
+        }
+    }
+}
