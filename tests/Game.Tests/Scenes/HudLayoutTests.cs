@@ -128,5 +128,7 @@ public sealed class HudLayoutTests : IDisposable
         return new ScreenRect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private static IEnumerable<SceneObject> Descendants(SceneObject o) => o.Children.SelectMany(c => new[] { c }.Concat(Descendants(c)));
+    // Children of a rectangle that clips them (the minimap's picture) draw inside it, so the search stops there.
+    private static IEnumerable<SceneObject> Descendants(SceneObject o) =>
+        o.GetComponent<UiRect>() is { ClipChildren: true } ? [] : o.Children.SelectMany(c => new[] { c }.Concat(Descendants(c)));
 }

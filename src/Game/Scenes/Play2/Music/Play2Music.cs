@@ -23,10 +23,10 @@ public sealed record Play2MusicParts(
 public static class Play2Music
 {
     /// <summary>Size of the open box: wide and low, so it fits between the minimap and the nitro and hand-brake buttons, right of the arrow on a 4:3 screen.</summary>
-    public static readonly Vector2 BoxSize = new(460, 196);
+    public static readonly Vector2 BoxSize = new(460, 192);
 
     /// <summary>Where the open box's top right corner sits, from the screen's top right: just under the minimap.</summary>
-    public static readonly Vector2 BoxCorner = new(-12, -222);
+    public static readonly Vector2 BoxCorner = new(-12, -230);
 
     /// <summary>Draw order of the music canvas: above the HUD.</summary>
     public const int CanvasOrder = 5;
@@ -123,7 +123,7 @@ public static class Play2Music
         for (int i = 0; i < row.Length; i++)
         {
             var b = HudKit.WideButton(w.Owner, row[i].Name, row[i].Label, row[i].Icon, buttonSize, row[i].Fill, row[i].Click, KitType.Caption);
-            b.Rect.Place(Anchor.TopLeft, new Vector2(12 + i * (buttonSize.X + 8), -140), buttonSize);
+            b.Rect.Place(Anchor.TopLeft, new Vector2(12 + i * (buttonSize.X + 8), -138), buttonSize);
         }
         return (box, slide);
     }
