@@ -103,6 +103,16 @@ public sealed class HudLayoutTests : IDisposable
                     Assert.True(underBanner.Width <= 0.5f || underBanner.Height <= 0.5f, $"the banner {strip} covers {block} {r}");
                 }
             }
+            // the end of a level shows the wide banner over the result: the result's card and ribbon stay below it
+            var complete = scene.FindComponents<SirenStreet.Game.Gameplay.LevelManager>().Single().levcomptObj!;
+            complete.SetActive(true);
+            game.Frames(30);
+            var card = Footprint(complete.Find("Frame")!, width, height);
+            var underStrip = strip.Intersect(card);
+            Assert.True(underStrip.Width <= 0.5f || underStrip.Height <= 0.5f, $"the banner {strip} covers the result card {card}");
+            AssertInside(card, new ScreenRect(0, 0, width, height), "the result card");
+            complete.SetActive(false);
+
             banner.Owner.SetActive(false);
             game.Frames(1);
             Assert.Equal(-16, UiRect.Of(scene.FindByPath("Canvas/HUD/Clock")!).AnchoredPosition.Y, 2); // back up once the banner goes

@@ -68,7 +68,8 @@ public static class Play2EndPanels
     private static SceneObject BuildCompletePanel(SceneObject canvas, Play2Context ctx)
     {
         var lm = ctx.Manager;
-        var (panel, body) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", gold, new Vector2(820, 640));
+        // a little smaller than drawn, so its ribbon clears the banner the level's end shows along the top edge
+        var (panel, body) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", gold, new Vector2(820, 640), 0.88f);
 
         // Three stars, the middle one raised and larger; the gold star of each is what the controller switches.
         lm.AllStars.Clear();
@@ -198,7 +199,7 @@ public static class Play2EndPanels
         return root;
     }
 
-    private static (SceneObject Panel, SceneObject Body) Card(SceneObject canvas, string name, string title, UiColor titleColor, Vector2 size)
+    private static (SceneObject Panel, SceneObject Body) Card(SceneObject canvas, string name, string title, UiColor titleColor, Vector2 size, float scale = 1)
     {
         var dim = Ui.Panel(canvas, name, HudPalette.Dim);
         var edge = Ui.Image(dim.Owner, "Frame", cardEdge, Rounded(size + new Vector2(8, 8), 30));
@@ -212,7 +213,8 @@ public static class Play2EndPanels
         var content = Ui.Rect(body.Owner, "Content");
         content.SizeDelta = new Vector2(-40, -80);
         content.AnchoredPosition = new Vector2(0, -30);
-        PopIn(edge.Owner, 0.3f);
+        edge.Transform.LocalScale = new Vector3(scale);
+        PopIn(edge.Owner, 0.3f, scale);
         return (dim.Owner, content.Owner);
     }
 
@@ -260,11 +262,12 @@ public static class Play2EndPanels
 
     private static Action RewardedAdsCall(int index) => () => RewardedAdsController.instance?.buttonIndexShow(index);
 
-    private static void PopIn(SceneObject o, float duration)
+    private static void PopIn(SceneObject o, float duration, float scale = 1)
     {
         var tween = o.AddComponent<UiTween>();
         tween.Scale = true;
-        tween.ScaleFrom = new Vector3(0.6f);
+        tween.ScaleFrom = new Vector3(0.6f * scale);
+        tween.ScaleTo = new Vector3(scale);
         tween.Duration = duration;
         tween.Ease = Ease.OutBack;
         tween.PlayOnEnable = true;
