@@ -12,10 +12,11 @@ namespace SirenStreet.Game.Scenes.Kit;
 /// </summary>
 internal static class HudOptionSwitch
 {
-    public static readonly Vector2 SwitchSize = new(104, 38);
+    public static readonly Vector2 SwitchSize = new(92, 28);
 
-    /// <summary>The size of one row.</summary>
-    public static readonly Vector2 RowSize = new(480, 42);
+    /// <summary>The size of one row, and the space between rows.</summary>
+    public static readonly Vector2 RowSize = new(480, 34);
+    public static readonly float RowGap = 6;
 
     public readonly record struct Looks(SceneObject On, SceneObject Off);
 
@@ -23,7 +24,7 @@ internal static class HudOptionSwitch
         Action switchOff, Action switchOn, bool ownLooks = false, bool startOn = true)
     {
         var size = RowSize;
-        var r = HudKit.Card(options, name, Anchor.Top, new Vector2(0, -row * (size.Y + 8)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
+        var r = HudKit.Card(options, name, Anchor.Top, new Vector2(0, -row * (size.Y + RowGap)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
         HudKit.Icon(r, "Icon", icon, Anchor.Left, new Vector2(14, 0), 26, HudPalette.BlueLight);
         HudKit.Label(r, "Label", label, KitType.Body, Anchor.Left, new Vector2(54, 0), new Vector2(240, 30), align: TextAlign.MiddleLeft, bold: true);
 
