@@ -29,6 +29,18 @@ public sealed class TrafficBench : IBenchmark
     public int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
+        // "traffic N": one run with N driving cars, for a profiler
+        if (args.Length > 0 && int.TryParse(args[0], out int only))
+        {
+            double one = RunLevel(only, allDriving: true, out _);
+            Console.WriteLine($"{only} driving cars: {one:F0} us per frame");
+            EngineHost.ResetEngineState();
+            return 0;
+        }
+        // warm the code first: measured cold, the first rows ran half on unoptimised code and the last (the
+        // "as played" ones) on fully optimised code, which made the as-played baseline look far cheaper than it is
+        RunLevel(60, allDriving: true, out _, seconds: 10);
+        RunLevel(60, allDriving: false, out _, seconds: 10);
         double baseUs = RunLevel(0, allDriving: true, out _);
         Console.WriteLine($"level 1, no traffic car: {baseUs:F0} us per frame, {gameSeconds / (baseUs * 3600 / 1e6):F1}x real time");
         var extra = new Dictionary<int, double>();
@@ -47,7 +59,7 @@ public sealed class TrafficBench : IBenchmark
         return 0;
     }
 
-    private static double RunLevel(int cars, bool allDriving, out int errors)
+    private static double RunLevel(int cars, bool allDriving, out int errors, float seconds = gameSeconds)
     {
         EngineHost.ResetEngineState();
         Store.UseInMemory();
@@ -65,7 +77,7 @@ public sealed class TrafficBench : IBenchmark
             host.RunFrame(frameDelta); // the level controller starts and finds its bike
             Populate(m, cars, asPlayed: !allDriving);
             host.RunFrames(60);
-            int frames = (int)MathF.Round(gameSeconds / frameDelta);
+            int frames = (int)MathF.Round(seconds / frameDelta);
             long t0 = Stopwatch.GetTimestamp();
             host.RunFrames(frames);
             double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;

@@ -42,8 +42,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Every ray cast flushes: scanning all bodies each time made the rays cost grow with the square of the cars.
+    private int massMarksSeen = -1;
+
     private void RecomputeDirtyMasses()
     {
+        int marks = RigidBody.MassDirtyMarks;
+        if (marks == massMarksSeen) return;
+        // marks made while recomputing are newer than these, so they are looked at next time
+        massMarksSeen = marks;
         foreach (var rb in bodies) if (rb.MassDirty) rb.RecomputeMass();
     }
 
