@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
 using SirenStreet.Game.Content;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Scenes;
@@ -32,6 +33,8 @@ public sealed class TrafficBench : IBenchmark
         // "traffic N": one run with N driving cars, for a profiler
         if (args.Length > 0 && int.TryParse(args[0], out int only))
         {
+            PhysicsWorld.UseRayGrid = !args.Contains("tree");
+            RunLevel(only, allDriving: true, out _, seconds: 10);
             double one = RunLevel(only, allDriving: true, out _);
             Console.WriteLine($"{only} driving cars: {one:F0} us per frame");
             EngineHost.ResetEngineState();
@@ -52,6 +55,11 @@ public sealed class TrafficBench : IBenchmark
             Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}");
         }
         Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
+        // the same 60 cars with the rays walking the physics world's own tree instead of the ground grid
+        PhysicsWorld.UseRayGrid = false;
+        double tree = RunLevel(60, allDriving: true, out _);
+        PhysicsWorld.UseRayGrid = true;
+        Console.WriteLine($" 60 cars, rays through the world's tree: {tree:F0} us per frame = x{tree / (extra[60] + baseUs):F2} the grid's");
         double lod0 = RunLevel(0, allDriving: false, out _);
         double lod = RunLevel(60, allDriving: false, out _);
         Console.WriteLine($" 60 cars as played (groups near the bike on, far cars cruising): {lod:F0} us per frame against {lod0:F0} with none, {gameSeconds / (lod * 3600 / 1e6):F1}x real time");
