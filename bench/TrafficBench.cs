@@ -34,9 +34,10 @@ public sealed class TrafficBench : IBenchmark
         if (args.Length > 0 && int.TryParse(args[0], out int only))
         {
             PhysicsWorld.UseRayGrid = !args.Contains("tree");
+            keepTipped = args.Contains("keep-tipped");
             RunLevel(only, allDriving: true, out _, seconds: 10);
             double one = RunLevel(only, allDriving: true, out _);
-            Console.WriteLine($"{only} driving cars: {one:F0} us per frame");
+            Console.WriteLine($"{only} driving cars: {one:F0} us per frame; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
             EngineHost.ResetEngineState();
             return 0;
         }
@@ -52,7 +53,7 @@ public sealed class TrafficBench : IBenchmark
             double us = RunLevel(n, allDriving: true, out int errors);
             extra[n] = us - baseUs;
             double speed = gameSeconds / (us * 3600 / 1e6);
-            Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}");
+            Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
         }
         Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
         // the same 60 cars with the rays walking the physics world's own tree instead of the ground grid
@@ -66,6 +67,12 @@ public sealed class TrafficBench : IBenchmark
         EngineHost.ResetEngineState();
         return 0;
     }
+
+    // cars stuck and cars tipped over in the last run, on average over its seconds
+    private static float LastStuck, LastTipped;
+
+    // "traffic N keep-tipped": rolled cars are left lying, as they were before they were set back on their wheels
+    private static bool keepTipped;
 
     private static double RunLevel(int cars, bool allDriving, out int errors, float seconds = gameSeconds)
     {
@@ -86,9 +93,25 @@ public sealed class TrafficBench : IBenchmark
             Populate(m, cars, asPlayed: !allDriving);
             host.RunFrames(60);
             int frames = (int)MathF.Round(seconds / frameDelta);
+            var drivers = SceneManager.ActiveScene.FindComponents<AICarScript>();
+            if (keepTipped) foreach (var d in drivers) d.tippedResetWait = float.PositiveInfinity;
+            int samples = 0, stuck = 0, tipped = 0;
             long t0 = Stopwatch.GetTimestamp();
-            host.RunFrames(frames);
+            for (int done = 0; done < frames; done += 60)
+            {
+                host.RunFrames(Math.Min(60, frames - done));
+                // once a game second: cars on their side or roof, and cars that have crawled for 10 s or more
+                samples++;
+                foreach (var d in drivers)
+                {
+                    if (!d.IsActiveAndEnabled || d.Cruising || d.carBody == null) continue;
+                    if (d.IsTipped) tipped++;
+                    else if (d.deadlockcounter >= 10f && d.BodySpeed < 2f) stuck++;
+                }
+            }
             double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
+            LastStuck = (float)stuck / samples;
+            LastTipped = (float)tipped / samples;
             errors = Log.Lines.Count(l => l.Level == LogLevel.Error);
             return us;
         }
