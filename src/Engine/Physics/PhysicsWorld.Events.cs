@@ -11,6 +11,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Contact points farther apart than this are predictions (of a fast body), not touches.</summary>
     private const float touchSlop = 0.01f;
 
+    // How many steps a pair's closing speed is remembered: a fast body's predicted contact can slow it several
+    // steps before the shapes touch (a bike running into the back of a car), and the hit is still that fast.
+    private const int approachSteps = 12;
+
     private readonly List<TriggerPair> triggerPairs = new();
     private readonly Dictionary<long, TriggerPair> triggerIndex = new();
     private readonly List<ContactPair> contactPairs = new();
@@ -119,14 +123,14 @@ public sealed partial class PhysicsWorld
     {
         if (a.Id > b.Id) { (a, b) = (b, a); bRelativeToA = -bRelativeToA; }
         long key = PairKey(a, b);
-        if (approaches.TryGetValue(key, out var old) && old.Step >= StepCount - 3 && old.Velocity.LengthSquared() >= bRelativeToA.LengthSquared()) return;
+        if (approaches.TryGetValue(key, out var old) && old.Step >= StepCount - approachSteps && old.Velocity.LengthSquared() >= bRelativeToA.LengthSquared()) return;
         approaches[key] = (bRelativeToA, StepCount);
     }
 
     private Vector3? RecentApproach(Collider a, Collider b)
     {
         bool swap = a.Id > b.Id;
-        if (!approaches.TryGetValue(PairKey(a, b), out var e) || e.Step < StepCount - 3) return null;
+        if (!approaches.TryGetValue(PairKey(a, b), out var e) || e.Step < StepCount - approachSteps) return null;
         return swap ? -e.Velocity : e.Velocity;
     }
 
@@ -136,7 +140,7 @@ public sealed partial class PhysicsWorld
         if (approaches.Count > 0)
         {
             staleApproaches.Clear();
-            foreach (var (key, e) in approaches) if (e.Step < StepCount - 3) staleApproaches.Add(key);
+            foreach (var (key, e) in approaches) if (e.Step < StepCount - approachSteps) staleApproaches.Add(key);
             foreach (var key in staleApproaches) approaches.Remove(key);
         }
         CollectTriggerEvents();

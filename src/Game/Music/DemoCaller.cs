@@ -43,7 +43,8 @@ public sealed class DemoCaller : Component
         MiniMapCircle = scene.FindByName("MiniMapCircle", includeInactive: true);
         _loadedText = scene.FindByName("LoadedText", includeInactive: true);
         musicsrObj = scene.FindComponent<MusicPlaySR>(includeInactive: true);
-        var canvas = scene.FindByName("Canvas", includeInactive: true)?.GetComponent<UiCanvas>();
+        // the screen's canvas, not one of the world's objects of that name (a suspect's health bar is "Canvas/Bar")
+        var canvas = scene.FindComponents<UiCanvas>(includeInactive: true).FirstOrDefault(c => c.Owner.Name == "Canvas");
         if (canvas == null)
         {
             Log.Error("DemoCaller: there is no Canvas in the scene");

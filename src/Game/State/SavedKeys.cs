@@ -54,6 +54,8 @@ public static class SavedKeys
     public const string name = "name";
     public const string path = "path";
     public const string MusicName = "MusicName";
+    /// <summary>1 when the minimap keeps north up, 0 (or absent) when it turns with the bike.</summary>
+    public const string MinimapNorthUp = "MinimapNorthUp";
     /// <summary>Folder the music browsers start in and never climb above (a setting; empty: the user's music folder).</summary>
     public const string MusicRoot = "MusicRoot";
 

@@ -2,9 +2,9 @@ using SirenStreet.Engine;
 
 namespace SirenStreet.Game.Traffic;
 
-/// <summary>A marker volume along a suspect's route: the suspect drivers keep to <see cref="targetSpeed"/> inside it.</summary>
+/// <summary>A marker volume on a suspect's route: the AI driver inside it keeps to <see cref="targetSpeed"/>.</summary>
 public class AIBrakeZone : Component
 {
-    /// <summary>Speed limit inside the zone (speed units).</summary>
+    /// <summary>Speed limit inside the zone, km/h.</summary>
     public float targetSpeed = 50f;
 }

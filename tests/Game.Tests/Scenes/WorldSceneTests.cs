@@ -110,7 +110,7 @@ public sealed class WorldSceneTests : IDisposable
         Assert.Equal(5 + content.Levels.TrafficGroups.Sum(g => g.Cars.Count), cars.Count);
         Assert.All(cars, car =>
         {
-            Assert.True(car.ActiveInHierarchy);
+            Assert.Equal(!m.AIChiefCars.Contains(car), car.ActiveInHierarchy); // suspects wait switched off until a level places them
             Assert.Equal("AI", car.Tag);
             Assert.NotNull(car.GetComponent<RigidBody>());
             Assert.NotNull(car.GetComponent<BoxCollider>());

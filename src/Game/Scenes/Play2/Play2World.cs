@@ -27,6 +27,7 @@ public static class Play2World
         StaticBatch.Combine(city, 160);
 
         WorldLevels.Build(ctx);
+        WorldCourses.Build(ctx);
         WorldChiefCars.Build(ctx);
         WorldTraffic.Build(ctx);
         WorldWalkers.Build(ctx);

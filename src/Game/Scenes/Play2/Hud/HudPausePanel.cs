@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 using SirenStreet.Engine.Tweens;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Gameplay;
@@ -78,7 +79,7 @@ internal static class HudPausePanel
         // The controller's vibration operations only write the key, so this switch turns its own looks.
         HudOptionSwitch.Build(options, "Vibration", "Vibration", HudArt.VibrationIcon, 2, "VibrationON", "VibrationOFF",
             () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
-            ownLooks: true, startOn: Store.GetInt("vibration") == 0);
+            ownLooks: true, startOn: Store.GetInt(SavedKeys.vibration) == 0);
 
         HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 8), new Vector2(300, 18), HudPalette.Muted);
 

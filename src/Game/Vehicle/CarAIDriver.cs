@@ -1,0 +1,314 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Traffic;
+
+namespace SirenStreet.Game.Vehicle;
+
+/// <summary>
+/// The car kit's AI driver: steers its car along the waypoints of the level's route at its cruising speed, keeps to
+/// the target speed of the brake zones it drives through, backs out when it is stuck against something, and so
+/// drives on to its escape. The hit and escape rules of a suspect live in CarAIDriver.Hits.cs.
+/// </summary>
+public partial class CarAIDriver : Component
+{
+    /// <summary>The route's waypoints in driving order; found on the level's active route group when empty at start.</summary>
+    public List<SceneObject> waypoints = new();
+    /// <summary>Index of the waypoint the car heads for.</summary>
+    public int currentWaypoint;
+    /// <summary>Cruising speed on the straights, km/h (0: taken from the route's pace).</summary>
+    public float cruiseSpeed;
+    /// <summary>This car's share of the route's pace.</summary>
+    public float speedFactor = 1f;
+    /// <summary>A waypoint closer than this (metres) counts as reached.</summary>
+    public float waypointReach = 10f;
+    /// <summary>Inside a brake zone.</summary>
+    public bool inBrakeZone;
+    /// <summary>The brake zone's speed limit, km/h, while inside one.</summary>
+    public float brakeZoneSpeed;
+    /// <summary>Seconds of backing out left.</summary>
+    public float reverseTime;
+    /// <summary>Set once the car was taken down: it brakes to a stop and escapes no more. (An escaped car stops too.)</summary>
+    public bool takenDown;
+    /// <summary>The car it drives.</summary>
+    public CarController? car;
+
+    /// <summary>Sideways shift of the aim, metres (positive right), while passing a car ahead.</summary>
+    public float avoidOffset;
+    /// <summary>Set while a car ahead blocks both sides of the road.</summary>
+    public bool blockedAhead;
+
+    private float stuckTime;
+    private float clearTime;
+    private float halfLength = 2.2f, halfWidth = 0.95f;
+    private int zoneContacts;
+
+    /// <summary>Every active suspect driver of the live scenes.</summary>
+    public static IEnumerable<CarAIDriver> Active(Scene scene) => scene.FindComponents<CarAIDriver>().Where(d => d.IsActiveAndEnabled);
+
+    /// <summary>Runs when the driver starts: takes the wheel of its car and finds its route and the waypoint ahead.</summary>
+    public override void Start()
+    {
+        car = GetComponent<CarController>();
+        if (car != null) car.AIController = true;
+        var route = waypoints.Count == 0 ? ActiveRoute() : null;
+        if (route != null)
+        {
+            waypoints = route.Children.ToList();
+            if (cruiseSpeed <= 0f) cruiseSpeed = route.GetComponent<PursuitPace>()?.topSpeed ?? 60f;
+        }
+        if (cruiseSpeed <= 0f) cruiseSpeed = 60f;
+        cruiseSpeed *= speedFactor;
+        currentWaypoint = WaypointAhead();
+        var box = GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            halfLength = box.Size.Z / 2f;
+            halfWidth = box.Size.X / 2f;
+        }
+    }
+
+    // Feelers ahead from both front corners: another car in the way moves the aim to the side that is clear, and
+    // back when the way has been clear for a moment. Walls and buildings are the route's business, not this.
+    private void Avoid(float dt)
+    {
+        float mps = MathF.Max(car!.speed, 0f) / CarController.KmhPerMetrePerSecond;
+        float reach = 6f + mps * 1.3f;
+        var fwd = Transform.Forward;
+        var right = Transform.Right;
+        var nose = Transform.Position + fwd * (halfLength + 0.2f);
+        bool leftHit = CarAhead(nose - right * halfWidth, fwd, reach);
+        bool rightHit = CarAhead(nose + right * halfWidth, fwd, reach);
+        if (!leftHit && !rightHit)
+        {
+            blockedAhead = false;
+            clearTime += dt;
+            if (clearTime > 1f) avoidOffset = MathUtil.MoveTowards(avoidOffset, 0f, 3f * dt);
+            return;
+        }
+        clearTime = 0f;
+        if (avoidOffset == 0f)
+        {
+            // overtake on the left unless something is there too
+            bool leftFree = !CarAhead(nose - right * (halfWidth + 3.2f), fwd, reach);
+            bool rightFree = !CarAhead(nose + right * (halfWidth + 3.2f), fwd, reach);
+            avoidOffset = leftFree ? -3.6f : rightFree ? 3.6f : 0f;
+            blockedAhead = !leftFree && !rightFree;
+        }
+    }
+
+    private bool CarAhead(Vector3 from, Vector3 dir, float reach)
+    {
+        if (!Physics.Raycast(from, dir, out var hit, reach)) return false;
+        var body = hit.RigidBody;
+        if (body == null || body.Owner == Owner) return false;
+        return body.Owner.Tag != "Player";
+    }
+
+    /// <summary>Every physics step: steering, throttle and brake for the waypoint ahead and the speed allowed here.</summary>
+    public override void FixedUpdate()
+    {
+        if (car == null) return;
+        if (takenDown || escaped || !car.canControl || waypoints.Count == 0)
+        {
+            car.gasInput = 0f;
+            car.brakeInput = 1f;
+            car.steerInput = 0f;
+            car.handbrakeInput = true; // held where it stands, not backing off in reverse
+            return;
+        }
+        car.handbrakeInput = false;
+        float dt = Time.FixedDeltaTime;
+        var pos = Transform.Position;
+        var target = waypoints[currentWaypoint].Transform.Position;
+        if (Flat(target - pos).Length() < waypointReach)
+        {
+            currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
+            target = waypoints[currentWaypoint].Transform.Position;
+        }
+
+        Avoid(dt);
+        if (avoidOffset != 0f)
+        {
+            // pass the car ahead on the side that is clear: aim beside the waypoint rather than at it
+            var along = Flat(target - pos);
+            if (along.LengthSquared() > 1e-4f)
+            {
+                var side = Vector3.Normalize(new Vector3(along.Z, 0f, -along.X));
+                target += side * avoidOffset;
+            }
+        }
+        var local = Transform.InverseTransformPoint(target);
+        float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        float steer = Math.Clamp(angle / MathF.Max(car.steerAngle, 1f), -1f, 1f);
+
+        float want = cruiseSpeed;
+        if (inBrakeZone) want = MathF.Min(want, brakeZoneSpeed);
+        want = MathF.Min(want, BendSpeed(pos));
+        float kmh = car.speed;
+        if (blockedAhead) want = MathF.Min(want, 15f);
+
+        if (reverseTime > 0f)
+        {
+            reverseTime -= dt;
+            car.gasInput = 0f;
+            car.brakeInput = 1f;
+            car.steerInput = -steer;
+            return;
+        }
+
+        // knocked round so that the way on lies behind: back up turning the other way, then drive off
+        if (MathF.Abs(angle) > 110f && MathF.Abs(kmh) < 15f)
+        {
+            reverseTime = 1.4f;
+            car.gasInput = 0f;
+            car.brakeInput = 1f;
+            car.steerInput = -steer;
+            return;
+        }
+
+        float err = want - kmh;
+        car.gasInput = Math.Clamp(err / 12f, 0f, 1f);
+        car.brakeInput = err < -4f ? Math.Clamp(-err / 20f, 0f, 1f) : 0f;
+        car.steerInput = steer;
+
+        // pressed against something: back out a little, turning the other way, then go on; a car that gets no
+        // nearer its waypoint for long (wedged off the road after a ram) is put back on its route
+        stuckTime = car.gasInput > 0.5f && MathF.Abs(kmh) < 3f ? stuckTime + dt : 0f;
+        if (stuckTime > 2.5f)
+        {
+            stuckTime = 0f;
+            reverseTime = 1.6f;
+        }
+        Watch(dt, pos, target);
+    }
+
+    /// <summary>Runs when the car enters a trigger volume: a brake zone sets its speed limit; a suspect's escape goal fails the level.</summary>
+    public override void OnTriggerEnter(Collider other)
+    {
+        var zone = other.GetComponent<AIBrakeZone>();
+        if (zone != null)
+        {
+            zoneContacts++;
+            inBrakeZone = true;
+            brakeZoneSpeed = zone.targetSpeed;
+        }
+        Escape(other);
+    }
+
+    /// <summary>Runs when the car leaves a trigger volume: leaving a brake zone lifts its limit.</summary>
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<AIBrakeZone>() == null) return;
+        // the car's body, cabin and roof each report the zone: it is left when the last of them is out
+        zoneContacts = Math.Max(0, zoneContacts - 1);
+        if (zoneContacts > 0) return;
+        inBrakeZone = false;
+        brakeZoneSpeed = 0f;
+    }
+
+    /// <summary>Speed at a right-angle bend, km/h; gentler bends are taken faster.</summary>
+    public float cornerSpeed = 30f;
+    /// <summary>Braking the driver plans with, m/s².</summary>
+    public float planDeceleration = 5.5f;
+
+    // The fastest the car may go now to make the bends of the next stretch of route: at each waypoint ahead the
+    // bend's own speed, plus what braking over the distance to it takes off.
+    private float BendSpeed(Vector3 pos)
+    {
+        float best = float.MaxValue;
+        float dist = Flat(waypoints[currentWaypoint].Transform.Position - pos).Length();
+        int n = waypoints.Count;
+        for (int k = 0; k < 5 && dist < 120f; k++)
+        {
+            int i = (currentWaypoint + k) % n;
+            var a = waypoints[(i + n - 1) % n].Transform.Position;
+            var b = waypoints[i].Transform.Position;
+            var c = waypoints[(i + 1) % n].Transform.Position;
+            var d1 = Flat(b - a);
+            var d2 = Flat(c - b);
+            if (d1.LengthSquared() > 1e-4f && d2.LengthSquared() > 1e-4f)
+            {
+                float bend = MathUtil.Angle(d1, d2);
+                if (bend > 20f)
+                {
+                    float at = cornerSpeed * Math.Clamp(90f / bend, 1f, 3f) / CarController.KmhPerMetrePerSecond;
+                    float v = MathF.Sqrt(at * at + 2f * planDeceleration * MathF.Max(0f, dist - 4f));
+                    best = MathF.Min(best, v * CarController.KmhPerMetrePerSecond);
+                }
+            }
+            dist += d2.Length();
+        }
+        return best;
+    }
+
+    /// <summary>Seconds without getting 3 m nearer the waypoint ahead before the car is put back on its route.</summary>
+    public float lostTime = 12f;
+    /// <summary>The car is only put back while the player's bike is at least this far (metres), out of the way.</summary>
+    public float lostClearance = 30f;
+
+    private float watchTime, watchDistance = float.MaxValue;
+    private int watchedWaypoint = -1;
+
+    private void Watch(float dt, Vector3 pos, Vector3 target)
+    {
+        float d = Flat(target - pos).Length();
+        if (watchedWaypoint != currentWaypoint || d < watchDistance - 3f)
+        {
+            watchedWaypoint = currentWaypoint;
+            watchDistance = d;
+            watchTime = 0f;
+            return;
+        }
+        watchTime += dt;
+        if (watchTime < lostTime) return;
+        var bike = LevelManager.StaticInstance?.playerCar;
+        if (bike != null && Flat(bike.Transform.Position - pos).Length() < lostClearance) return;
+        BackOnRoute();
+    }
+
+    /// <summary>Puts the car on its route at the waypoint before the one it heads for, facing along the route, at rest.</summary>
+    public void BackOnRoute()
+    {
+        watchTime = 0f;
+        watchDistance = float.MaxValue;
+        var body = car?.rigid;
+        if (body == null || waypoints.Count < 2) return;
+        int n = waypoints.Count;
+        var from = waypoints[(currentWaypoint + n - 1) % n].Transform.Position;
+        var to = waypoints[currentWaypoint].Transform.Position;
+        var dir = Flat(to - from);
+        if (dir.LengthSquared() < 1e-4f) return;
+        body.Position = new Vector3(from.X, Transform.Position.Y + 0.3f, from.Z);
+        body.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir));
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        Log.Info("Suspect back on its route: " + Owner.Path);
+    }
+
+    private SceneObject? ActiveRoute()
+    {
+        var lm = LevelManager.StaticInstance;
+        if (lm == null) return null;
+        return lm.AllWayPoints.FirstOrDefault(p => p.ActiveInHierarchy && p.ChildCount > 0);
+    }
+
+    // The nearest waypoint, or the one after it when the car has already passed it.
+    private int WaypointAhead()
+    {
+        if (waypoints.Count == 0) return 0;
+        var pos = Transform.Position;
+        int best = 0;
+        float bestD = float.MaxValue;
+        for (int k = 0; k < waypoints.Count; k++)
+        {
+            float d = Flat(waypoints[k].Transform.Position - pos).LengthSquared();
+            if (d < bestD) { bestD = d; best = k; }
+        }
+        var to = Flat(waypoints[best].Transform.Position - pos);
+        return Vector3.Dot(to, Transform.Forward) < 0f ? (best + 1) % waypoints.Count : best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
