@@ -38,6 +38,7 @@ public sealed class TrafficBench : IBenchmark
             RunLevel(only, allDriving: true, out _, seconds: 10);
             double one = RunLevel(only, allDriving: true, out _);
             Console.WriteLine($"{only} driving cars: {one:F0} us per frame; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
+            Console.WriteLine($"     {LastParts}");
             EngineHost.ResetEngineState();
             return 0;
         }
@@ -54,6 +55,7 @@ public sealed class TrafficBench : IBenchmark
             extra[n] = us - baseUs;
             double speed = gameSeconds / (us * 3600 / 1e6);
             Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
+            Console.WriteLine($"     {LastParts}");
         }
         Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
         // the same 60 cars with the rays walking the physics world's own tree instead of the ground grid
@@ -70,6 +72,7 @@ public sealed class TrafficBench : IBenchmark
 
     // cars stuck and cars tipped over in the last run, on average over its seconds
     private static float LastStuck, LastTipped;
+    private static string LastParts = "";
 
     // "traffic N keep-tipped": rolled cars are left lying, as they were before they were set back on their wheels
     private static bool keepTipped;
@@ -95,11 +98,23 @@ public sealed class TrafficBench : IBenchmark
             int frames = (int)MathF.Round(seconds / frameDelta);
             var drivers = SceneManager.ActiveScene.FindComponents<AICarScript>();
             if (keepTipped) foreach (var d in drivers) d.tippedResetWait = float.PositiveInfinity;
-            int samples = 0, stuck = 0, tipped = 0;
+            int samples = 0, stuck = 0, tipped = 0, lastStep = -1;
+            double syncMs = 0, wheelsMs = 0, solverMs = 0, eventsMs = 0;
             long t0 = Stopwatch.GetTimestamp();
             for (int done = 0; done < frames; done += 60)
             {
-                host.RunFrames(Math.Min(60, frames - done));
+                for (int f = 0; f < Math.Min(60, frames - done); f++)
+                {
+                    host.RunFrame(frameDelta);
+                    // a frame of 1/60 s runs at most one 0.02 s step: its timings are the last step's
+                    var world = PhysicsWorld.Active;
+                    if (world != null && world.StepCount != lastStep)
+                    {
+                        lastStep = world.StepCount;
+                        var st = world.LastStepTimings;
+                        syncMs += st.SyncMs; wheelsMs += st.WheelsMs; solverMs += st.SolverMs; eventsMs += st.EventsMs;
+                    }
+                }
                 // once a game second: cars on their side or roof, and cars that have crawled for 10 s or more
                 samples++;
                 foreach (var d in drivers)
@@ -110,6 +125,7 @@ public sealed class TrafficBench : IBenchmark
                 }
             }
             double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
+            LastParts = $"per frame: physics sync {syncMs * 1000 / frames:F0} us, wheels {wheelsMs * 1000 / frames:F0}, solver {solverMs * 1000 / frames:F0}, events {eventsMs * 1000 / frames:F0}, the rest (drivers, rays, game) {us - (syncMs + wheelsMs + solverMs + eventsMs) * 1000 / frames:F0}";
             LastStuck = (float)stuck / samples;
             LastTipped = (float)tipped / samples;
             errors = Log.Lines.Count(l => l.Level == LogLevel.Error);
