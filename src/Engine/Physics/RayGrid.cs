@@ -29,7 +29,11 @@ internal sealed class RayGrid
     private int nx, nz;
     private List<IDynamicTreeProxy>?[] staticCells = [];
     private List<IDynamicTreeProxy>?[] movingCells = [];
+    // trigger volumes apart: most rays do not look at them, and every car carries two
+    private List<IDynamicTreeProxy>?[] staticTriggerCells = [];
+    private List<IDynamicTreeProxy>?[] movingTriggerCells = [];
     private readonly List<int> usedMovingCells = new();
+    private readonly List<int> usedMovingTriggerCells = new();
     private readonly List<IDynamicTreeProxy> bigStatic = new();
     private readonly List<IDynamicTreeProxy> bigMoving = new();
     private int staticVersion = -1, movingVersion = -1;
@@ -48,8 +52,11 @@ internal sealed class RayGrid
     /// <summary>Bumped when moving bodies have moved (each step, a teleport): the moving cells are filed again.</summary>
     public int MotionVersion { get; set; }
 
-    /// <summary>The nearest shape the ray meets within <paramref name="maxDistance"/> that both filters accept.</summary>
-    public bool RayCast(JVector origin, JVector dir, float maxDistance, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
+    /// <summary>
+    /// The nearest shape the ray meets within <paramref name="maxDistance"/> that both filters accept; trigger volumes
+    /// only when <paramref name="triggers"/> (the filter still has the last word).
+    /// </summary>
+    public bool RayCast(JVector origin, JVector dir, float maxDistance, bool triggers, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
         out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
         Refresh();
@@ -81,6 +88,13 @@ internal sealed class RayGrid
                 if (s != null) found |= TestList(s, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
                 var m = movingCells[cell];
                 if (m != null) found |= TestList(m, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
+                if (triggers)
+                {
+                    var st = staticTriggerCells[cell];
+                    if (st != null) found |= TestList(st, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
+                    var mt = movingTriggerCells[cell];
+                    if (mt != null) found |= TestList(mt, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
+                }
                 float exit = MathF.Min(nextX, nextZ);
                 // a hit before the next cell begins cannot be beaten by a shape filed only further on
                 if (exit >= best || exit >= t1) break;
@@ -151,6 +165,8 @@ internal sealed class RayGrid
         return t0 <= t1;
     }
 
+    private static bool IsTrigger(IDynamicTreeProxy p) => p is ColliderShape { IsTrigger: true };
+
     private static bool IsStatic(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody: JBody rb } && rb.MotionType == MotionType.Static;
 
     private void Refresh()
@@ -185,11 +201,14 @@ internal sealed class RayGrid
         int count = nx * nz;
         staticCells = new List<IDynamicTreeProxy>?[count];
         movingCells = new List<IDynamicTreeProxy>?[count];
+        staticTriggerCells = new List<IDynamicTreeProxy>?[count];
+        movingTriggerCells = new List<IDynamicTreeProxy>?[count];
         usedMovingCells.Clear();
+        usedMovingTriggerCells.Clear();
         foreach (var p in world.DynamicTree.Proxies)
         {
             if (!IsStatic(p)) continue;
-            if (!File(staticCells, null, p, 0f)) bigStatic.Add(p);
+            if (!File(IsTrigger(p) ? staticTriggerCells : staticCells, null, p, 0f)) bigStatic.Add(p);
         }
     }
 
@@ -197,7 +216,9 @@ internal sealed class RayGrid
     {
         movingVersion = MotionVersion;
         foreach (int c in usedMovingCells) movingCells[c]!.Clear();
+        foreach (int c in usedMovingTriggerCells) movingTriggerCells[c]!.Clear();
         usedMovingCells.Clear();
+        usedMovingTriggerCells.Clear();
         bigMoving.Clear();
         // the moving shapes are those of the bodies (the city's thousands of static ones need not be looked at)
         foreach (var rb in bodies)
@@ -205,7 +226,12 @@ internal sealed class RayGrid
             if (rb.Body == null) continue;
             foreach (var a in rb.Attachments)
                 foreach (var p in a.Shapes)
-                    if (!File(movingCells, usedMovingCells, p, movingMargin)) bigMoving.Add(p);
+                {
+                    bool ok = IsTrigger(p)
+                        ? File(movingTriggerCells, usedMovingTriggerCells, p, movingMargin)
+                        : File(movingCells, usedMovingCells, p, movingMargin);
+                    if (!ok) bigMoving.Add(p);
+                }
         }
     }
 

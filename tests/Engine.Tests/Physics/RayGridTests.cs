@@ -26,11 +26,18 @@ public class RayGridTests
             buildings.Add(b);
         }
         StaticBox("Long wall", new Vector3(0, 1, 0), new Vector3(600, 2, 0.5f)); // spans many cells
+        for (int i = 0; i < 20; i++) // rays pass through trigger volumes
+            StaticBox("Zone " + i, new Vector3(rnd.Next(-150, 150), 1, rnd.Next(-150, 150)), new Vector3(12, 4, 12), trigger: true);
         var bodies = new List<RigidBody>();
         for (int i = 0; i < 30; i++)
         {
             var rb = DynamicBox("Crate " + i, new Vector3(rnd.Next(-100, 100), 2 + rnd.Next(0, 5), rnd.Next(-100, 100)), new Vector3(2, 1, 4), 500);
             rb.Velocity = new Vector3(rnd.Next(-15, 15), 0, rnd.Next(-15, 15));
+            var sensor = new SceneObject("Sensor", rb.Owner);
+            sensor.Transform.LocalPosition = new Vector3(0, 0, 4);
+            var volume = sensor.AddComponent<BoxCollider>();
+            volume.Size = new Vector3(1, 1, 5);
+            volume.IsTrigger = true;
             bodies.Add(rb);
         }
 
