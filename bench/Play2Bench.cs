@@ -63,6 +63,7 @@ public sealed class Play2Bench : IBenchmark
         StartLevelOne();
         host.RunFrames((int)MathF.Round(15 / frameDelta));
         SceneManager.LoadScene(GameScenes.Play2);
+        scene = SceneManager.ActiveScene;
         StartLevelOne();
         host.RunFrame(frameDelta); // starts and the first physics step take the colliders in
         int frames = (int)MathF.Round(gameSeconds / frameDelta);
