@@ -20,9 +20,8 @@ internal static class HudPausePanel
     public static readonly Vector2 RowSize = new(480, 42);
     public static readonly Vector2 WindowOffset = new(0, 26);
 
-    public static void Build(Play2Context ctx, SceneObject canvas)
+    public static HudPauseParts Build(SceneObject canvas)
     {
-        var m = ctx.Manager;
         var panel = Rect(canvas, "PauseMenu").Owner;
 
         var dim = Panel(panel, "Dim", HudPalette.PauseDim);
@@ -70,12 +69,8 @@ internal static class HudPausePanel
         var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -226), new Vector2(RowSize.X, 3 * RowSize.Y + 16)).Owner;
         var music = HudOptionSwitch.Build(options, "Music", "Music", HudArt.MusicIcon, 0, "MusicON", "MusicOFF",
             () => LevelManager.StaticInstance?.gameSoundToOFF(), () => LevelManager.StaticInstance?.gameSoundToON());
-        m.MusicON = music.On;
-        m.MusicOFF = music.Off;
         var vehicle = HudOptionSwitch.Build(options, "VehicleSound", "Vehicle sound", HudArt.SpeakerIcon, 1, "vehicleON", "vehicleOFF",
             () => LevelManager.StaticInstance?.vehicleSoundToOFF(), () => LevelManager.StaticInstance?.vehicleSoundToON());
-        m.vehicleON = vehicle.On;
-        m.vehicleOFF = vehicle.Off;
         // The controller's vibration operations only write the key, so this switch turns its own looks.
         HudOptionSwitch.Build(options, "Vibration", "Vibration", HudArt.VibrationIcon, 2, "VibrationON", "VibrationOFF",
             () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
@@ -83,10 +78,7 @@ internal static class HudPausePanel
 
         HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 8), new Vector2(300, 18), HudPalette.Muted);
 
-        m.pauseAnim.Clear();
-        m.pauseAnim.Add(dimTween);
-        m.pauseAnim.Add(tween);
         panel.SetActive(false);
-        m.pauseMenuObj = panel;
+        return new HudPauseParts(panel, [dimTween, tween], music.On, music.Off, vehicle.On, vehicle.Off);
     }
 }
