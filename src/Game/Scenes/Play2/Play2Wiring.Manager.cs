@@ -18,6 +18,9 @@ public static partial class Play2Wiring
         {
             Fill(m.AIChiefCars, suspects.Cars);
             m.AIHealthObj = suspects.Health;
+            // each suspect counts its hits on the one health keeper
+            foreach (var car in suspects.Cars)
+                if (car.GetComponent<Vehicle.CarAIDriver>() is { } driver) driver.healthKeeper = suspects.Health;
         }
         if (ctx.Traffic is { } traffic) Fill(m.carAIZone1, traffic.Groups);
         if (ctx.BikeSet is { } bikes)
