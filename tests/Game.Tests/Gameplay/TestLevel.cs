@@ -1,13 +1,10 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Audio;
-using SirenStreet.Engine.Tweens;
-using SirenStreet.Engine.UI;
 using SirenStreet.Game.Ads;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Modes;
 using SirenStreet.Game.Scenes.Play2;
-using SirenStreet.Game.Sounds;
 using SirenStreet.Game.State;
 using SirenStreet.Game.Vehicle;
 

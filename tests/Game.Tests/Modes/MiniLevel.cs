@@ -85,6 +85,14 @@ internal sealed class MiniLevel : IDisposable
     public SceneObject ContinuePanel => Manager.continueMenuObj!;
     public SceneObject Banner => Finish.finishtext!;
 
+    /// <summary>Presses an end panel's button by its path under the end panels' canvas.</summary>
+    public void Press(string path)
+    {
+        var button = Context.Scene.FindByPath("EndPanelsCanvas/" + path)?.GetComponent<UiButton>();
+        Assert.NotNull(button);
+        button.Press();
+    }
+
     /// <summary>Rides the bike into the goal at 10 units a second.</summary>
     public void RideIntoGoal() => Body.Velocity = new Vector3(0, 0, 10);
 
