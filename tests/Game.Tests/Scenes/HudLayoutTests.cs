@@ -21,7 +21,7 @@ public sealed class HudLayoutTests : IDisposable
 
     private static readonly string[] pauseBlocks =
     [
-        "Title", "Resume", "Retry", "Home", "OptionsCaption", "Options/Music", "Options/VehicleSound", "Options/Vibration", "Hint",
+        "Title", "Resume", "Retry", "Home", "OptionsCaption", "Options/Music", "Options/VehicleSound", "Options/Vibration", "Options/Graphics", "Hint",
     ];
 
     [Theory]

@@ -42,6 +42,7 @@ public static class Play2Bikes
 
         var marks = new SceneObject("Skidmarks", ctx.Scene);
         var skidmarks = marks.AddComponent<Skidmarks>();
+        skidmarks.SetRingLength(State.GraphicsPreset.Current.SkidMarks);
 
         var cam = ctx.MainCamera;
         var follow = cam == null ? null : cam.GetComponent<BikeCamera>() ?? cam.AddComponent<BikeCamera>();

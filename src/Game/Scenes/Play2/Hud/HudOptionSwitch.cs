@@ -12,7 +12,7 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudOptionSwitch
 {
-    public static readonly Vector2 SwitchSize = new(104, 38);
+    public static readonly Vector2 SwitchSize = new(92, 28);
 
     public readonly record struct Looks(SceneObject On, SceneObject Off);
 
@@ -20,7 +20,7 @@ internal static class HudOptionSwitch
         Action switchOff, Action switchOn, bool ownLooks = false, bool startOn = true)
     {
         var size = HudPausePanel.RowSize;
-        var r = HudKit.Card(options, name, Anchor.Top, new Vector2(0, -row * (size.Y + 8)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
+        var r = HudKit.Card(options, name, Anchor.Top, new Vector2(0, -row * (size.Y + HudPausePanel.RowGap)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
         HudKit.Icon(r, "Icon", icon, Anchor.Left, new Vector2(14, 0), 26, HudPalette.BlueLight);
         HudKit.Label(r, "Label", label, 19, Anchor.Left, new Vector2(54, 0), new Vector2(240, 30), align: TextAlign.MiddleLeft, bold: true);
 
