@@ -20,7 +20,7 @@ public static class Play2Hud
 
         var hud = Ui.Rect(canvas.Owner, "HUD").Owner;
         var status = HudStatus.Build(hud);
-        var clock = HudClock.Build(hud);
+        var clock = HudClock.Build(ctx, hud);
         var coursePanel = HudCoursePanel.Build(hud);
         var minimap = HudMinimap.Build(ctx, hud);
         var gauges = HudGauges.Build(hud);

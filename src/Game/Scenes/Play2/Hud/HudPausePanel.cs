@@ -17,8 +17,8 @@ internal static class HudPausePanel
 {
     // Sized and raised to sit between the clock's pills and the gauges, so nothing of the HUD shows through it.
     public static readonly Vector2 WindowSize = new(560, 398);
-    public static readonly Vector2 RowSize = new(480, 34);
-    public static readonly float RowGap = 6;
+    public static readonly Vector2 RowSize = HudOptionSwitch.RowSize;
+    public static readonly float RowGap = HudOptionSwitch.RowGap;
     public static readonly Vector2 WindowOffset = new(0, 26);
 
     public static HudPauseParts Build(SceneObject canvas)
@@ -47,22 +47,22 @@ internal static class HudPausePanel
         tween.Duration = 0.32f;
         tween.Ease = Ease.OutCubic;
 
-        HudKit.Label(w, "Title", "PAUSED", 36, Anchor.Top, new Vector2(0, -14), new Vector2(400, 44), bold: true);
+        HudKit.Label(w, "Title", "PAUSED", KitType.Title, Anchor.Top, new Vector2(0, -14), new Vector2(400, 44), bold: true);
         var accent = Image(w, "Accent", HudPalette.Red, HudArt.Panel(64, 5, 2.5f));
         accent.RaycastTarget = false;
         accent.Rect.Place(Anchor.Top, new Vector2(0, -62), new Vector2(64, 5));
 
         var resume = HudKit.WideButton(w, "Resume", "RESUME", HudArt.PlayIcon, new Vector2(480, 54), HudPalette.Blue,
-            () => LevelManager.StaticInstance?.ResumeMenu(), 24);
+            () => LevelManager.StaticInstance?.ResumeMenu(), KitType.Heading);
         resume.Rect.Place(Anchor.Top, new Vector2(0, -80), new Vector2(480, 54));
         var retry = HudKit.WideButton(w, "Retry", "RETRY", HudArt.RetryIcon, new Vector2(234, 42), HudPalette.NavyLight,
-            () => LevelManager.StaticInstance?.RetryLev(), 20);
+            () => LevelManager.StaticInstance?.RetryLev(), KitType.Button);
         retry.Rect.Place(Anchor.Top, new Vector2(-123, -144), new Vector2(234, 42));
         var home = HudKit.WideButton(w, "Home", "HOME", HudArt.HomeIcon, new Vector2(234, 42), HudPalette.NavyLight,
-            () => LevelManager.StaticInstance?.PausetoHome(), 20);
+            () => LevelManager.StaticInstance?.PausetoHome(), KitType.Button);
         home.Rect.Place(Anchor.Top, new Vector2(123, -144), new Vector2(234, 42));
 
-        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -194), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(w, "OptionsCaption", "OPTIONS", KitType.Small, Anchor.Top, new Vector2(-240 + 60, -194), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var line = Image(w, "Divider", HudPalette.BlueLight.WithAlpha(0.3f));
         line.RaycastTarget = false;
         line.Rect.Place(Anchor.Top, new Vector2(50, -203), new Vector2(380, 1.5f));
@@ -78,7 +78,7 @@ internal static class HudPausePanel
             ownLooks: true, startOn: Store.GetInt(SavedKeys.vibration) == 0);
         HudGraphicsSwitch.Build(options, 3);
 
-        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
+        HudKit.Label(w, "Hint", "Esc  resume", KitType.Small, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
 
         panel.SetActive(false);
         return new HudPauseParts(panel, [dimTween, tween], music.On, music.Off, vehicle.On, vehicle.Off);
