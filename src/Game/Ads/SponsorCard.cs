@@ -53,8 +53,11 @@ public sealed class SponsorCard : Component
     /// <summary>The kind of the card showing now.</summary>
     public Kind Showing { get; private set; }
 
-    /// <summary>True while a sponsor card covers the screen (the back key then waits).</summary>
-    public static bool OwnsScreen => AdOverlay.Exists && AdOverlay.Shared.Card.IsShowing;
+    /// <summary>True while a sponsor card covers the screen, and in the frame the back key closed one: the back
+    /// key is the card's then, so the page under it does not take the same press.</summary>
+    public static bool OwnsScreen => (AdOverlay.Exists && AdOverlay.Shared.Card.IsShowing) || closedByKeyFrame == Time.FrameCount;
+
+    private static long closedByKeyFrame = -1;
 
     /// <summary>True while a card is on screen.</summary>
     public bool IsShowing => done != null;
@@ -115,6 +118,16 @@ public sealed class SponsorCard : Component
         AudioListener.Pause = true;
         age += Time.UnscaledDeltaTime;
         Refresh();
+        if (Input.GetKeyUp(Key.Escape)) BackKey();
+    }
+
+    // Once the count-down is over the back key closes the card, as its close button does. Before that it
+    // waits: a stray press must not skip a reward away.
+    private void BackKey()
+    {
+        if (!Close.Owner.ActiveSelf) return;
+        CloseCard();
+        if (!IsShowing) closedByKeyFrame = Time.FrameCount;
     }
 
     private void Refresh()
