@@ -13,7 +13,7 @@ public sealed class BannerStrip : Component
 {
     private static readonly string[] lines =
     [
-        "NIGHT HAWK 900  ·  now in the garage",
+        "INTERCEPTOR  ·  now in the garage",
         "HARBOUR CHASE  ·  bust four suspects on the quay",
         "FREE RIDE  ·  the whole city, no clock",
     ];

@@ -25,9 +25,9 @@ public sealed class SponsorCard : Component
 
     private static readonly (string Title, string Line, UiColor Paint, bool Bike)[] promos =
     [
-        ("NIGHT HAWK 900", "Twin sirens, nitro from second gear.\nIn the garage now.", new UiColor(0.12f, 0.35f, 0.95f), true),
+        ("INTERCEPTOR", "Twin sirens, nitro from second gear.\nIn the garage now.", new UiColor(0.12f, 0.35f, 0.95f), true),
         ("HARBOUR CHASE", "Four suspects, one narrow quay.\nCan you bust them all?", new UiColor(0.95f, 0.45f, 0.1f), false),
-        ("THUNDER INTERCEPTOR", "The fastest bike on the force.\nUnlock it with coins.", new UiColor(0.85f, 0.15f, 0.2f), true),
+        ("GHOST", "The fastest bike on the force.\nUnlock it with coins.", new UiColor(0.85f, 0.15f, 0.2f), true),
         ("MIDNIGHT CALL", "Race past the road blocks\nbefore the clock runs out.", new UiColor(0.35f, 0.8f, 0.35f), false),
     ];
 
