@@ -39,12 +39,15 @@ public sealed class BannerStrip : Component
     {
         var parent = AdOverlay.Shared.Banners;
         var back = Ui.Image(parent, name, new UiColor(0.08f, 0.12f, 0.28f, 0.96f));
+        // a strip has nothing to click: a click on it goes to the page under it (a back button at the top edge)
+        back.RaycastTarget = false;
         AdOverlay.PlaceStrip(back.Owner, position == BannerPosition.Top ? Ui.Anchor.Top : Ui.Anchor.Bottom, size);
         var edge = Ui.Image(back.Owner, "Edge", new UiColor(0.95f, 0.75f, 0.15f));
         edge.Rect.AnchorMin = new Vector2(0, position == BannerPosition.Top ? 0 : 1);
         edge.Rect.AnchorMax = new Vector2(1, position == BannerPosition.Top ? 0 : 1);
         edge.Rect.SizeDelta = new Vector2(0, 3);
         edge.Rect.AnchoredPosition = Vector2.Zero;
+        edge.RaycastTarget = false;
         var ad = Ui.Text(back.Owner, "AdTag", "AD", 14, new UiColor(0.95f, 0.75f, 0.15f), TextAlign.MiddleLeft);
         ad.Rect.Stretch(6);
         var strip = back.Owner.AddComponent<BannerStrip>();
