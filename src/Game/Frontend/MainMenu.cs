@@ -142,6 +142,12 @@ public partial class MainMenu : Component
         else if (SettingMenuObj is { ActiveSelf: true }) SettingMenu();
         else if (SelectionMenuObj is { ActiveSelf: true }) SeltoHomeMenu();
         else if (ModeMenuObj is { ActiveSelf: true }) ModetoSelMenu();
+        else if (LevelPageObj is { ActiveSelf: true } && Owner.Scene.FindComponent<LevelSelect>()?.FreePromptObj is { ActiveSelf: true } prompt)
+        {
+            // the free-coins prompt before a ride closes first; the page stays
+            prompt.SetActive(false);
+            Back();
+        }
         else if (LevelPageObj is { ActiveSelf: true }) LeveltoModeMenu();
         else ExitMenu();
     }
