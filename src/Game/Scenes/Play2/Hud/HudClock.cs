@@ -22,7 +22,8 @@ internal static class HudClock
         var time = HudKit.Label(clock, "Time", "00:00", 38, Anchor.Left, new Vector2(56, 0), new Vector2(124, 50), bold: true);
         var millis = HudKit.Label(clock, "Millis", ":00", 20, Anchor.Left, new Vector2(180, -6), new Vector2(44, 30), HudPalette.Muted, TextAlign.MiddleLeft);
 
-        var best = Pill(hud, "BestTime", "BEST", out var bestValue);
+        // the level's target time, not the player's record (the level page shows that)
+        var best = Pill(hud, "BestTime", "TARGET", out var bestValue);
         m.besttimeUI = best;
 
         var free = Pill(hud, "FreemodeTimer", "FREE RIDE", out var freeTime);
