@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld
     {
         for (var p = o; p != null; p = p.Parent)
         {
-            foreach (var comp in p.Components)
+            foreach (var comp in p.ComponentList)
                 if (comp is RigidBody rb && rb.Body != null && rb.IsActiveAndEnabled) return rb;
         }
         return null;

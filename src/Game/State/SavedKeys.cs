@@ -51,6 +51,8 @@ public static class SavedKeys
     public const string vibration = "vibration";
     public const string controll = "controll";
     public const string Quality = "Quality";
+    /// <summary>The graphics preset, "low", "medium" or "high"; chosen by the renderer on the first start with a window.</summary>
+    public const string GraphicsPreset = "GraphicsPreset";
     public const string name = "name";
     public const string path = "path";
     public const string MusicName = "MusicName";

@@ -150,7 +150,8 @@ public static partial class BikeFactory
         var template = new SceneObject("WheelParticleTemplate", root);
         var dust = template.AddComponent<ParticleEmitter>();
         dust.Emitting = false;
-        dust.EmissionRate = 25f;
+        dust.EmissionRate = 25f * State.GraphicsPreset.Current.ParticleScale;
+        dust.MaxParticles = Math.Max(8, (int)(dust.MaxParticles * State.GraphicsPreset.Current.ParticleScale));
         dust.StartLifetime = 0.8f;
         dust.StartSize = 0.15f;
         dust.StartSpeed = 0.3f;

@@ -42,6 +42,7 @@ public static class Play2Bikes
 
         var marks = new SceneObject("Skidmarks", ctx.Scene);
         ctx.Skidmarks = marks.AddComponent<Skidmarks>();
+        ctx.Skidmarks.SetRingLength(State.GraphicsPreset.Current.SkidMarks);
 
         var cam = ctx.MainCamera;
         if (cam != null)
