@@ -118,7 +118,7 @@ public sealed class SponsorCard : Component
         AudioListener.Pause = true;
         age += Time.UnscaledDeltaTime;
         Refresh();
-        if (Input.GetKeyUp(Key.Escape)) BackKey();
+        if (Input.BackReleased) BackKey(); // Escape, or the pad's B
     }
 
     // Once the count-down is over the back key closes the card, as its close button does. Before that it
