@@ -18,6 +18,8 @@ internal sealed record AppOptions
     public bool Borderless { get; init; }
     public bool NoVSync { get; init; }
     public int FpsCap { get; init; }
+    /// <summary>True when any window flag was given: the command line then wins over the saved window settings.</summary>
+    public bool WindowFlagsGiven { get; init; }
     public bool Stats { get; init; }
     public bool NoSave { get; init; }
 }

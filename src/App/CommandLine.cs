@@ -19,12 +19,12 @@ internal static class CommandLine
         new("--seed", "N", "seed of the game's random numbers (default 1)", (o, v) => o with { Seed = Int(v, "--seed", int.MinValue) }),
         new("--script", "F", "run the automation script F, then exit (0 when it ran to its end, 1 when a line failed)", (o, v) => o with { Script = NonEmpty(v, "--script") }),
         new("--dump", "OUT", "write the state dump (JSON) to OUT at the end", (o, v) => o with { Dump = NonEmpty(v, "--dump") }),
-        new("--width", "W", "window width in pixels (default 1280)", (o, v) => o with { Width = Int(v, "--width", 1) }),
-        new("--height", "H", "window height in pixels (default 720)", (o, v) => o with { Height = Int(v, "--height", 1) }),
-        new("--fullscreen", null, "open the window full screen", (o, _) => o with { Fullscreen = true }),
-        new("--borderless", null, "open the window without borders", (o, _) => o with { Borderless = true }),
-        new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => o with { NoVSync = true }),
-        new("--fps-cap", "N", "at most N frames a second (0 = no cap)", (o, v) => o with { FpsCap = Int(v, "--fps-cap", 0) }),
+        new("--width", "W", "window width in pixels (default 1280)", (o, v) => o with { Width = Int(v, "--width", 1), WindowFlagsGiven = true }),
+        new("--height", "H", "window height in pixels (default 720)", (o, v) => o with { Height = Int(v, "--height", 1), WindowFlagsGiven = true }),
+        new("--fullscreen", null, "open the window full screen", (o, _) => o with { Fullscreen = true, WindowFlagsGiven = true }),
+        new("--borderless", null, "open the window without borders", (o, _) => o with { Borderless = true, WindowFlagsGiven = true }),
+        new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => o with { NoVSync = true, WindowFlagsGiven = true }),
+        new("--fps-cap", "N", "at most N frames a second (0 = no cap)", (o, v) => o with { FpsCap = Int(v, "--fps-cap", 0), WindowFlagsGiven = true }),
         new("--stats", null, "at exit, write the run's frame figures (average fps, 1% low, worst frame, frames) to the log and stdout", (o, _) => o with { Stats = true }),
     };
 

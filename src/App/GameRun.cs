@@ -3,7 +3,9 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using SirenStreet.Desktop;
 using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
 using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Settings;
 using SirenStreet.Game.State;
 
 namespace SirenStreet.App;
@@ -65,11 +67,12 @@ internal static class GameRun
             if (options.NoSave) Log.Info("Playing without saving (--no-save): the saved state is read, never written");
             EngineHost.ResetEngineState(options.Seed);
             SirenStreet.Game.Services.GameServices.Reset();
-            Store.Open(folders.Data, readOnly: options.NoSave);
+            Store.Open(folders.Data, SirenStreet.Game.State.SaveSchema.Current, readOnly: options.NoSave);
             int code;
             using (var host = new EngineHost(MakeBackend(options)))
             using (var signals = QuitSignals.Listen(host))
             {
+                ApplySavedDisplay(host.Backend, options);
                 GameScenes.Register();
                 SceneManager.LoadScene(GameScenes.Home);
                 code = script != null ? RunScript(host, options, script, collector, error, signals) : RunFrames(host, options);
@@ -88,10 +91,20 @@ internal static class GameRun
         }
         finally
         {
+            DisplayChanger.Current = null;
             Store.UseInMemory();
             folderLock?.Dispose();
             Log.CloseFile();
         }
+    }
+
+    // The graphics page's choices open the next run too, unless the command line set the window itself.
+    private static void ApplySavedDisplay(IBackend backend, AppOptions o)
+    {
+        UiCanvas.UiScale = GraphicsSettings.UiScale;
+        if (backend is not IDisplay display) return;
+        DisplayChanger.Current = new DisplayChanger(display);
+        if (!o.WindowFlagsGiven && GraphicsSettings.AnySaved) GraphicsSettings.Apply(GraphicsSettings.Saved(display.Current));
     }
 
     private static string ReadScript(string path)
@@ -117,7 +130,10 @@ internal static class GameRun
         // Multisampling is fixed when the window is made: the saved preset's choice, none on a first start
         // (the renderer is not known yet; a preset that wants it gets it from the next start)
         bool msaa = GraphicsPreset.Parse(Store.GetString(SavedKeys.GraphicsPreset, ""))?.Multisampling ?? false;
-        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen, msaa));
+        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen, msaa)
+        {
+            IconPng = Engine.Rendering.PngWriter.Encode(64, 64, GameIcon.Paint(64)),
+        });
         if (window != null)
         {
             GraphicsPreset.Load(); // a first start picks the renderer's preset and keeps it

@@ -7,7 +7,11 @@ using RlColor = Raylib_cs.Color;
 namespace SirenStreet.Desktop;
 
 /// <summary>Window settings chosen on the command line or in the options.</summary>
-public sealed record WindowOptions(int Width = 1280, int Height = 720, bool VSync = true, int FpsCap = 0, bool Borderless = false, bool Fullscreen = false, bool Msaa = true, bool ShowFps = false);
+public sealed record WindowOptions(int Width = 1280, int Height = 720, bool VSync = true, int FpsCap = 0, bool Borderless = false, bool Fullscreen = false, bool Msaa = true, bool ShowFps = false)
+{
+    /// <summary>The window's icon as a PNG file's bytes, or null for the system's.</summary>
+    public byte[]? IconPng { get; init; }
+}
 
 /// <summary>
 /// The desktop backend: a Raylib window that shows the scene and feeds the input and audio models.
@@ -99,7 +103,16 @@ public sealed partial class DesktopBackend : IBackend
             return;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.IconPng is { } png)
+        {
+            var icon = Raylib.LoadImageFromMemory(".png", png);
+            if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+            Raylib.UnloadImage(icon);
+        }
         Raylib.SetTargetFPS(options.FpsCap > 0 ? options.FpsCap : 0);
+        vsync = options.VSync;
+        frameCap = Math.Max(0, options.FpsCap);
+        windowedSize = (options.Width, options.Height);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         open = true;
         var described = RenderGl.Describe();

@@ -51,8 +51,19 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
         SetClip(null);
+        DrawFocusRing();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The keyboard and gamepad focus: a bright ring with a dark edge, so it reads over light and dark panels alike.
+    private static void DrawFocusRing()
+    {
+        if (UiFocus.RingRect is not { } r) return;
+        var outer = new Rectangle(r.X - 7, r.Y - 7, r.Width + 14, r.Height + 14);
+        var inner = new Rectangle(r.X - 4, r.Y - 4, r.Width + 8, r.Height + 8);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 0.3f, 8, 3f, new Color(10, 14, 30, 230));
+        Raylib.DrawRectangleRoundedLinesEx(inner, 0.3f, 8, 3.5f, new Color(255, 214, 60, 255));
     }
 
     private void SetClip(ScreenRect? clip)

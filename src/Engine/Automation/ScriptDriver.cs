@@ -85,6 +85,7 @@ public sealed partial class ScriptDriver
             case "down": Press(a[0], down: true, up: false); break;
             case "up": Press(a[0], down: false, up: true); break;
             case "key": PressKey(a[0], a[1]); break;
+            case "pad": Pad(a); break;
             case "set": SetKey(a[0], a[1], a[2]); break;
             case "call": Call(a[0], a[1], a[2], a.Skip(3).ToArray()); break;
             case "get": Get(a[0], a[1], a[2]); break;
@@ -159,6 +160,24 @@ public sealed partial class ScriptDriver
             case "down": Input.SetKey(key, true); break;
             case "up": Input.SetKey(key, false); break;
             default: Input.TapKey(key); break;
+        }
+    }
+
+    // The gamepad as a player would use it: plugged in or out, buttons held, released or tapped, sticks pushed.
+    private static void Pad(IReadOnlyList<string> a)
+    {
+        switch (a[0])
+        {
+            case "connect": Input.SetGamepadConnected(true); break;
+            case "disconnect": Input.SetGamepadConnected(false); break;
+            case "axis":
+                ScriptParser.TryFloat(a[2], out var v);
+                Input.SetGamepadAxis(Enum.Parse<GamepadAxis>(a[1]), v);
+                break;
+            default:
+                var b = Enum.Parse<GamepadButton>(a[1]);
+                if (a[0] == "tap") Input.TapGamepadButton(b); else Input.SetGamepadButton(b, a[0] == "down");
+                break;
         }
     }
 

@@ -19,6 +19,7 @@ public static class ScriptParser
         ["down"] = (1, 1, "down PATH"),
         ["up"] = (1, 1, "up PATH"),
         ["key"] = (2, 2, "key down|up|tap KEY"),
+        ["pad"] = (1, 3, "pad connect|disconnect, pad down|up|tap BUTTON, pad axis AXIS VALUE"),
         ["set"] = (3, 3, "set int|float|string KEY VALUE"),
         ["call"] = (3, int.MaxValue, "call PATH COMPONENT OPERATION [ARGS...]"),
         ["get"] = (3, 3, "get PATH COMPONENT MEMBER"),
@@ -69,7 +70,23 @@ public static class ScriptParser
             case "set":
                 CheckSet(line);
                 break;
+            case "pad":
+                CheckPad(line);
+                break;
         }
+    }
+
+    private static void CheckPad(ScriptLine line)
+    {
+        var a = line.Args;
+        bool ok = a[0] switch
+        {
+            "connect" or "disconnect" => a.Count == 1,
+            "down" or "up" or "tap" => a.Count == 2 && Enum.TryParse<GamepadButton>(a[1], out _) && !char.IsDigit(a[1][0]),
+            "axis" => a.Count == 3 && Enum.TryParse<GamepadAxis>(a[1], out _) && !char.IsDigit(a[1][0]) && TryFloat(a[2], out var v) && float.IsFinite(v),
+            _ => false,
+        };
+        if (!ok) throw new ScriptException(line.Number, $"expected \"pad connect|disconnect\", \"pad down|up|tap BUTTON\" or \"pad axis AXIS VALUE\", not \"pad {string.Join(' ', a)}\"");
     }
 
     private static void CheckSet(ScriptLine line)

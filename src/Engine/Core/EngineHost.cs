@@ -47,7 +47,7 @@ public sealed class EngineHost : IDisposable
     {
         if (focused == HasFocus) return;
         HasFocus = focused;
-        if (!focused) Input.Reset();
+        if (!focused) Input.ReleaseAll();
         FocusChanged?.Invoke(focused);
     }
 
@@ -151,6 +151,9 @@ public sealed class EngineHost : IDisposable
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        UI.UiEventSystem.Reset();
+        Input.StickDeadZone = Input.DefaultStickDeadZone;
+        UI.UiCanvas.UiScale = 1f;
         Audio.AudioListener.Reset();
         GameRandom.Reseed(seed);
         FrameStats.Reset();

@@ -68,7 +68,16 @@ public static partial class Input
     static partial void BeginFrameExtras();
     static partial void ResetExtras();
 
-    /// <summary>Releases everything (a fresh engine, or focus lost).</summary>
+    /// <summary>Lets go of every key, button, pointer and stick as the window loses the focus; a plugged-in gamepad
+    /// stays plugged in (the window reports only changes, so it would never come back).</summary>
+    public static void ReleaseAll()
+    {
+        bool pad = GamepadConnected;
+        Reset();
+        if (pad) SetGamepadConnected(true);
+    }
+
+    /// <summary>Releases everything and forgets the gamepad (a fresh engine).</summary>
     public static void Reset()
     {
         Array.Clear(raw);

@@ -29,8 +29,17 @@ public static partial class Input
     /// <summary>Keyboard axes move towards their target at this many units per real second.</summary>
     public const float AxisSensitivity = 3f;
 
-    /// <summary>Stick values below this magnitude count as zero.</summary>
-    public const float StickDeadZone = 0.19f;
+    /// <summary>Dead zone of the sticks when nothing set another.</summary>
+    public const float DefaultStickDeadZone = 0.19f;
+
+    private static float stickDeadZone = DefaultStickDeadZone;
+
+    /// <summary>Stick values below this magnitude count as zero (0 to 0.9; a setting).</summary>
+    public static float StickDeadZone
+    {
+        get => stickDeadZone;
+        set => stickDeadZone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : DefaultStickDeadZone;
+    }
 
     private static readonly string[] axisNames = ["Horizontal", "Vertical"];
     private static readonly float[] axisSmoothed = new float[2];
@@ -41,12 +50,16 @@ public static partial class Input
     private static readonly int padButtonCount = Enum.GetValues<GamepadButton>().Length;
     private static readonly float[] padAxes = new float[padAxisCount];
     private static readonly bool[] padRaw = new bool[padButtonCount];
+    private static readonly bool[] padHeld = new bool[padButtonCount];
+    private static readonly bool[] padPressed = new bool[padButtonCount];
+    private static readonly bool[] padReleased = new bool[padButtonCount];
+    private static readonly bool[] padTap = new bool[padButtonCount];
 
     private static readonly Dictionary<string, VirtualButton> buttons = new()
     {
         ["Jump"] = new([Key.Space], [GamepadButton.South]),
         ["Submit"] = new([Key.Enter], [GamepadButton.South]),
-        ["Cancel"] = new([Key.Escape], [GamepadButton.East, GamepadButton.Select]),
+        ["Cancel"] = new([Key.Escape], [GamepadButton.East, GamepadButton.Select, GamepadButton.Start]),
         ["Shift"] = new([Key.LeftShift, Key.RightShift], [GamepadButton.RightShoulder]),
         ["Fire1"] = new([Key.LeftControl], [GamepadButton.West]),
     };
@@ -116,8 +129,14 @@ public static partial class Input
     /// <summary>True in the frame a named button came up.</summary>
     public static bool GetButtonUp(string name) => buttons.TryGetValue(name, out var b) && !b.Held && b.WasHeld;
 
-    /// <summary>True in the frame the back key (Escape, or the pad's East/Select) was released.</summary>
-    public static bool BackReleased => GetButtonUp("Cancel");
+    /// <summary>True in the frame the back key (Escape, or the pad's East/Select) was released, unless a panel's own
+    /// back action took it (<see cref="ConsumeBack"/>).</summary>
+    public static bool BackReleased => GetButtonUp("Cancel") && !backConsumed;
+
+    private static bool backConsumed;
+
+    /// <summary>Marks this frame's back key as handled, so <see cref="BackReleased"/> no longer reports it.</summary>
+    public static void ConsumeBack() => backConsumed = true;
 
     /// <summary>True while mouse button 0 (left), 1 (right) or 2 (middle) is held.</summary>
     public static bool GetMouseButton(int button) => button is >= 0 and < mouseButtonCount && mouseHeld[button];
@@ -132,7 +151,13 @@ public static partial class Input
     public static float GetGamepadAxis(GamepadAxis axis) => padAxes[(int)axis];
 
     /// <summary>True while a gamepad button is held.</summary>
-    public static bool GetGamepadButton(GamepadButton button) => GamepadConnected && padRaw[(int)button];
+    public static bool GetGamepadButton(GamepadButton button) => GamepadConnected && padHeld[(int)button];
+
+    /// <summary>True in the frame a gamepad button went down.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => padPressed[(int)button];
+
+    /// <summary>True in the frame a gamepad button came up.</summary>
+    public static bool GetGamepadButtonUp(GamepadButton button) => padReleased[(int)button];
 
     /// <summary>Reports the window size pointer positions refer to.</summary>
     public static void SetScreenSize(int width, int height)
@@ -195,13 +220,30 @@ public static partial class Input
     /// <summary>Reports a gamepad button state.</summary>
     public static void SetGamepadButton(GamepadButton button, bool down) => padRaw[(int)button] = down;
 
+    /// <summary>Reports a press and release of a gamepad button that both show, one frame after the other.</summary>
+    public static void TapGamepadButton(GamepadButton button)
+    {
+        padRaw[(int)button] = true;
+        padTap[(int)button] = true;
+    }
+
     static partial void BeginFrameExtras()
     {
+        backConsumed = false;
+        for (int i = 0; i < padButtonCount; i++)
+        {
+            bool now = GamepadConnected && padRaw[i];
+            padPressed[i] = now && !padHeld[i];
+            padReleased[i] = !now && padHeld[i];
+            padHeld[i] = now;
+            if (padTap[i]) { padTap[i] = false; padRaw[i] = false; }
+        }
         UpdateAxes();
         foreach (var b in buttons.Values) b.Step();
         UpdateMouse();
         UpdateTouches();
         UiEventSystem.ProcessFrame();
+        UiFocus.ProcessFrame();
     }
 
     static partial void ResetExtras()
@@ -211,6 +253,10 @@ public static partial class Input
         Array.Clear(axisDigital);
         Array.Clear(padAxes);
         Array.Clear(padRaw);
+        Array.Clear(padHeld);
+        Array.Clear(padPressed);
+        Array.Clear(padReleased);
+        Array.Clear(padTap);
         GamepadConnected = false;
         foreach (var b in buttons.Values) b.Clear();
         Array.Clear(mouseRaw);
@@ -227,14 +273,17 @@ public static partial class Input
         fingersCanceled.Clear();
         fingersLast.Clear();
         touches.Clear();
-        UiEventSystem.Reset();
+        // the canvases stay registered: a lost focus must not take the UI off the screen
+        UiEventSystem.ReleasePointers();
+        UiFocus.Reset();
+        backConsumed = false;
     }
 
     private static void UpdateAxes()
     {
         bool pad = GamepadConnected;
-        float h = Digital(Key.Right, Key.D, pad && padRaw[(int)GamepadButton.DpadRight]) - Digital(Key.Left, Key.A, pad && padRaw[(int)GamepadButton.DpadLeft]);
-        float v = Digital(Key.Up, Key.W, pad && padRaw[(int)GamepadButton.DpadUp]) - Digital(Key.Down, Key.S, pad && padRaw[(int)GamepadButton.DpadDown]);
+        float h = Digital(Key.Right, Key.D, pad && padHeld[(int)GamepadButton.DpadRight]) - Digital(Key.Left, Key.A, pad && padHeld[(int)GamepadButton.DpadLeft]);
+        float v = Digital(Key.Up, Key.W, pad && padHeld[(int)GamepadButton.DpadUp]) - Digital(Key.Down, Key.S, pad && padHeld[(int)GamepadButton.DpadDown]);
         StepAxis(0, h, pad ? padAxes[(int)GamepadAxis.LeftX] : 0);
         StepAxis(1, v, pad ? padAxes[(int)GamepadAxis.LeftY] : 0);
     }
@@ -301,7 +350,7 @@ public static partial class Input
             WasHeld = Held;
             bool now = false;
             foreach (var k in keys) now |= GetKey(k);
-            if (GamepadConnected) foreach (var p in pad) now |= padRaw[(int)p];
+            if (GamepadConnected) foreach (var p in pad) now |= padHeld[(int)p];
             Held = now;
         }
 

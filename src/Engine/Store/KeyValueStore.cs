@@ -24,23 +24,36 @@ public sealed partial class KeyValueStore
     private bool writeFailureReported;
     private bool fileLocked;
 
-    private KeyValueStore(string? folder)
+    /// <summary>Reserved key under which the save file carries its data version; never one of the values.</summary>
+    public const string VersionKey = "$version";
+
+    private KeyValueStore(string? folder, StoreSchema schema)
     {
         Folder = folder;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
+        Schema = schema;
+        Version = schema.Version;
     }
 
     /// <summary>A store that is never written anywhere (tests, tools).</summary>
-    public static KeyValueStore InMemory() => new(null);
+    public static KeyValueStore InMemory(StoreSchema? schema = null) => new(null, schema ?? StoreSchema.Initial);
 
-    /// <summary>Opens the store in <paramref name="folder"/>, reading its save file if there is one. Never throws.
-    /// A read-only store reads the file and never writes it (a second copy of the game playing without saving).</summary>
-    public static KeyValueStore Open(string folder, bool readOnly = false)
+    /// <summary>Opens the store in <paramref name="folder"/>, reading its save file if there is one and bringing an
+    /// older one up to <paramref name="schema"/>'s version. Never throws. A read-only store reads the file and never
+    /// writes it (a second copy of the game playing without saving).</summary>
+    public static KeyValueStore Open(string folder, StoreSchema? schema = null, bool readOnly = false)
     {
-        var store = new KeyValueStore(Path.GetFullPath(folder)) { ReadOnly = readOnly, fileLocked = readOnly };
+        var store = new KeyValueStore(Path.GetFullPath(folder), schema ?? StoreSchema.Initial) { ReadOnly = readOnly, fileLocked = readOnly };
         store.Load();
         return store;
     }
+
+    /// <summary>The versions and migration steps this store was opened with.</summary>
+    public StoreSchema Schema { get; }
+
+    /// <summary>Data version the values are in and the file is written with: the schema's, or a newer one read from
+    /// a file a later build wrote (kept, so this build never claims that file is older than it is).</summary>
+    public int Version { get; private set; }
 
     /// <summary>True when this store never writes its file (opened read-only).</summary>
     public bool ReadOnly { get; private set; }
@@ -97,6 +110,7 @@ public sealed partial class KeyValueStore
     public void Set(string key, StoreValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (key == VersionKey) throw new ArgumentException($"\"{VersionKey}\" is reserved for the data version", nameof(key));
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
         dirty = true;
@@ -172,7 +186,7 @@ public sealed partial class KeyValueStore
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                StoreJson.WriteEntries(w, Entries());
+                StoreJson.WriteEntries(w, [new StoreEntry(VersionKey, StoreValue.Of(Version)), .. Entries()]);
             stream.Flush(flushToDisk: true);
         }
         BeforeReplace?.Invoke();

@@ -12,9 +12,9 @@ public static class Store
     /// <summary>The store in use.</summary>
     public static KeyValueStore Current => current;
 
-    /// <summary>Opens the store saved in <paramref name="folder"/> and uses it (the previous one is flushed first);
-    /// a read-only store never writes the file.</summary>
-    public static KeyValueStore Open(string folder, bool readOnly = false) => Use(KeyValueStore.Open(folder, readOnly));
+    /// <summary>Opens the store saved in <paramref name="folder"/>, brought up to <paramref name="schema"/>'s version,
+    /// and uses it (the previous one is flushed first); a read-only store never writes the file.</summary>
+    public static KeyValueStore Open(string folder, StoreSchema? schema = null, bool readOnly = false) => Use(KeyValueStore.Open(folder, schema, readOnly));
 
     /// <summary>Uses a fresh in-memory store (the previous one is flushed first). For tests and tools.</summary>
     public static KeyValueStore UseInMemory() => Use(KeyValueStore.InMemory());

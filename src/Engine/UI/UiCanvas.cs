@@ -23,6 +23,16 @@ public sealed class UiCanvas : Component
 
     internal int Stamp { get; private set; }
 
+    private static float uiScale = 1f;
+
+    /// <summary>The player's UI scale, 0.5 to 2, over every canvas (a setting; 1 by default). Above 1 a canvas grows
+    /// only while its whole reference layout still fits the screen.</summary>
+    public static float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>Screen pixels per canvas unit on a screen of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
@@ -30,6 +40,8 @@ public sealed class UiCanvas : Component
         float rh = ReferenceResolution.Y > 0 ? screenHeight / ReferenceResolution.Y : 1;
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float s = MathF.Pow(2, float.Lerp(MathF.Log2(rw), MathF.Log2(rh), m));
+        // a smaller UI shrinks freely; a larger one grows only as far as the whole layout still fits the screen
+        s = uiScale <= 1f ? s * uiScale : MathF.Min(s * uiScale, MathF.Max(s, MathF.Min(rw, rh)));
         return float.IsFinite(s) && s > 0 ? s : 1f;
     }
 

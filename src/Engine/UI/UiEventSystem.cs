@@ -100,12 +100,18 @@ public static class UiEventSystem
         Release(SimulatedPointerId, s, s.Data.Position, target.ActiveInHierarchy ? target : null);
     }
 
-    /// <summary>Forgets every pointer and hover (a fresh engine).</summary>
+    /// <summary>Forgets every pointer and hover and every canvas (a fresh engine).</summary>
     public static void Reset()
+    {
+        ReleasePointers();
+        UiCanvas.ClearRegistry();
+    }
+
+    /// <summary>Forgets every pointer and hover; the canvases stay (the window lost the focus).</summary>
+    public static void ReleasePointers()
     {
         pointers.Clear();
         hovered.Clear();
-        UiCanvas.ClearRegistry();
     }
 
     private static void Step(int id, Vector2 pos, Vector2 delta, bool down, bool up, SceneObject? hit, float scale)

@@ -56,6 +56,7 @@ public static class AdsSetup
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -136), new Vector2(620, 80));
         Button(box.Owner, "Allow", "YES, PICK FOR ME", HudPalette.Blue, new Vector2(155, 30), () => ads.SetGameConsent(0));
         Button(box.Owner, "Refuse", "NO, THANKS", HudPalette.NavyLight, new Vector2(-155, 30), () => ads.SetGameConsent(1));
+        dim.Owner.AddComponent<UiFocusScope>();
         dim.Owner.SetActive(false);
         return dim.Owner;
     }

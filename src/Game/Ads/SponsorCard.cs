@@ -118,7 +118,7 @@ public sealed class SponsorCard : Component
         AudioListener.Pause = true;
         age += Time.UnscaledDeltaTime;
         Refresh();
-        if (Input.GetKeyUp(Key.Escape)) BackKey();
+        if (Input.BackReleased) BackKey(); // Escape, or the pad's B
     }
 
     // Once the count-down is over the back key closes the card, as its close button does. Before that it
@@ -227,6 +227,8 @@ public sealed class SponsorCard : Component
         card.Skip.Rect.Place(Ui.Anchor.BottomRight, new Vector2(-30, 30), new Vector2(170, 56));
         card.Close = HudKit.WideButton(root, "Close", "CLOSE", null, new Vector2(190, 60), HudPalette.Blue, card.CloseCard);
         card.Close.Rect.Place(Ui.Anchor.TopRight, new Vector2(-30, -20), new Vector2(190, 60));
+        // keys and pad reach SKIP at once and CLOSE when the count-down lets it show
+        root.AddComponent<UiFocusScope>().First = card.Close;
         root.SetActive(false);
         return card;
     }

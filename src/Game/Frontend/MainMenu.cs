@@ -107,7 +107,8 @@ public partial class MainMenu : Component
     /// <summary>The back key, the profile and the level label.</summary>
     public override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape) && !ScreenTaken) BackKey();
+        if (Input.BackReleased && !ScreenTaken) BackKey(); // Escape, or the pad's B
+
         RefreshProfile();
         if (levelnotxt != null) levelnotxt.Text = HomeMode == MenuMode.Arrivial ? LevelLabel(Store.GetInt(SavedKeys.ArrivalLevelID)) : "";
     }

@@ -21,7 +21,8 @@ public partial class LevelManager
             if (destanccetxt != null) destanccetxt.Text = ((int)PlayerSrObj.distanceTravelled / 10).ToString();
             if (speedtxt != null) speedtxt.Text = (int)PlayerSrObj.speed + " km/h";
         }
-        if (Input.GetKeyUp(Key.Escape)) BackKey();
+        // the back key: Escape, or the pad's B, Select or Start
+        if (Input.BackReleased) BackKey();
         AICarShow();
     }
 

@@ -136,9 +136,17 @@ public partial class LevelManager
 
     // On the desktop, leaving the window mid-ride pauses as the pause button would; never over a panel
     // that already owns the screen.
+    // (a setting, on unless switched off).
     private void OnFocusChanged(bool focused)
     {
-        if (focused || IsDestroyed || IsUp(pauseMenuObj) || IsPanelUp()) return;
+        if (!focused && Store.GetInt(SavedKeys.PauseOnFocusLoss) == 0) PauseIfRiding();
+    }
+
+    /// <summary>Pauses as the pause button would, unless the game is paused already or a panel owns the screen
+    /// (a lost window focus, a gamepad pulled out).</summary>
+    public void PauseIfRiding()
+    {
+        if (IsDestroyed || IsUp(pauseMenuObj) || IsPanelUp()) return;
         PauseMenu1();
     }
 

@@ -156,8 +156,9 @@ public sealed class MinimapSR : Component
                 at *= k;
             }
             var icon = Icon(layer);
-            icon.Sprite = look.Sprite;
-            icon.Color = look.Color;
+            // the colour-safe HUD and its patterns, when set, over the map's own looks
+            icon.Sprite = Settings.HudColours.MarkerSprite(marker.Kind, look.Sprite);
+            icon.Color = Settings.HudColours.Marker(marker.Kind, look.Color);
             icon.Rect.SizeDelta = new Vector2(look.Size);
             icon.Rect.AnchoredPosition = at;
             // a bike's arrow points where it heads; the other icons stay upright

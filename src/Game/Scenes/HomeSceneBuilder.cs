@@ -45,6 +45,8 @@ public static class HomeSceneBuilder
         ctx.StartPanel = HomeStartPanel.Build(ctx);
         ctx.Loading = HomeLoading.Build(ctx);
         HomeWiring.Build(ctx);
+        HomeFocus.Build(ctx);
         LoadProblemNotice.AddTo(canvas.Owner);
+        SirenStreet.Game.Settings.FocusRules.Build(scene);
     }
 }

@@ -17,5 +17,9 @@ public static class Play2SceneBuilder
         Play2EndPanels.Build(ctx);
         Play2Wiring.Build(ctx);
         Play2.Music.Play2Music.Build(ctx);
+        Ghosts.GhostRun.Build(scene);
+        SirenStreet.Game.Settings.FocusRules.Build(scene);
+        SirenStreet.Game.Settings.HealthBarLook.Attach(ctx.Manager.playerHealth);
+        SirenStreet.Game.Settings.HealthBarLook.TintSuspectBars(ctx.Manager.AIChiefCars);
     }
 }

@@ -61,6 +61,38 @@ public static class SavedKeys
     /// <summary>Folder the music browsers start in and never climb above (a setting; empty: the user's music folder).</summary>
     public const string MusicRoot = "MusicRoot";
 
+    // desktop settings (0 = on, 1 = off for switches, as the options above)
+    /// <summary>Ghost of the best ride on emergency levels: 0 shown, 1 hidden.</summary>
+    public const string Ghosts = "Ghosts";
+    /// <summary>Keyboard bindings, one line: "Throttle=W,Up;Brake=S,Down;...".</summary>
+    public const string BindingsKeyboard = "BindingsKeyboard";
+    /// <summary>Gamepad bindings, one line: "Throttle=RightTrigger,DpadUp;...".</summary>
+    public const string BindingsGamepad = "BindingsGamepad";
+    /// <summary>Steering sensitivity, a float 0.25 to 2 (1 when absent).</summary>
+    public const string SteerSensitivity = "SteerSensitivity";
+    /// <summary>Keyboard steering slows as the bike speeds up: 0 on, 1 off.</summary>
+    public const string KeySteerBySpeed = "KeySteerBySpeed";
+    /// <summary>Gamepad stick dead zone, a float 0 to 0.6 (0.19 when absent).</summary>
+    public const string PadDeadZone = "PadDeadZone";
+    /// <summary>Pause a ride when the window loses the focus: 0 on, 1 off.</summary>
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+    /// <summary>Silence the game while the window has no focus: 0 on, 1 off.</summary>
+    public const string MuteOnFocusLoss = "MuteOnFocusLoss";
+    /// <summary>HUD colours safe for colour-blind players (blue and orange, no red against green): 0 off, 1 on.</summary>
+    public const string ColourSafeHud = "ColourSafeHud";
+    /// <summary>Patterns on health bars and suspect markers as well as colours: 0 off, 1 on.</summary>
+    public const string HudPatterns = "HudPatterns";
+    /// <summary>Window mode: 0 windowed, 1 borderless, 2 fullscreen.</summary>
+    public const string WindowMode = "WindowMode";
+    /// <summary>Window size as "1280x720" (the last one that worked).</summary>
+    public const string Resolution = "Resolution";
+    /// <summary>Wait for the display refresh: 0 on, 1 off.</summary>
+    public const string VSync = "VSync";
+    /// <summary>Most frames a second, 0 for no cap.</summary>
+    public const string FrameCap = "FrameCap";
+    /// <summary>Scale of the menus and the HUD, a float 0.75 to 1.25 (1 when absent).</summary>
+    public const string UiScale = "UiScale";
+
     /// <summary>The ownership key of bike <paramref name="index"/> ("Car2").</summary>
     public static string Car(int index) => CarPrefix + index;
 

@@ -82,9 +82,9 @@ public partial class BikeCamera : Component
         bikeScript = target.GetComponent<BikeControl>();
         myBody = target.GetComponent<RigidBody>();
 
-        if (Input.GetKeyDown(Key.G)) RestBike();
-        if (Input.GetKeyDown(Key.R)) SceneManager.LoadScene(Owner.Scene.BuildIndex);
-        if (Input.GetKeyDown(Key.E)) PoliceLightSwitch();
+        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Upright)) RestBike();
+        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Restart)) SceneManager.LoadScene(Owner.Scene.BuildIndex);
+        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Lights)) PoliceLightSwitch();
 
         if (restTime != 0f) restTime = MathUtil.MoveTowards(restTime, 0f, Time.DeltaTime);
         if (!movesCamera) return;
@@ -92,7 +92,7 @@ public partial class BikeCamera : Component
         var cam = GetComponent<Camera>();
         if (cam != null) cam.FieldOfView = FieldOfViewFor(bikeScript?.speed ?? 0f);
 
-        if (Input.GetKeyDown(Key.C)) CameraSwitch();
+        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Camera)) CameraSwitch();
 
         if (Switch == 0) Follow();
         else if (Switch - 1 < cameraSwitchView.Count && cameraSwitchView[Switch - 1] is { } view)

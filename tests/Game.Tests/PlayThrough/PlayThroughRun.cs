@@ -19,6 +19,9 @@ public sealed class PlayThroughRun : IDisposable
         GameFixture.ResetGameStatics();
     }
 
+    /// <summary>The run's data folder (the saved state, the log and the ghosts).</summary>
+    public string Folder => dir;
+
     /// <summary>What the run wrote on stderr.</summary>
     public string Errors { get; private set; } = "";
 

@@ -33,7 +33,7 @@ public sealed class AchievementsPanel : Component, IAchievementsScreen
     /// <summary>The back key closes the screen; after the frame's updates, so the menu saw it open and left the key alone.</summary>
     public override void LateUpdate()
     {
-        if (IsOpen && Input.GetKeyUp(Key.Escape)) Close();
+        if (IsOpen && Input.BackReleased) Close();
     }
 
     /// <inheritdoc />

@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
 using SirenStreet.Game.Frontend;
 
 namespace SirenStreet.Game.Scenes.Home;
@@ -13,16 +14,18 @@ public sealed class HomeKeys : Component
     public override void Update()
     {
         var m = Menu;
+        // with a panel's focus ring in charge, Enter and the arrows are its own; A and D still browse the bikes
+        bool ringFree = UiFocus.Focused == null;
         if (m == null || MainMenu.ScreenTaken || m.SettingMenuObj is { ActiveSelf: true } || m.InfomenuObj is { ActiveSelf: true } || m.ExitMenuObj is { ActiveSelf: true }) return;
         var garage = Owner.Scene.FindComponent<CarSelect>();
-        if (m.MainMenuObj is { ActiveSelf: true } && Input.GetKeyDown(Key.Enter)) m.HometoSelMenu();
+        if (m.MainMenuObj is { ActiveSelf: true } && ringFree && Input.GetKeyDown(Key.Enter)) m.HometoSelMenu();
         else if (m.SelectionMenuObj is { ActiveSelf: true } && garage != null)
         {
-            if (Input.GetKeyDown(Key.Enter)) garage.SelectCar();
-            else if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) garage.PrevCar();
-            else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) garage.NextCar();
+            if (ringFree && Input.GetKeyDown(Key.Enter)) garage.SelectCar();
+            else if ((ringFree && Input.GetKeyDown(Key.Left)) || Input.GetKeyDown(Key.A)) garage.PrevCar();
+            else if ((ringFree && Input.GetKeyDown(Key.Right)) || Input.GetKeyDown(Key.D)) garage.NextCar();
         }
-        else if (m.LevelPageObj is { ActiveSelf: true } && Input.GetKeyDown(Key.Enter)
+        else if (m.LevelPageObj is { ActiveSelf: true } && ringFree && Input.GetKeyDown(Key.Enter)
                  && Owner.Scene.FindComponent<LevelSelect>() is { LetsGoBtn.IsInteractable: true, FreePromptObj.ActiveSelf: false } levels)
             levels.LetsGoCall();
     }

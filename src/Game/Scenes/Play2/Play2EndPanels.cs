@@ -122,8 +122,9 @@ public static class Play2EndPanels
         dbl.Rect.Place(Ui.Anchor.Top, new Vector2(0, -416), dbl.Rect.SizeDelta, new Vector2(0.5f, 1));
         Button(body, "HomeButton", "HOME", HudPalette.NavyLight, new Vector2(240, 62), () => ctx.Manager.BacktoHome())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-150, 4), new Vector2(240, 62), new Vector2(0.5f, 0));
-        Button(body, "NextButton", "NEXT LEVEL", HudPalette.Blue, new Vector2(240, 62), () => ctx.Manager.NextLev())
-            .Rect.Place(Ui.Anchor.Bottom, new Vector2(150, 4), new Vector2(240, 62), new Vector2(0.5f, 0));
+        var next = Button(body, "NextButton", "NEXT LEVEL", HudPalette.Blue, new Vector2(240, 62), () => ctx.Manager.NextLev());
+        next.Rect.Place(Ui.Anchor.Bottom, new Vector2(150, 4), new Vector2(240, 62), new Vector2(0.5f, 0));
+        panel.AddComponent<UiFocusScope>().First = next;
         panel.SetActive(false);
         return new CompleteParts(panel, stars, busted, called, ratings, badges, results, dbl.Owner);
     }
@@ -135,8 +136,9 @@ public static class Play2EndPanels
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -30), new Vector2(560, 120), new Vector2(0.5f, 1));
         Button(body, "HomeButton", "HOME", HudPalette.NavyLight, new Vector2(230, 62), () => ctx.Manager.BacktoHome())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
-        Button(body, "RetryButton", "RETRY", HudPalette.Blue, new Vector2(230, 62), () => ctx.Manager.RetryLev())
-            .Rect.Place(Ui.Anchor.Bottom, new Vector2(140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
+        var retry = Button(body, "RetryButton", "RETRY", HudPalette.Blue, new Vector2(230, 62), () => ctx.Manager.RetryLev());
+        retry.Rect.Place(Ui.Anchor.Bottom, new Vector2(140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
+        panel.AddComponent<UiFocusScope>().First = retry;
         Button(body, "SkipLevelButton", "WATCH VIDEO:  SKIP LEVEL", HudPalette.RedDark, new Vector2(420, 54), RewardedAdsCall(2))
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 92), new Vector2(420, 54), new Vector2(0.5f, 0));
         panel.SetActive(false);
@@ -152,8 +154,9 @@ public static class Play2EndPanels
         digit.RaycastTarget = false;
         var text = Ui.Text(body, "Message", "Watch a short video to get back on the road\nwith extra time and some health.", KitType.Button, HudPalette.White);
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -185), new Vector2(580, 70), new Vector2(0.5f, 1));
-        Button(body, "WatchVideoButton", "WATCH VIDEO", green, new Vector2(340, 62), RewardedAdsCall(1))
-            .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 86), new Vector2(340, 62), new Vector2(0.5f, 0));
+        var watch = Button(body, "WatchVideoButton", "WATCH VIDEO", green, new Vector2(340, 62), RewardedAdsCall(1));
+        watch.Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 86), new Vector2(340, 62), new Vector2(0.5f, 0));
+        panel.AddComponent<UiFocusScope>().First = watch;
         Button(body, "NoThanksButton", "NO THANKS", HudPalette.NavyLight, new Vector2(240, 54), () => ctx.Manager.CancelContinueMenu())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 14), new Vector2(240, 54), new Vector2(0.5f, 0));
         panel.SetActive(false);

@@ -57,6 +57,7 @@ internal static class HudFullMap
         var back = HudKit.WideButton(panel, "Back", "BACK TO THE RIDE", HudArt.PlayIcon, new Vector2(300, 56), HudPalette.Blue, full.Close, 18);
         back.Rect.Place(Anchor.Center, new Vector2(330, -200), new Vector2(300, 56));
         HudKit.Label(panel, "Keys", "M or Esc: back to the ride", KitType.Caption, Anchor.Center, new Vector2(330, -250), new Vector2(300, 22), HudPalette.Muted);
+        panel.AddComponent<UiFocusScope>().First = back;
         panel.SetActive(false);
     }
 }

@@ -79,6 +79,13 @@ internal static class HudPausePanel
         HudGraphicsSwitch.Build(options, 3);
 
         HudKit.Label(w, "Hint", "Esc  resume", KitType.Small, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
+        // every other setting (controls, graphics, ghosts, the colour-safe HUD) on its own panel over this one,
+        // from the corner beside the title
+        Options.SettingsPanel? more = null;
+        var settings = HudKit.WideButton(w, "Settings", "SETTINGS", null, new Vector2(128, 36), HudPalette.NavyLight, () => more?.Open(), 15);
+        settings.Rect.Place(Anchor.TopRight, new Vector2(-16, -14), new Vector2(128, 36));
+        panel.AddComponent<UiFocusScope>().First = resume;
+        more = Options.SettingsPanelBuilder.Build(canvas);
 
         panel.SetActive(false);
         return new HudPauseParts(panel, [dimTween, tween], music.On, music.Off, vehicle.On, vehicle.Off);

@@ -3,6 +3,7 @@ using SirenStreet.Engine;
 using SirenStreet.Engine.Tweens;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Settings;
 using static SirenStreet.Engine.UI.Ui;
 
 namespace SirenStreet.Game.Scenes.Play2.Hud;
@@ -24,6 +25,7 @@ internal static class HudTutorials
 
     public static HudTutorialParts Build(SceneObject canvas)
     {
+        ControlSettings.Load(); // the key caps show the player's own keys
         var pursuit = Tutorial(canvas, "TutorialPersuit", "PURSUIT", HudArt.BeaconIcon, HudPalette.Red,
             "A suspect is fleeing in a car. Chase it through the city and ram it again and again until its health bar " +
             "is empty. Watch your own health: every crash costs some of it.",
@@ -63,9 +65,11 @@ internal static class HudTutorials
         Mode(w, "Pursuit", HudArt.BeaconIcon, HudPalette.Red, "PURSUIT", "Ram the fleeing suspect car until its health bar is empty.", -94);
         Mode(w, "Emergency", HudArt.PinIcon, HudPalette.BlueLight, "EMERGENCY CALL", "Reach the call past the road blocks before the clock runs out.", -160);
         KeysGrid(w, new Vector2(0, -236));
+        HudKit.Label(w, "WindowKeys", "F12  screenshot   ·   F11  full screen   ·   Esc  pause", 15, Anchor.Top, new Vector2(0, -384), new Vector2(580, 20), HudPalette.Sky, bold: true);
         var start = HudKit.WideButton(w, "Start", "START", HudArt.PlayIcon, new Vector2(280, 58), HudPalette.Blue,
             () => LevelManager.StaticInstance?.ReadytoStartMenu(), 24);
         start.Rect.Place(Anchor.Bottom, new Vector2(0, 24), new Vector2(280, 58));
+        panel.AddComponent<UiFocusScope>().First = start;
         panel.SetActive(false);
         return panel;
     }
@@ -103,6 +107,32 @@ internal static class HudTutorials
         HudKit.Label(row, "Text", text, KitType.Caption, Anchor.Left, new Vector2(58, -11), new Vector2(510, 22), align: TextAlign.MiddleLeft);
     }
 
+    // The keys the player bound (the controls page) in place of the defaults, as the caps name them.
+    private static readonly string[][] boundActions =
+    [
+        [ControlSettings.Throttle], [ControlSettings.Brake], [ControlSettings.SteerLeft, ControlSettings.SteerRight], [ControlSettings.Nitro],
+        [ControlSettings.HandBrake], [ControlSettings.Lights], [ControlSettings.Camera], [ControlSettings.Upright],
+    ];
+
+    private static string? BoundKeys(int row)
+    {
+        var b = ControlSettings.Bindings;
+        var actions = boundActions[row];
+        var slots = new List<string>();
+        for (int slot = 0; slot < InputBindings.SlotsPerDevice; slot++)
+        {
+            var names = actions.Select(a => b.Get(a, BindingDevice.Keyboard, slot)).ToList();
+            if (names.All(n => n != null)) slots.Add(string.Join(' ', names.Select(n => Short(n!))));
+        }
+        return slots.Count == 0 ? null : string.Join(" / ", slots.Distinct());
+    }
+
+    private static string Short(string key) => key switch
+    {
+        "Left" => "←", "Right" => "→", "LeftShift" or "RightShift" => "Shift",
+        _ => ControlSettings.Describe(key),
+    };
+
     // The keyboard controls in two columns of key caps and actions.
     private static void KeysGrid(SceneObject w, Vector2 top)
     {
@@ -112,6 +142,7 @@ internal static class HudTutorials
             int col = i / 4, row = i % 4;
             var cell = HudKit.Group(grid, $"Key{i}", Anchor.TopLeft, new Vector2(col * 300, -row * 36), new Vector2(280, 32)).Owner;
             var (k, action) = keys[i];
+            k = BoundKeys(i) ?? k;
             var cap = Image(cell, "Cap", HudPalette.White, HudArt.Panel(120, 28, 7));
             cap.RaycastTarget = false;
             cap.Rect.Place(Anchor.Left, Vector2.Zero, new Vector2(120, 28));

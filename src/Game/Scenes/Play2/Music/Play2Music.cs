@@ -168,6 +168,7 @@ public static class Play2Music
 
         panel.folderEntry = Entry(template, "FolderEntry", HudPalette.NavyLight.WithAlpha(0.7f), HudPalette.Sky);
         panel.fileEntry = Entry(template, "FileEntry", HudPalette.NavyLight, HudPalette.White);
+        template.AddComponent<UiFocusScope>(); // keys and pad reach its buttons and entries
         template.SetActive(false);
         caller.FileBrowserTemplate = template;
         return caller;
@@ -213,6 +214,7 @@ public static class Play2Music
         browser.folderTemplate.SetActive(false);
         browser.fileTemplate.SetActive(false);
         browser.fileBrowserObj = panel;
+        panel.AddComponent<UiFocusScope>();
 
         var wait = HudKit.Card(root, "LoadingMusic", Anchor.Center, Vector2.Zero, new Vector2(300, 80), 16);
         HudKit.Label(wait.Owner, "Text", "Loading music...", KitType.Button, Anchor.Center, Vector2.Zero, new Vector2(280, 40), bold: true);

@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace SirenStreet.Game.Tests.PlayThrough;
+
+// The controls page as a player uses it, and what it leaves for the next start of the game.
+public sealed class ControlsPlayThroughTests : IDisposable
+{
+    private const string Page = "Canvas/SettingsPanel/Window/ControlsPage/Bindings/";
+    private const string Speed = "Bikes/PoliceBike0 BikeControl.speed";
+
+    private readonly PlayThroughRun game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private const string Level = """
+        set int Mode 1
+        set int ArrivalLevelID 5
+        scene Play2
+        frames 2
+        """;
+
+    private const string OpenControls = """
+        press "Canvas/HUD/Buttons/Pause"
+        press "Canvas/PauseMenu/Window/Settings"
+        press "Canvas/SettingsPanel/Window/TabCONTROLS"
+        """;
+
+    private float SpeedAfter(string keys)
+    {
+        game.Run(Level + "\n" + keys + "\nwait 1.5\nget Bikes/PoliceBike0 BikeControl speed");
+        return float.Parse(game.Read("end.json").Got(Speed), CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Rebound_mixed_and_unbound_inputs_survive_a_restart()
+    {
+        var end = game.Run(Level + "\n" + OpenControls + $"""
+
+            press "{Page}Throttle/Key0"
+            key tap X
+            frames 2
+            press "{Page}Throttle/Pad0"
+            pad connect
+            pad tap North
+            frames 2
+            press "{Page}Camera/Key0"
+            key tap X
+            frames 2
+            press "{Page}Brake/Key1"
+            key tap Backspace
+            frames 2
+            dump DIR/page.json
+            key tap Escape
+            frames 2
+            """);
+        var page = game.Read("page.json");
+        Assert.Equal("X", page.Text(Page + "Camera/Key0/Text")); // taken from the throttle, which is left with Up
+        Assert.Equal("—", page.Text(Page + "Throttle/Key0/Text"));
+        Assert.Equal("Y", page.Text(Page + "Throttle/Pad0/Text")); // the pad's North is Y
+        Assert.Equal("—", page.Text(Page + "Camera/Pad0/Text")); // North was the camera's: the pad lost it there
+        Assert.Equal("—", page.Text(Page + "Brake/Key1/Text"));
+        // Escape closed the settings panel only: the pause panel is still up
+        Assert.False(end.Shown("Canvas/SettingsPanel"));
+        Assert.True(end.Shown("Canvas/PauseMenu"));
+
+        // a fresh start of the game reads them back: W no longer throttles, Up still does
+        Assert.True(SpeedAfter("key down W") < 1f);
+        Assert.True(SpeedAfter("key down Up") > 5f);
+        game.Run(Level + "\n" + OpenControls + "\nframes 2\ndump DIR/again.json");
+        var shown = game.Read("again.json");
+        Assert.Equal("X", shown.Text(Page + "Camera/Key0/Text"));
+        Assert.Equal("Y", shown.Text(Page + "Throttle/Pad0/Text"));
+        Assert.Equal("S", shown.Text(Page + "Brake/Key0/Text"));
+        Assert.Equal("—", shown.Text(Page + "Brake/Key1/Text"));
+        // and the help panel's key caps name the player's keys
+        Assert.Equal("Up", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key0/Cap/Text"));
+        Assert.Equal("X", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key6/Cap/Text"));
+        Assert.Equal("S", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key1/Cap/Text"));
+    }
+}

@@ -1,0 +1,65 @@
+using SirenStreet.Engine;
+using SirenStreet.Game.Settings;
+using SirenStreet.Game.State;
+
+namespace SirenStreet.Game.Tests.Settings;
+
+public sealed class GraphicsSettingsTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+
+    public void Dispose()
+    {
+        DisplayChanger.Current = null;
+        fx.Dispose();
+    }
+
+    // A window that takes any mode but cannot open as large as the sizes it is told to refuse.
+    private sealed class FakeDisplay(params int[] refusedWidths) : IDisplay
+    {
+        public List<DisplaySettings> Applied { get; } = new();
+        public DisplaySettings Current { get; private set; } = new();
+        public IReadOnlyList<(int Width, int Height)> Resolutions => [(1280, 720), (1920, 1080), (2560, 1440)];
+
+        public bool TryApply(DisplaySettings settings, out string reason)
+        {
+            Applied.Add(settings);
+            reason = refusedWidths.Contains(settings.Width) ? "the monitor is 1920x1080" : "";
+            if (reason.Length == 0) Current = settings;
+            return reason.Length == 0;
+        }
+    }
+
+    [Fact]
+    public void A_window_that_fails_falls_back_to_the_last_good_one_and_that_is_what_is_saved()
+    {
+        var display = new FakeDisplay(2560);
+        DisplayChanger.Current = new DisplayChanger(display);
+
+        var good = new DisplaySettings(WindowMode.Fullscreen, 1920, 1080, VSync: false, FrameCap: 60);
+        Assert.True(GraphicsSettings.Apply(good));
+        Assert.Equal(good, display.Current);
+
+        var tooBig = good with { Mode = WindowMode.Windowed, Width = 2560, Height = 1440 };
+        Assert.False(GraphicsSettings.Apply(tooBig));
+        Assert.Equal([good, tooBig, good], display.Applied); // tried, then put back
+        Assert.Equal(good, display.Current);
+        Assert.Equal(good, GraphicsSettings.Saved(new DisplaySettings()));
+        Assert.Equal("1920x1080", Store.GetString(SavedKeys.Resolution));
+        Assert.Equal((int)WindowMode.Fullscreen, Store.GetInt(SavedKeys.WindowMode));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("2560x1440 failed"));
+    }
+
+    [Theory]
+    [InlineData("", 3, 1280, 720, WindowMode.Windowed)] // nothing saved, a mode out of range: the window's own
+    [InlineData("800x600", 1, 800, 600, WindowMode.Borderless)]
+    [InlineData("wide", 2, 1280, 720, WindowMode.Fullscreen)]
+    [InlineData("99999x10", 0, 1280, 720, WindowMode.Windowed)]
+    public void Saved_window_settings_are_read_with_the_window_filling_in_what_is_missing_or_bad(string resolution, int mode, int w, int h, WindowMode expected)
+    {
+        if (resolution.Length > 0) Store.SetString(SavedKeys.Resolution, resolution);
+        Store.SetInt(SavedKeys.WindowMode, mode);
+        var s = GraphicsSettings.Saved(new DisplaySettings(WindowMode.Windowed, 1280, 720));
+        Assert.Equal((expected, w, h), (s.Mode, s.Width, s.Height));
+    }
+}
