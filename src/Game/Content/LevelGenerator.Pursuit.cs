@@ -29,15 +29,18 @@ internal static partial class LevelGenerator
         var d = pursuits[p];
         var corners = d.Reverse ? d.Corners.Reverse().ToArray() : d.Corners;
         var lane = city.Road.LaneWidth;
-        var path = new LanePath(corners, lane, startAfter: 55);
         int suspects = suspectCounts[p];
+        // the bike starts a little way past the first corner, the last suspect 30 m ahead of it on the same
+        // street, the others 12 m apart in front of that; the route's first waypoint lies 10 m ahead of the lead car
+        const float bikeFromCorner = 15, gapToBike = 30, carGap = 12, leadToFirstPoint = 10;
+        float behind = leadToFirstPoint + carGap * (suspects - 1) + gapToBike;
+        var path = new LanePath(corners, lane, startAfter: bikeFromCorner + behind);
         var starts = new List<Pose>();
         for (int k = 0; k < suspects; k++)
         {
-            var (pt, dir) = path.At(-(10 + 12 * k));
+            var (pt, dir) = path.At(-(leadToFirstPoint + carGap * k));
             starts.Add(Spawn(pt, dir));
         }
-        float behind = 10 + 12 * (suspects - 1) + 25 + 15 * p;
         var (bikeAt, bikeDir) = path.At(-behind);
         float escape = MathF.Round(MathF.Min(0.85f * path.Length, path.Length - behind - 60));
         var (escAt, escDir) = path.At(escape);
