@@ -19,11 +19,14 @@ public partial class CarAIDriver
     public const float HitLockSeconds = 2f;
 
     /// <summary>Speed (m/s) at which the bike bounces off the car after it rams it.</summary>
-    public float reboundSpeed = 6f;
+    public float reboundSpeed = 8.5f;
+    /// <summary>Speed (m/s) at which the bike is pushed apart from the car early in the hit lock.</summary>
+    public float softRebound = 3.5f;
     /// <summary>Seconds the car holds its line after the bike touched it.</summary>
     public float steadyAfterHit = 0.8f;
 
     private float steadyTime;
+    private float lockEnds;
 
     /// <summary>Runs after a physics step in which the car hit something: a hard hit by the player's bike counts against its health.</summary>
     public override void OnCollisionEnter(Collision collision)
@@ -50,6 +53,7 @@ public partial class CarAIDriver
         if (WaitForHitting) return;
         Log.Info("in Health Bar");
         WaitForHitting = true;
+        lockEnds = Time.TimeSinceLevelLoad + HitLockSeconds;
         StartRoutine(WaitToHit(HitLockSeconds));
         var bar = Owner.Find("Canvas/Bar");
         var health = LevelManager.StaticInstance?.AIHealthObj;
@@ -73,6 +77,10 @@ public partial class CarAIDriver
         var own = car?.rigid;
         if (bike == null || own == null || bike.IsKinematic) return;
         steadyTime = steadyAfterHit;
+        // early in the lock a soft push apart, too slow to count or to hurt the bike when it comes again; near its
+        // end, or after it, a bounce that brings the bike back hard enough for the next hit
+        float locked = WaitForHitting ? lockEnds - Time.TimeSinceLevelLoad : 0f;
+        float rebound = locked > 1f ? softRebound : reboundSpeed;
         var fwd = Transform.Forward with { Y = 0f };
         var off = (bike.Position - own.Position) with { Y = 0f };
         if (fwd.LengthSquared() < 1e-4f || off.LengthSquared() < 1e-4f) return;
@@ -82,7 +90,7 @@ public partial class CarAIDriver
         float along = System.Numerics.Vector3.Dot(off, fwd);
         var away = along < -0.35f ? -fwd : along > 0.35f ? fwd : System.Numerics.Vector3.Normalize(off - fwd * along);
         float apart = System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, away);
-        if (apart < reboundSpeed * 0.5f) bike.Velocity += away * (reboundSpeed - apart);
+        if (apart < rebound * 0.5f) bike.Velocity += away * (rebound - apart);
     }
 
     // After a touch the car keeps to its line: the sideways slide and the spin the bike gave it die away quickly.

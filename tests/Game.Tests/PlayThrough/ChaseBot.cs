@@ -83,17 +83,23 @@ public sealed class ChaseBot
         var quarry = Quarry();
         float gap = float.MaxValue;
         bool overshot = false;
+        float ram = float.MaxValue;
         if (quarry != null)
         {
             var s = Flat(quarry.Transform.Position);
             gap = Vector3.Distance(s, p);
             Closest = MathF.Min(Closest, gap);
             var to = s - p;
-            // near and in front: ride at it, a little ahead of where it is now
-            if (gap < 40f && Vector3.Dot(Vector3.Normalize(to), fwd) > 0.5f)
+            var qv = Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default);
+            // near and in front, or stuck somewhere near: ride at it, a little ahead of where it is now
+            bool stalled = qv.Length() < 2f && gap < 90f;
+            if (stalled || (gap < 40f && Vector3.Dot(Vector3.Normalize(to), fwd) > 0.5f))
                 target = s + Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default) * 0.25f;
+            // closing in: come at its boot a little faster than it goes, hard enough to count but not so hard
+            // that the bike breaks itself on it
+            if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 6f + 0.2f * gap;
             // ridden past it: let it come by again
-            overshot = gap < 60f && Vector3.Dot(to, fwd) < -3f;
+            overshot = !stalled && gap < 60f && Vector3.Dot(to, fwd) < -3f;
         }
 
         var local = bike.InverseTransformPoint(target with { Y = bike.Position.Y });
@@ -113,10 +119,11 @@ public sealed class ChaseBot
         }
         if (MathF.Abs(angle) > 50f) allowed = MathF.Min(allowed, 7f);
         if (overshot) allowed = MathF.Min(allowed, 4f);
+        allowed = MathF.Min(allowed, ram);
         bool brake = v > allowed + 1.5f;
         Input.SetKey(Key.W, !brake && v < allowed + 0.5f);
         Input.SetKey(Key.S, brake);
-        Input.SetKey(Key.LeftShift, !brake && MathF.Abs(angle) < 8f && allowed > v + 6f && gap > 15f);
+        Input.SetKey(Key.LeftShift, !brake && MathF.Abs(angle) < 8f && allowed > v + 6f && gap > 25f);
     }
 
     /// <summary>Lets go of every key.</summary>
