@@ -91,6 +91,12 @@ public partial class CarAIDriver
         var away = along < -0.35f ? -fwd : along > 0.35f ? fwd : System.Numerics.Vector3.Normalize(off - fwd * along);
         float apart = System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, away);
         if (apart < rebound * 0.5f) bike.Velocity += away * (rebound - apart);
+        // from behind, the knock does not throw the bike across the road onto the kerb
+        if (along < -0.35f)
+        {
+            var right = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.Z, 0f, -fwd.X));
+            bike.Velocity -= right * (System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, right) * 0.5f);
+        }
     }
 
     // After a touch the car keeps to its line: the sideways slide and the spin the bike gave it die away quickly.

@@ -48,7 +48,7 @@ public sealed class ChaseBot
         float v = Bike.speed / 2.7f;
         int n = route.Count;
         const float dt = 1f / 60f;
-        Input.SetKey(Key.G, false);
+        Press(Key.G, false);
         // wait for the go, as the tutorial asks
         if (!lm.isReadytoGo) { Release(); return; }
         // fallen over, or wedged against something: back out, and if that does not help, set the bike upright
@@ -57,7 +57,7 @@ public sealed class ChaseBot
         if (sinceRight > 1f || stuck > 4f)
         {
             Release();
-            Input.SetKey(Key.G, true);
+            Press(Key.G, true);
             stuck = sinceRight = 0f;
             return;
         }
@@ -66,7 +66,7 @@ public sealed class ChaseBot
         {
             backing -= dt;
             Release();
-            Input.SetKey(Key.S, true);
+            Press(Key.S, true);
             return;
         }
         if (next < 0) next = Nearest(p);
@@ -104,8 +104,8 @@ public sealed class ChaseBot
 
         var local = bike.InverseTransformPoint(target with { Y = bike.Position.Y });
         float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-        Input.SetKey(Key.D, angle > 4f);
-        Input.SetKey(Key.A, angle < -4f);
+        Press(Key.D, angle > 4f);
+        Press(Key.A, angle < -4f);
 
         // brake for the next bend
         float allowed = float.MaxValue, dist = Vector3.Distance(p, Flat(route[next]));
@@ -121,15 +121,44 @@ public sealed class ChaseBot
         if (overshot) allowed = MathF.Min(allowed, 4f);
         allowed = MathF.Min(allowed, ram);
         bool brake = v > allowed + 1.5f;
-        Input.SetKey(Key.W, !brake && v < allowed + 0.5f);
-        Input.SetKey(Key.S, brake);
-        Input.SetKey(Key.LeftShift, !brake && MathF.Abs(angle) < 8f && allowed > v + 6f && gap > 25f);
+        Press(Key.W, !brake && v < allowed + 0.5f);
+        Press(Key.S, brake);
+        Press(Key.LeftShift, !brake && MathF.Abs(angle) < 8f && allowed > v + 6f && gap > 25f);
+    }
+
+    private static readonly Key[] keys = [Key.W, Key.A, Key.S, Key.D, Key.LeftShift, Key.G];
+    private readonly bool[] was = new bool[keys.Length];
+    private readonly bool[] held = new bool[keys.Length];
+
+    private void Press(Key key, bool down)
+    {
+        Input.SetKey(key, down);
+        held[Array.IndexOf(keys, key)] = down;
+    }
+    private int frame, lastChange;
+
+    /// <summary>The keys pressed so far as automation script lines (<c>frames N</c>, <c>key down/up K</c>), to ride the same chase in a window.</summary>
+    public List<string> Script { get; } = new();
+
+    /// <summary>Notes which keys changed this frame; call after <see cref="Step"/>.</summary>
+    public void Record()
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool now = held[i];
+            if (now == was[i]) continue;
+            if (frame > lastChange) Script.Add($"frames {frame - lastChange}");
+            lastChange = frame;
+            Script.Add($"key {(now ? "down" : "up")} {keys[i]}");
+            was[i] = now;
+        }
+        frame++;
     }
 
     /// <summary>Lets go of every key.</summary>
-    public static void Release()
+    public void Release()
     {
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D, Key.LeftShift, Key.G }) Input.SetKey(k, false);
+        foreach (var k in keys) Press(k, false);
     }
 
     private int Nearest(Vector3 p)
