@@ -18,6 +18,7 @@ internal sealed record AppOptions
     public bool Borderless { get; init; }
     public bool NoVSync { get; init; }
     public int FpsCap { get; init; }
+    public bool Stats { get; init; }
     public bool NoSave { get; init; }
 }
 

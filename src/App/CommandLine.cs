@@ -25,6 +25,7 @@ internal static class CommandLine
         new("--borderless", null, "open the window without borders", (o, _) => o with { Borderless = true }),
         new("--no-vsync", null, "do not wait for the display's refresh", (o, _) => o with { NoVSync = true }),
         new("--fps-cap", "N", "at most N frames a second (0 = no cap)", (o, v) => o with { FpsCap = Int(v, "--fps-cap", 0) }),
+        new("--stats", null, "at exit, write the run's frame figures (average fps, 1% low, worst frame, frames) to the log and stdout", (o, _) => o with { Stats = true }),
     };
 
     /// <summary>Parses the arguments; throws <see cref="UsageException"/> on an unknown flag or a bad value.</summary>

@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using SirenStreet.Desktop;
 using SirenStreet.Engine;
 using SirenStreet.Game.Scenes;
+using SirenStreet.Game.State;
 
 namespace SirenStreet.App;
 
@@ -72,6 +73,7 @@ internal static class GameRun
                 GameScenes.Register();
                 SceneManager.LoadScene(GameScenes.Home);
                 code = script != null ? RunScript(host, options, script, collector, error, signals) : RunFrames(host, options);
+                if (options.Stats) WriteStats(output);
                 if (options.Dump != null && !WriteDump(options.Dump, collector, error)) code = Math.Max(code, 1);
             } // disposing the host raises Quitting, which writes the store
             var store = Store.Current;
@@ -112,8 +114,15 @@ internal static class GameRun
             Log.Info("Running headless");
             return new HeadlessBackend(delta);
         }
-        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen));
-        if (window != null) return window;
+        // Multisampling is fixed when the window is made: the saved preset's choice, none on a first start
+        // (the renderer is not known yet; a preset that wants it gets it from the next start)
+        bool msaa = GraphicsPreset.Parse(Store.GetString(SavedKeys.GraphicsPreset, ""))?.Multisampling ?? false;
+        var window = DesktopBackend.TryOpen(new WindowOptions(o.Width, o.Height, !o.NoVSync, o.FpsCap, o.Borderless, o.Fullscreen, msaa));
+        if (window != null)
+        {
+            GraphicsPreset.Load(); // a first start picks the renderer's preset and keeps it
+            return window;
+        }
         Log.Info("Running headless");
         return new HeadlessBackend(delta);
     }
@@ -175,6 +184,20 @@ internal static class GameRun
             var ahead = TimeSpan.FromSeconds(frame * (double)delta) - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
+    }
+
+    // The whole run's frame figures, the same rules as the F3 panel's
+    private static void WriteStats(TextWriter output)
+    {
+        var (calls, triangles, bytes) = FrameStats.AveragePerFrame;
+        var (update, physics, draw) = FrameStats.AverageTimes;
+        var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Frame figures: {FrameStats.WholeRun()}; per frame {calls:F0} draw calls, {triangles / 1000:F1}k triangles, update {update:F2} ms, physics {physics:F2} ms, drawing {draw:F2} ms, {bytes / 1024:F1} KB allocated; {FrameStats.Collections} garbage collections");
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false; // once on stdout, not twice
+        Log.Info(line);
+        Log.ConsoleEnabled = console;
+        output.WriteLine(line);
     }
 
     private static bool WriteDump(string path, LogCollector collector, TextWriter error)

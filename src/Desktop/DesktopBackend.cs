@@ -21,6 +21,7 @@ public sealed partial class DesktopBackend : IBackend
     private readonly UiRenderer uiRenderer = new();
     private readonly InputDevices inputDevices = new();
     private readonly AudioDevice audioDevice = new();
+    private readonly FrameCounter frameCounter = new();
     private bool open;
     private bool showFps;
     private bool screenshotKeyPressed;
@@ -78,6 +79,8 @@ public sealed partial class DesktopBackend : IBackend
 
     internal SceneRenderer SceneRenderer => sceneRenderer;
 
+    internal UiRenderer UiRenderer => uiRenderer;
+
     /// <summary>Extra drawing over the UI each frame (benchmarks and debug views).</summary>
     internal Action? Overlay { get; set; }
 
@@ -99,7 +102,9 @@ public sealed partial class DesktopBackend : IBackend
         Raylib.SetTargetFPS(options.FpsCap > 0 ? options.FpsCap : 0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         open = true;
-        Log.Info($"GL renderer: {RenderGl.Describe() ?? $"unknown, rlgl version {Rlgl.GetVersion()}"}");
+        var described = RenderGl.Describe();
+        RenderQuality.RendererName = described ?? "unknown";
+        Log.Info($"GL renderer: {described ?? $"unknown, rlgl version {Rlgl.GetVersion()}"}");
         if (sceneRenderer.Shader == null) Log.Error("3D drawing is off: the scene shader is not available");
         audioDevice.Open();
     }
@@ -151,10 +156,13 @@ public sealed partial class DesktopBackend : IBackend
         var sky = scene != null ? SceneLighting.Of(scene).SkyColor : new SirenStreet.Engine.Color(0.53f, 0.75f, 0.92f);
         Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        sceneRenderer.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (scene != null) sceneRenderer.Draw(scene, w, h);
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Overlay?.Invoke();
-        if (showFps) DrawFrameRate();
+        FrameStats.DrawCalls = sceneRenderer.LastDrawCount;
+        FrameStats.Triangles = sceneRenderer.LastTriangleCount;
+        if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.DrawnGraphics, sceneRenderer.LastTriangleCount);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
         Raylib.EndDrawing();
@@ -192,21 +200,11 @@ public sealed partial class DesktopBackend : IBackend
         return captureDone;
     }
 
-    // Bottom left, under the steering buttons and left of the key hints: the HUD's corners hold the level text
-    // and the buttons, and the counter must not cover them.
-    private const int frameRateSize = 16;
-
-    /// <summary>Where the frame-rate counter sits in a window of the given size (pixels, top-left origin).</summary>
-    internal static ScreenRect FrameRateArea(int width, int height) => new(4, height - frameRateSize - 5, 84, frameRateSize + 4);
-
-    private static void DrawFrameRate()
-    {
-        string text = $"{Raylib.GetFPS()} FPS";
-        var area = FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        int x = (int)area.X, y = (int)area.Y;
-        Raylib.DrawRectangle(x, y, Math.Max((int)area.Width, Raylib.MeasureText(text, frameRateSize) + 8), (int)area.Height, new RlColor(0, 0, 0, 150));
-        Raylib.DrawText(text, x + 4, y + 2, frameRateSize, new RlColor(120, 255, 120, 255));
-    }
+    // Above the steering buttons, right of the left-hand buttons and left of the gauges: the HUD's corners hold
+    // the level text and the buttons, and the figures must not cover them.
+    /// <summary>Where the frame figures (F3) sit in a window of the given size (pixels, top-left origin).</summary>
+    internal static ScreenRect FrameRateArea(int width, int height) =>
+        new(88, height - 300, Math.Min(FrameCounter.Width, Math.Max(120, width / 2 - 220)), FrameCounter.Height);
 
     /// <inheritdoc />
     public void Dispose()
@@ -215,6 +213,7 @@ public sealed partial class DesktopBackend : IBackend
         open = false;
         sceneRenderer.Dispose();
         uiRenderer.Dispose();
+        RenderQuality.RendererName = null;
         RenderTargets.ReleaseAll();
         audioDevice.Dispose();
         inputDevices.Dispose();

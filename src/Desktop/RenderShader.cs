@@ -4,12 +4,15 @@ using Raylib_cs;
 namespace SirenStreet.Desktop;
 
 /// <summary>
-/// The lit shader: one directional sun (Lambert) plus ambient light, emissive glow and linear distance
-/// fog, all in engine world space. The uniform names are raylib's, so the same shader also works with
+/// The lit shader: one directional sun (Lambert, per vertex) plus ambient light, emissive glow and linear
+/// distance fog (per pixel), all in engine world space. The uniform names are raylib's, so the same shader also works with
 /// raylib's own DrawMesh.
 /// </summary>
 internal sealed unsafe class RenderShader : IDisposable
 {
+    // Lighting is worked out per vertex: the city is made of flat faces, whose vertices carry the face's
+    // normal, so the picture is the same while a software renderer shades each pixel for much less.
+    // Fog stays per pixel, since the ground and the roads are long triangles.
     private const string vertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -18,14 +21,24 @@ internal sealed unsafe class RenderShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform vec3 surface;      // x: unlit (1) or lit (0), y: fogged (1) or not (0), z: two-sided (1)
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+            vec4 base = colDiffuse * vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
+            // two-sided surfaces (signs, leaves) light their back as their front
+            float sun = dot(n, toSun);
+            sun = mix(max(sun, 0.0), abs(sun), surface.z);
+            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            fragColor = vec4(mix(lit, base.rgb, surface.x) + emissive, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,27 +46,16 @@ internal sealed unsafe class RenderShader : IDisposable
     private const string fragmentSource = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 emissive;
-        uniform vec2 surface;      // x: unlit (1) or lit (0), y: fogged (1) or not (0)
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+        uniform vec3 surface;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;     // start, 1 / (end - start); 0 for no fog
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 lit = base.rgb * (ambient + sunColor * max(dot(n, toSun), 0.0));
-            vec3 rgb = mix(lit, base.rgb, surface.x) + emissive;
             float fog = clamp((distance(fragPosition, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0) * surface.y;
-            finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }
         """;
 
@@ -109,12 +111,11 @@ internal sealed unsafe class RenderShader : IDisposable
     }
 
     /// <summary>Sets the surface values of one draw.</summary>
-    public void SetSurface(Vector4 color, Vector3 emissive, bool unlit, bool fogged)
+    public void SetSurface(Vector4 color, Vector3 emissive, bool unlit, bool fogged, bool twoSided = false)
     {
         Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
         Vec3(locEmissive, emissive);
-        var s = new Vector2(unlit ? 1 : 0, fogged ? 1 : 0);
-        Rlgl.SetUniform(locSurface, &s, (int)ShaderUniformDataType.Vec2, 1);
+        Vec3(locSurface, new Vector3(unlit ? 1 : 0, fogged ? 1 : 0, twoSided ? 1 : 0));
     }
 
     private static void Vec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);

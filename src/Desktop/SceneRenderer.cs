@@ -17,6 +17,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly RenderMeshCache meshes = new();
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> blended = new();
+    private readonly List<Camera> cameras = new();
     private RenderShader? shader;
     private bool shaderFailed;
 
@@ -26,8 +27,14 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Renderers left out by the frustum test in the last frame.</summary>
     public int LastCulledCount { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame, all cameras together.</summary>
+    public long LastTriangleCount { get; private set; }
+
     /// <summary>The lit shader, compiled on first use (null if it did not compile).</summary>
     public RenderShader? Shader => EnsureShader() ? shader : null;
+
+    /// <summary>When set, the next frame's draws are copied here as well as drawn (the ride bench's raw replay).</summary>
+    internal List<CapturedDraw>? CaptureInto { get; set; }
 
     /// <summary>Uploaded meshes.</summary>
     public RenderMeshCache Meshes => meshes;
@@ -37,17 +44,62 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         LastDrawCount = 0;
         LastCulledCount = 0;
+        LastTriangleCount = 0;
         if (!EnsureShader()) return;
-        RenderSurface.Width = Math.Max(1, width);
-        RenderSurface.Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        float scale = Math.Clamp(RenderQuality.RenderScale, 0.25f, 1f);
+        bool scaled = scale < 0.999f;
+        // the window's cameras draw into a smaller picture that is stretched over the window afterwards
+        RenderSurface.Width = scaled ? Math.Max(1, (int)MathF.Round(width * scale)) : width;
+        RenderSurface.Height = scaled ? Math.Max(1, (int)MathF.Round(height * scale)) : height;
         var light = Lighting(SceneLighting.Of(scene));
         var sky = SceneLighting.Of(scene).SkyColor;
-        foreach (var cam in Camera.AllCameras)
+        Camera.CollectCameras(cameras);
+        bool intoSmall = false;
+        foreach (var cam in cameras)
         {
+            if (scaled && !intoSmall && cam.TargetTexture == null)
+            {
+                intoSmall = true;
+                Raylib.BeginTextureMode(SmallPicture(RenderSurface.Width, RenderSurface.Height));
+                Raylib.ClearBackground(new Raylib_cs.Color(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
+            }
             try { DrawCamera(cam, light, sky); }
             catch (Exception e) { Log.Error($"Camera {cam.Owner.Path} could not draw: {e}"); }
         }
+        if (intoSmall)
+        {
+            Raylib.EndTextureMode();
+            var t = small!.Value.Texture;
+            // render textures are stored bottom up: the source rectangle's negative height flips it
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+        // the game between frames sees the window's own size (mouse rays, viewports)
+        RenderSurface.Width = width;
+        RenderSurface.Height = height;
         meshes.EndFrame();
+    }
+
+    private RenderTexture2D? small;
+    private int screenWidth = 1, screenHeight = 1;
+
+    /// <summary>The window's size in screen units, for stretching a smaller 3D picture over it.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    private RenderTexture2D SmallPicture(int w, int h)
+    {
+        if (small is { } s && s.Texture.Width == w && s.Texture.Height == h) return s;
+        if (small is { } old) Raylib.UnloadRenderTexture(old);
+        var made = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        small = made;
+        return made;
     }
 
     private bool EnsureShader()
@@ -67,8 +119,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     internal static FrameLight Lighting(SceneLighting l)
     {
-        float scale = l.FogEnabled && l.FogEnd > l.FogStart ? 1f / (l.FogEnd - l.FogStart) : 0f;
-        return new FrameLight(-l.SunDirection, Rgb(l.SunColor), Rgb(l.AmbientColor), Rgb(l.FogColor), l.FogStart, scale);
+        var (start, end) = RenderQuality.Fog(l.FogStart, l.FogEnd);
+        float scale = l.FogEnabled && end > start ? 1f / (end - start) : 0f;
+        return new FrameLight(-l.SunDirection, Rgb(l.SunColor), Rgb(l.AmbientColor), Rgb(l.FogColor), start, scale);
     }
 
     internal static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
@@ -116,28 +169,42 @@ internal sealed partial class SceneRenderer : IDisposable
         var active = SceneManager.ActiveSceneOrNull;
         var persistent = SceneManager.Persistent;
         int mask = cam.CullingMask;
-        foreach (var r in RenderRegistry.Renderers)
+        float far = RenderQuality.DrawDistance > 0 ? RenderQuality.DrawDistance : float.PositiveInfinity;
+        float farSq = far * far;
+        float detail = RenderQuality.DetailDistance;
+        float detailSq = detail * detail;
+        float nearScale = RenderQuality.NearObjectScale;
+        var list = RenderRegistry.Renderers;
+        for (int i = 0; i < list.Count; i++)
         {
+            var r = list[i];
             var mesh = r.Mesh;
             if (mesh == null || !r.Visible || !r.IsActiveAndEnabled) continue;
             var o = r.Owner;
             if ((o.Scene != active && o.Scene != persistent) || (mask & (1 << o.Layer)) == 0) continue;
             var b = r.WorldBounds;
-            if (!frustum.Intersects(b))
+            // distance to the nearest point of the box: a long merged block is near when any part of it is
+            float gapSq = Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye);
+            float limit = r.MaxDrawDistance > 0 ? r.MaxDrawDistance * nearScale : far;
+            if (gapSq > farSq || gapSq > limit * limit || !frustum.Intersects(b))
             {
                 LastCulledCount++;
                 continue;
             }
+            if (r.FarMesh != null && gapSq > detailSq) mesh = r.FarMesh;
             var gpu = meshes.Get(mesh);
             if (gpu == null) continue;
-            float dist = Vector3.DistanceSquared(b.Center, eye);
-            var item = new DrawItem(r, gpu, dist);
-            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(item);
-            else opaque.Add(item);
+            // opaque surfaces nearest first by their nearest point, so the depth test skips what they hide;
+            // blended ones farthest first by their centre
+            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(new DrawItem(r, gpu, Vector3.DistanceSquared(b.Center, eye)));
+            else opaque.Add(new DrawItem(r, gpu, r.Backdrop ? float.MaxValue : gapSq));
         }
-        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        blended.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        opaque.Sort(nearFirst);
+        blended.Sort(farFirst);
     }
+
+    private static readonly Comparison<DrawItem> nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private void DrawLists(Camera cam, in FrameLight light)
     {
@@ -148,13 +215,23 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         var state = new DrawState();
-        foreach (var item in opaque) DrawOne(s, item, viewProjection, ref state);
+        var capture = CaptureInto;
+        foreach (var item in opaque)
+        {
+            DrawOne(s, item, viewProjection, ref state);
+            capture?.Add(Captured(item, viewProjection, false));
+        }
         if (blended.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var item in blended) DrawOne(s, item, viewProjection, ref state);
+            foreach (var item in blended)
+            {
+                DrawOne(s, item, viewProjection, ref state);
+                capture?.Add(Captured(item, viewProjection, true));
+            }
             Rlgl.EnableDepthMask();
         }
+        LastTriangleCount += state.Triangles;
         LastDrawCount += opaque.Count + blended.Count;
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -168,7 +245,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var mat = r.SharedMaterial;
         s.SetTransform(r.Transform.LocalToWorld, viewProjection);
         var c = r.EffectiveColor;
-        s.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog);
+        s.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided);
         if (mat.DoubleSided != state.DoubleSided)
         {
             state.DoubleSided = mat.DoubleSided;
@@ -183,14 +260,28 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
         else Rlgl.DrawVertexArray(0, gpu.ElementCount);
+        state.Triangles += gpu.ElementCount / 3;
+    }
+
+    private static CapturedDraw Captured(in DrawItem item, in Matrix4x4 viewProjection, bool blended)
+    {
+        var r = item.Renderer;
+        var mat = r.SharedMaterial;
+        var c = r.EffectiveColor;
+        return new CapturedDraw(r.Owner.Path, item.Gpu, r.Transform.LocalToWorld, viewProjection, new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided, blended);
     }
 
     public void Dispose()
     {
+        if (small is { } s) Raylib.UnloadRenderTexture(s);
+        small = null;
         meshes.Dispose();
         shader?.Dispose();
         shader = null;
     }
+
+    /// <summary>One draw as the renderer issued it: mesh, placement, camera and surface.</summary>
+    internal readonly record struct CapturedDraw(string Path, GpuMesh Gpu, Matrix4x4 Model, Matrix4x4 ViewProjection, Vector4 Color, Vector3 Emissive, bool Unlit, bool Fogged, bool DoubleSided, bool Blended);
 
     private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
 
@@ -198,5 +289,6 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         public bool DoubleSided;
         public uint Vao;
+        public long Triangles;
     }
 }

@@ -10,7 +10,7 @@ namespace SirenStreet.Desktop;
 /// Draws the UI canvases of the active and the persistent scene over the 3D view, in canvas sort order
 /// and then hierarchy order: images (colour, sprite or render texture, fills), texts, scroll clipping.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly float[] radialCorners = [45, 135, 225, 315];
 
@@ -20,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<float> offsets = new();
     private readonly UiTextures textures = new();
     private readonly UiFonts fonts = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UiText, TextLayout> layouts = new();
     private ScreenRect? scissor;
 
     /// <summary>Number of graphics drawn in the last frame (for the frame counter and the bench).</summary>
@@ -199,7 +200,8 @@ internal sealed class UiRenderer : IDisposable
         var topLeft = p.LocalToScreen(new Vector2(p.LocalMin.X, p.LocalMax.Y));
         var font = fonts.Get(t.Bold);
         bool fakeBold = t.Bold && !fonts.HasBold;
-        var lines = UiFonts.Lines(font, t.Text, px, boxW, t.Wrap);
+        var layout = Layout(t, font, px, boxW);
+        var lines = layout.Lines;
         float lineH = px * t.LineSpacing;
         float blockH = lineH * (lines.Count - 1) + px;
         float spacing = UiFonts.Spacing(px);
@@ -212,19 +214,47 @@ internal sealed class UiRenderer : IDisposable
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            var origin = UiFonts.LineOrigin(t.Alignment, boxW, boxH, UiFonts.Width(font, line, px), blockH, i * lineH);
+            var origin = UiFonts.LineOrigin(t.Alignment, boxW, boxH, layout.Widths[i], blockH, i * lineH);
             var pos = topLeft + ex * origin.X + ey * origin.Y;
-            if (outline is { } oc)
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4;
-                    var off = (ex * MathF.Cos(a) + ey * MathF.Sin(a)) * ow;
-                    Raylib.DrawTextPro(font, line, pos + off, Vector2.Zero, angle, px, spacing, oc);
-                }
-            Raylib.DrawTextPro(font, line, pos, Vector2.Zero, angle, px, spacing, main);
-            if (fakeBold) Raylib.DrawTextPro(font, line, pos + ex, Vector2.Zero, angle, px, spacing, main);
+            fixed (byte* bytes = layout.Utf8[i])
+            {
+                var text = (sbyte*)bytes;
+                // the outline from the four diagonal copies: at a few pixels' width it reads as the eight-way one
+                // for half the glyphs drawn (a software renderer pays for every blended pixel)
+                if (outline is { } oc)
+                    for (int k = 0; k < 4; k++)
+                    {
+                        var off = (ex * (k < 2 ? 1 : -1) + ey * (k % 2 == 0 ? 1 : -1)) * ow;
+                        Raylib.DrawTextPro(font, text, pos + off, Vector2.Zero, angle, px, spacing, oc);
+                    }
+                Raylib.DrawTextPro(font, text, pos, Vector2.Zero, angle, px, spacing, main);
+                if (fakeBold) Raylib.DrawTextPro(font, text, pos + ex, Vector2.Zero, angle, px, spacing, main);
+            }
         }
     }
+
+    // A text's lines, their widths and their UTF-8 bytes, worked out again only when the text, its size
+    // or its box changes: the HUD redraws the same texts every frame.
+    private TextLayout Layout(UiText t, Font font, float px, float boxW)
+    {
+        if (layouts.TryGetValue(t, out var l) && ReferenceEquals(l.Text, t.Text) && l.Px == px && l.BoxW == boxW && l.Wrap == t.Wrap && l.Bold == t.Bold)
+            return l;
+        var lines = UiFonts.Lines(font, t.Text, px, boxW, t.Wrap);
+        var widths = new float[lines.Count];
+        var utf8 = new byte[lines.Count][];
+        for (int i = 0; i < lines.Count; i++)
+        {
+            widths[i] = UiFonts.Width(font, lines[i], px);
+            var b = new byte[System.Text.Encoding.UTF8.GetByteCount(lines[i]) + 1];
+            System.Text.Encoding.UTF8.GetBytes(lines[i], b);
+            utf8[i] = b;
+        }
+        l = new TextLayout(t.Text, px, boxW, t.Wrap, t.Bold, lines, widths, utf8);
+        layouts.AddOrUpdate(t, l);
+        return l;
+    }
+
+    private sealed record TextLayout(string Text, float Px, float BoxW, bool Wrap, bool Bold, List<string> Lines, float[] Widths, byte[][] Utf8);
 
     public void Dispose()
     {

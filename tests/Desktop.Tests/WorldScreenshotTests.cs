@@ -88,6 +88,7 @@ public sealed class WorldScreenshotTests(WindowFixture window)
         var cam = scene.FindWithTag(Camera.MainCameraTag)!;
         // the bike camera would look for a bike; this is a still of the place
         if (cam.GetComponent<BikeCamera>() is { } follow) follow.Enabled = false;
+        if (cam.GetComponent<ChaseCamera>() is { } chase) chase.Enabled = false;
         cam.Transform.Position = eye;
         cam.Transform.LookAt(target);
         s.Frames(3);

@@ -72,7 +72,7 @@ public sealed class Animator : Component
             goals[i].Position = limb.End.Position;
             goals[i].Rotation = limb.End.Rotation;
         }
-        foreach (var c in Owner.Components)
+        foreach (var c in Owner.ComponentList)
             if (c is IAnimatorIkHandler h && c.IsActiveAndEnabled) h.OnAnimatorIK(0);
         for (int i = 0; i < limbs.Length; i++)
         {

@@ -64,6 +64,7 @@ public sealed class EngineHost : IDisposable
         Time.RealTime += dt;
         float scaled = dt * Time.TimeScale;
 
+        FrameStats.BeginFrame();
         SceneManager.InFrame = true;
         try
         {
@@ -74,6 +75,7 @@ public sealed class EngineHost : IDisposable
 
             fixedAccumulator += scaled;
             int steps = 0;
+            long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
             while (fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < Time.MaxFixedStepsPerFrame)
             {
                 fixedAccumulator -= Time.FixedDeltaTime;
@@ -84,6 +86,7 @@ public sealed class EngineHost : IDisposable
                 Time.InFixedStep = false;
             }
             if (steps == Time.MaxFixedStepsPerFrame && fixedAccumulator > Time.FixedDeltaTime) fixedAccumulator = 0;
+            FrameStats.AddPhysics(System.Diagnostics.Stopwatch.GetTimestamp() - physicsStart);
 
             Time.GameTime += scaled;
             Time.DeltaTime = scaled;
@@ -101,7 +104,9 @@ public sealed class EngineHost : IDisposable
         }
         SceneManager.EndOfFrame();
 
+        FrameStats.BeginRender();
         Backend.Render();
+        FrameStats.EndRender();
         foreach (var hook in frameEndHooks)
         {
             try { hook(); }
@@ -148,5 +153,7 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Audio.AudioListener.Reset();
         GameRandom.Reseed(seed);
+        FrameStats.Reset();
+        Rendering.RenderQuality.Reset();
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class Scene
     {
         var list = new List<T>();
         foreach (var o in AllObjects(includeInactive))
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
         return list;
     }

@@ -94,6 +94,9 @@ public sealed class SceneObject
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    // the list itself, so engine loops get the struct enumerator rather than a boxed one
+    internal List<Component> ComponentList => components;
+
     /// <summary>Names from the root down to this object, joined by '/'.</summary>
     public string Path => parent == null ? name : parent.Path + "/" + name;
 

@@ -95,6 +95,35 @@ public sealed partial class Camera : Component
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with what <see cref="AllCameras"/> returns, without making garbage (the
+    /// renderer calls this every frame).
+    /// </summary>
+    public static void CollectCameras(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in RenderRegistry.Cameras)
+            if (c.IsActiveAndEnabled && RenderRegistry.InShownScene(c.Owner)) into.Add(c);
+        // insertion sort: stable, and the list is a handful long
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(into[j], c))
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = c;
+        }
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b)
+    {
+        int ta = a.TargetTexture == null ? 1 : 0, tb = b.TargetTexture == null ? 1 : 0;
+        return ta != tb ? ta > tb : a.Depth > b.Depth;
+    }
+
     /// <summary>True when the camera draws objects of layer <paramref name="layer"/>.</summary>
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component, ICloneAware
     /// <summary>The mesh drawn; nothing is drawn while null.</summary>
     public Mesh? Mesh { get; set; }
 
+    /// <summary>A plainer shape drawn instead of <see cref="Mesh"/> beyond <see cref="RenderQuality.DetailDistance"/> (null: always the mesh).</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Not drawn farther than this many metres from the camera, times <see cref="RenderQuality.NearObjectScale"/> (0: no limit).</summary>
+    public float MaxDrawDistance { get; set; }
+
     /// <summary>The material, shared with every renderer using the same instance (changing it changes them all).</summary>
     public Material SharedMaterial
     {
@@ -47,6 +53,12 @@ public sealed class MeshRenderer : Component, ICloneAware
 
     /// <summary>A colour for this renderer only, drawn instead of the material's colour (null: the material's).</summary>
     public Color? ColorOverride { get; set; }
+
+    /// <summary>
+    /// A big surface behind nearly everything (the ground): drawn after the other opaque surfaces, where the
+    /// depth test already hides most of it, rather than painting pixels that get painted over.
+    /// </summary>
+    public bool Backdrop { get; set; }
 
     /// <summary>Hides the renderer without disabling it.</summary>
     public bool Visible { get; set; } = true;

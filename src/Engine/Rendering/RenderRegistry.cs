@@ -7,10 +7,10 @@ internal static class RenderRegistry
     private static readonly List<Camera> cameras = new();
 
     /// <summary>Enabled renderers, in no particular order.</summary>
-    public static IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public static List<MeshRenderer> Renderers => renderers;
 
     /// <summary>Enabled cameras in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> Cameras => cameras;
+    public static List<Camera> Cameras => cameras;
 
     public static void Add(MeshRenderer r)
     {

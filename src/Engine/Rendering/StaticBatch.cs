@@ -11,6 +11,9 @@ public static class StaticBatch
 {
     private const int maxVertices = ushort.MaxValue;
 
+    // the renderers this class made: a later pass over a wider root leaves them as they are
+    private static readonly ConditionalWeakTable<MeshRenderer, object> made = new();
+
     /// <summary>
     /// Combines every active, visible renderer below <paramref name="root"/> (the root included) into new
     /// renderers on children of the root named "Combined ..."; the originals are switched off (their
@@ -18,48 +21,58 @@ public static class StaticBatch
     /// the static objects are placed; moving them later does not move the merged copy. Renderers are
     /// grouped by squares of <paramref name="cellSize"/> metres too, so the camera can still cull parts, and by
     /// their object's layer, which the merged copy keeps (a camera may draw only some layers: the minimap).
+    /// Renderers an earlier call merged are left as they are, so a part can be merged in finer squares first.
     /// </summary>
     public static int Combine(SceneObject root, float cellSize = 80f)
     {
         cellSize = MathF.Max(1f, cellSize);
-        var groups = new Dictionary<(Material Material, Color Color, int Layer, int X, int Z), List<MeshRenderer>>();
+        var groups = new Dictionary<(Material Material, Color Color, int Layer, int X, int Z, float Reach, bool Far), List<MeshRenderer>>();
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
         {
-            if (!r.Enabled || !r.Visible || r.Mesh == null || r.Mesh.Validate() != null) continue;
+            if (!r.Enabled || !r.Visible || r.Mesh == null || r.Mesh.Validate() != null || made.TryGetValue(r, out _)) continue;
             var c = r.WorldBounds.Center;
-            var key = (r.SharedMaterial, r.EffectiveColor, r.Owner.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            // renderers drawn only near the camera, and those with a plain far shape, merge among their own kind
+            bool far = r.FarMesh != null && r.FarMesh.Validate() == null;
+            var key = (r.SharedMaterial, r.EffectiveColor, r.Owner.Layer, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize), r.MaxDrawDistance, far);
             if (!groups.TryGetValue(key, out var list)) groups[key] = list = new();
             list.Add(r);
         }
         int combined = 0;
         var toRoot = root.Transform.WorldToLocal;
-        foreach (var ((material, color, layer, _, _), list) in groups)
+        foreach (var ((material, color, layer, _, _, reach, hasFar), list) in groups)
         {
             if (list.Count < 2) continue;
             int part = 0;
             var builder = new MeshJoiner();
+            var farBuilder = hasFar ? new MeshJoiner() : null;
             foreach (var r in list)
             {
                 if (builder.VertexCount + r.Mesh!.Vertices.Length > maxVertices && builder.VertexCount > 0)
                 {
-                    Emit(root, material, color, layer, builder, part++);
+                    Emit(root, material, color, layer, reach, builder, farBuilder, part++);
                     builder = new MeshJoiner();
+                    farBuilder = hasFar ? new MeshJoiner() : null;
                 }
-                builder.Add(r.Mesh, r.Transform.LocalToWorld * toRoot);
+                var place = r.Transform.LocalToWorld * toRoot;
+                builder.Add(r.Mesh, place);
+                farBuilder?.Add(r.FarMesh!, place);
                 r.Enabled = false;
                 combined++;
             }
-            if (builder.VertexCount > 0) Emit(root, material, color, layer, builder, part);
+            if (builder.VertexCount > 0) Emit(root, material, color, layer, reach, builder, farBuilder, part);
         }
         return combined;
     }
 
-    private static void Emit(SceneObject root, Material material, Color color, int layer, MeshJoiner joiner, int part)
+    private static void Emit(SceneObject root, Material material, Color color, int layer, float reach, MeshJoiner joiner, MeshJoiner? farJoiner, int part)
     {
         var name = layer == root.Layer ? $"Combined {material.Name} {color} {part}" : $"Combined {material.Name} {color} L{layer} {part}";
         var o = new SceneObject(name, root) { Layer = layer };
         var r = o.AddComponent<MeshRenderer>().Set(joiner.Build($"Combined {material.Name}"), material);
+        made.Add(r, root);
         if (color != material.Color) r.ColorOverride = color;
+        r.MaxDrawDistance = reach;
+        if (farJoiner != null) r.FarMesh = farJoiner.Build($"Combined {material.Name} far");
     }
 
     private sealed class MeshJoiner

@@ -57,7 +57,7 @@ public static class UiEventSystem
 
     private static bool TakesHits(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
             if (c is UiGraphic g && g.RaycastTarget && g.IsActiveAndEnabled) return true;
         return false;
     }
@@ -184,7 +184,7 @@ public static class UiEventSystem
     public static SceneObject? HandlerObject<T>(SceneObject? start) where T : class
     {
         for (var o = start; o != null; o = o.Parent)
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
                 if (c is T && c.IsActiveAndEnabled) return o;
         return null;
     }

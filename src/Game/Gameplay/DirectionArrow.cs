@@ -6,7 +6,7 @@ namespace SirenStreet.Game.Gameplay;
 
 /// <summary>
 /// Turns the HUD's direction arrow towards the level's target as seen from the main camera: straight up
-/// means straight ahead. Outside Arrival levels there is no target, so the arrow hides itself at start.
+/// means straight ahead. Outside Arrival levels and checkpoint courses there is no target, so the arrow hides itself at start.
 /// </summary>
 public sealed class DirectionArrow : Component
 {
@@ -14,7 +14,8 @@ public sealed class DirectionArrow : Component
     public override void Start()
     {
         var m = LevelManager.StaticInstance;
-        if (m != null && m.playmode != LevelManager.PlayMode.Arrivial) Owner.SetActive(false);
+        // a course's next checkpoint is a target too
+        if (m != null && m.playmode != LevelManager.PlayMode.Arrivial && !Modes.CheckPointManger.IsCourseMode(m.playmode)) Owner.SetActive(false);
     }
 
     /// <inheritdoc />

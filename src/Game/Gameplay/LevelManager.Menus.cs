@@ -53,28 +53,30 @@ public partial class LevelManager
     public void gameSoundToOFF()
     {
         Log.Info("game ssssssssssssssss");
-        Switch(MusicON, MusicOFF, "GMusic", 1);
+        Switch(MusicON, MusicOFF, SavedKeys.GMusic, 1);
     }
 
     /// <summary>Music switch to on.</summary>
-    public void gameSoundToON() => Switch(MusicOFF, MusicON, "GMusic", 0);
+    public void gameSoundToON() => Switch(MusicOFF, MusicON, SavedKeys.GMusic, 0);
 
     /// <summary>Vehicle-sound switch to off (silent, as the click comes after the key).</summary>
-    public void vehicleSoundToOFF() => Switch(vehicleON, vehicleOFF, "VSound", 1);
+    public void vehicleSoundToOFF() => Switch(vehicleON, vehicleOFF, SavedKeys.VSound, 1);
 
     /// <summary>Vehicle-sound switch to on (confirmed by a click).</summary>
-    public void vehicleSoundToON() => Switch(vehicleOFF, vehicleON, "VSound", 0);
+    public void vehicleSoundToON() => Switch(vehicleOFF, vehicleON, SavedKeys.VSound, 0);
 
     /// <summary>Vibration switch to off: only the key changes.</summary>
-    public void VibrationToOFF() => Switch(null, null, "vibration", 1);
+    public void VibrationToOFF() => Switch(null, null, SavedKeys.vibration, 1);
 
     /// <summary>Vibration switch to on: only the key changes.</summary>
-    public void VibrationToON() => Switch(null, null, "vibration", 0);
+    public void VibrationToON() => Switch(null, null, SavedKeys.vibration, 0);
 
     /// <summary>Camera button: swaps between the chase camera and the orbit camera.</summary>
     public void switchCamera1()
     {
-        var chase = cameraObj?.GetComponent<BikeCamera>();
+        // the level's chase camera; a scene without one chases with the bike camera
+        Component? chase = cameraObj?.GetComponent<ChaseCamera>();
+        chase ??= cameraObj?.GetComponent<BikeCamera>();
         var orbit = cameraControllerObj?.GetComponent<CameraController>();
         bool toOrbit = chase != null && chase.Enabled;
         if (chase != null) chase.Enabled = !toOrbit;
@@ -90,12 +92,12 @@ public partial class LevelManager
         if (playmode != PlayMode.Arrivial || ArrowObjARR == null) return;
         if (ArrowObjARR.ActiveSelf)
         {
-            Store.SetInt("ArrivalHelp", 0);
+            Store.SetInt(SavedKeys.ArrivalHelp, 0);
             ArrowObjARR.SetActive(false);
         }
         else
         {
-            Store.SetInt("ArrivalHelp", 1);
+            Store.SetInt(SavedKeys.ArrivalHelp, 1);
             ArrowObjARR.SetActive(true);
         }
     }

@@ -51,9 +51,13 @@ public static class SavedKeys
     public const string vibration = "vibration";
     public const string controll = "controll";
     public const string Quality = "Quality";
+    /// <summary>The graphics preset, "low", "medium" or "high"; chosen by the renderer on the first start with a window.</summary>
+    public const string GraphicsPreset = "GraphicsPreset";
     public const string name = "name";
     public const string path = "path";
     public const string MusicName = "MusicName";
+    /// <summary>1 when the minimap keeps north up, 0 (or absent) when it turns with the bike.</summary>
+    public const string MinimapNorthUp = "MinimapNorthUp";
     /// <summary>Folder the music browsers start in and never climb above (a setting; empty: the user's music folder).</summary>
     public const string MusicRoot = "MusicRoot";
 

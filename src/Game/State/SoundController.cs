@@ -40,7 +40,7 @@ public class SoundController : Component
     public void swithAudioSources(AudioClip? clip)
     {
         if (AudioListener.Pause) return;
-        if (Store.GetInt("VSound") != 0) return;
+        if (Store.GetInt(SavedKeys.VSound) != 0) return;
         var source = Source;
         if (source == null) return;
         if (source.IsPlaying) source.Stop();
@@ -74,6 +74,9 @@ public class SoundController : Component
     /// <summary>Stars sound (the click clip).</summary>
     public void PlayStarsSound() => swithAudioSources(BtnSound);
 
-    /// <summary>Called by the checkpoint trigger; plays nothing.</summary>
-    public void playOnCheckPointSound() { }
+    /// <summary>Called by the checkpoint trigger; plays nothing, only counts the call.</summary>
+    public void playOnCheckPointSound() => CheckPointSoundCalls++;
+
+    /// <summary>How often a checkpoint asked for its sound in this scene.</summary>
+    public int CheckPointSoundCalls { get; private set; }
 }

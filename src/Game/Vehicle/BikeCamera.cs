@@ -53,14 +53,20 @@ public partial class BikeCamera : Component
     public BikeControl? bikeScript;
     /// <summary>Police-light toggle counter (0, 1).</summary>
     public int PLValue;
+    /// <summary>False where another camera (the chase camera of the level) places the view: this one then only
+    /// bridges the controls and reads the bike keys.</summary>
+    public bool movesCamera = true;
 
     /// <summary>Runs at creation: this becomes the shared camera.</summary>
     public override void OnCreate() => instance = this;
 
-    /// <summary>Runs once before the first frame: follows the first bike of the scene unless one was set.</summary>
+    /// <summary>Runs once before the first frame: follows the first bike of the scene unless one was set, and
+    /// cycles the viewpoints that bike carries unless the scene gave others.</summary>
     public override void Start()
     {
         target ??= Owner.Scene.FindComponent<BikeControl>()?.Owner;
+        var setting = target?.GetComponent<BikeControl>()?.bikeSetting;
+        if (cameraSwitchView.Count == 0 && setting != null) cameraSwitchView = setting.cameraSwitchView;
     }
 
     /// <summary>Clears the shared camera when this one goes.</summary>
@@ -81,6 +87,7 @@ public partial class BikeCamera : Component
         if (Input.GetKeyDown(Key.E)) PoliceLightSwitch();
 
         if (restTime != 0f) restTime = MathUtil.MoveTowards(restTime, 0f, Time.DeltaTime);
+        if (!movesCamera) return;
 
         var cam = GetComponent<Camera>();
         if (cam != null) cam.FieldOfView = FieldOfViewFor(bikeScript?.speed ?? 0f);

@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 using SirenStreet.Engine.Audio;
 
 namespace SirenStreet.Game.Vehicle;
@@ -11,7 +12,7 @@ public partial class BikeControl
     /// </summary>
     public virtual void SoundSettingMenu()
     {
-        int vsound = Store.GetInt("VSound");
+        int vsound = Store.GetInt(SavedKeys.VSound);
         var sources = Owner.Scene.FindComponents<AudioSource>().Where(a => a.IsActiveAndEnabled).ToList();
         if (vsound == 1)
         {
@@ -33,7 +34,7 @@ public partial class BikeControl
         }
         if (SceneManager.ActiveSceneOrNull?.BuildIndex == 1)
         {
-            int controll = Store.GetInt("controll");
+            int controll = Store.GetInt(SavedKeys.controll);
             if (controll == 1) Log.Info("controll Buttons...");
             else if (controll == 2) Log.Info("controll Steering...");
         }

@@ -150,7 +150,8 @@ public static partial class BikeFactory
         var template = new SceneObject("WheelParticleTemplate", root);
         var dust = template.AddComponent<ParticleEmitter>();
         dust.Emitting = false;
-        dust.EmissionRate = 25f;
+        dust.EmissionRate = 25f * State.GraphicsPreset.Current.ParticleScale;
+        dust.MaxParticles = Math.Max(8, (int)(dust.MaxParticles * State.GraphicsPreset.Current.ParticleScale));
         dust.StartLifetime = 0.8f;
         dust.StartSize = 0.15f;
         dust.StartSpeed = 0.3f;
@@ -159,15 +160,24 @@ public static partial class BikeFactory
         control.bikeParticles.brakeParticleTemplate = template;
     }
 
+    // The views the chase camera can sit in: on the hood, low beside the front wheel, and two looking back at the
+    // bike (from ahead and from the side). The bike camera cycles the same list.
     private static void Viewpoints(SceneObject root, BikeControl control)
     {
-        var front = new SceneObject("ViewFront", root);
-        front.Transform.LocalPosition = new Vector3(0.6f, 0.6f, 3.2f);
-        front.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-0.6f, -0.4f, -3.2f));
-        var side = new SceneObject("ViewSide", root);
-        side.Transform.LocalPosition = new Vector3(3.5f, 0.5f, 0.3f);
-        side.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(-3.5f, -0.4f, -0.3f));
-        control.bikeSetting.cameraSwitchView = [front, side];
+        var hood = View<HoodCamera>(root, "ViewHood", new Vector3(0f, 0.42f, 0.55f), MathUtil.Euler(7f, 0f, 0f));
+        var wheel = View<WheelCamera>(root, "ViewWheel", new Vector3(0.5f, -0.62f, 0.95f), MathUtil.Euler(2f, -4f, 0f));
+        var front = View<Cam1>(root, "ViewFront", new Vector3(0.6f, 0.6f, 3.2f), MathUtil.LookRotation(new Vector3(-0.6f, -0.4f, -3.2f)));
+        var side = View<Cam2>(root, "ViewSide", new Vector3(3.5f, 0.5f, 0.3f), MathUtil.LookRotation(new Vector3(-3.5f, -0.4f, -0.3f)));
+        control.bikeSetting.cameraSwitchView = [hood, wheel, front, side];
+    }
+
+    private static SceneObject View<T>(SceneObject root, string name, Vector3 position, Quaternion rotation) where T : Component, new()
+    {
+        var o = new SceneObject(name, root);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = rotation;
+        o.AddComponent<T>();
+        return o;
     }
 
     // Design-frame point → local point under the visible body (built unturned, so a plain offset).

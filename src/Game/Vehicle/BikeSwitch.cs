@@ -27,6 +27,12 @@ public sealed class BikeSwitch : Component
                         cam.cameraSwitchView = control.bikeSetting.cameraSwitchView;
                         cam.BikerMan = control.bikeSetting.bikerMan;
                     }
+                    // the chase camera on the same camera follows the new bike too, in its chase view
+                    if (cam.GetComponent<ChaseCamera>() is { } chase && chase.playerCar != bike)
+                    {
+                        chase.cameraSwitchCount = 0;
+                        chase.SetPlayerCar(bike);
+                    }
                 }
                 if (control != null) control.activeControl = true;
             }

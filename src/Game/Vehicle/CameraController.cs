@@ -38,6 +38,17 @@ public class CameraController : Component
         _yYRotation += yMovement;
     }
 
+    /// <summary>Runs before the first frame: listens to the finger drags.</summary>
+    public override void Start()
+    {
+        InputManager.MouseMoved -= Rotate;
+        InputManager.MouseMoved += Rotate;
+        fingerReader = Owner.Scene.FindComponent<InputManager>(true) != null;
+    }
+
+    /// <summary>Runs when the camera goes: stops listening.</summary>
+    public override void OnDestroy() => InputManager.MouseMoved -= Rotate;
+
     /// <summary>Runs when the orbit view is switched on: the view starts again from <see cref="defaultOffset"/> behind the target.</summary>
     public override void OnEnable()
     {
@@ -71,11 +82,12 @@ public class CameraController : Component
 
     private SceneObject? Target => target ?? LevelManager.StaticInstance?.playerCar;
 
-    // One finger, or a held mouse button, drags; as on a phone the sideways part is scaled by the frame time.
-    private static void ReadDragInto(out float x, out float y)
+    // A held mouse button drags as a finger does; as on a phone the sideways part is scaled by the frame time.
+    // Without an InputManager in the scene the finger is read here too.
+    private void ReadDragInto(out float x, out float y)
     {
         x = y = 0;
-        if (Input.TouchCount == 1)
+        if (Input.TouchCount == 1 && !fingerReader)
         {
             var d = Input.GetTouch(0).DeltaPosition;
             x = d.X * Time.DeltaTime;
@@ -88,6 +100,9 @@ public class CameraController : Component
             y = d.Y;
         }
     }
+
+    // Set at start when the scene has a finger reader, so a finger's drag is never taken twice.
+    private bool fingerReader;
 
     private void ReadDrag()
     {

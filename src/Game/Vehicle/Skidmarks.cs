@@ -70,6 +70,15 @@ public sealed class Skidmarks : Component
         mesh = r.Mesh;
     }
 
+    /// <summary>Makes the ring <paramref name="count"/> sections long (the graphics preset's skid-mark length); only before any mark is laid.</summary>
+    public void SetRingLength(int count)
+    {
+        if (numMarks > 0 || count < 1 || count == maxMarks) return;
+        maxMarks = count;
+        skidmarks = new markSection[maxMarks];
+        for (int i = 0; i < maxMarks; i++) skidmarks[i] = new markSection();
+    }
+
     /// <summary>Runs once before the first frame: the mesh is in world coordinates, so the object goes to the origin.</summary>
     public override void Start()
     {

@@ -51,4 +51,36 @@ public sealed class StaticBatchTests : IDisposable
             Assert.True(Vector3.Dot(face, m.Normals![m.Triangles[i]]) > 0, $"face {i / 3} disagrees with its normal");
         }
     }
+
+    [Fact]
+    public void Near_only_renderers_and_those_with_a_far_shape_merge_among_their_own_kind()
+    {
+        var city = new SceneObject("City");
+        var stone = new Material(Color.Gray, "Stone");
+        var plain = Primitives.Box.Copy("Plain");
+        MeshRenderer Block(float x, float reach = 0, Mesh? farShape = null)
+        {
+            var o = new SceneObject("Block", city);
+            o.Transform.Position = new Vector3(x, 0, 0);
+            var r = o.AddComponent<MeshRenderer>().Set(Primitives.Box, stone);
+            r.MaxDrawDistance = reach;
+            r.FarMesh = farShape;
+            return r;
+        }
+        Block(1); Block(3);
+        Block(5, reach: 100); Block(7, reach: 100);
+        Block(9, farShape: plain); Block(11, farShape: plain);
+
+        Assert.Equal(6, StaticBatch.Combine(city));
+
+        var merged = city.GetComponentsInChildren<MeshRenderer>().Where(r => r.Enabled).ToList();
+        Assert.Equal(3, merged.Count);
+        Assert.Single(merged, r => r.MaxDrawDistance == 0 && r.FarMesh == null);
+        Assert.Single(merged, r => r.MaxDrawDistance == 100 && r.FarMesh == null);
+        var withFar = merged.Single(r => r.FarMesh != null);
+        Assert.Equal(2 * plain.Vertices.Length, withFar.FarMesh!.Vertices.Length);
+        Assert.Equal(withFar.Mesh!.Bounds, withFar.FarMesh.Bounds);
+        // a second, wider pass leaves the merged groups as they are
+        Assert.Equal(0, StaticBatch.Combine(city, 1000));
+    }
 }

@@ -69,6 +69,11 @@ public sealed class Dump(JsonElement root)
 
     public string? Text(string path) => Object(path).GetProperty("text").GetString();
 
+    public string? Sprite(string path) => Object(path).GetProperty("sprite").GetString();
+
+    /// <summary>Paths of every object in the dump.</summary>
+    public IEnumerable<string> Objects() => root.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("path").GetString()!);
+
     public float? Fill(string path) => Object(path).GetProperty("fill") is { ValueKind: JsonValueKind.Number } f ? f.GetSingle() : null;
 
     public System.Numerics.Vector3 Position(string path)

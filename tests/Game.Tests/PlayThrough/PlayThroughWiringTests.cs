@@ -76,24 +76,83 @@ public sealed class PlayThroughWiringTests : IDisposable
     }
 
     [Fact]
-    public void Minimap_camera_looks_down_on_the_bike_turned_with_its_heading_and_fills_the_map()
+    public void Minimap_turns_the_city_picture_with_the_bike_and_N_keeps_north_up_with_the_arrow_turned_instead()
     {
-        var end = game.Run("""
+        game.Run("""
             set int Mode 1
             set int ArrivalLevelID 5
             scene Play2
             key down W
             key down D
             wait 2
+            key up D
+            dump DIR/heading.json
+            key tap N
+            frames 2
+            dump DIR/north.json
             """);
-        var above = end.Position("MinimapCamera") - end.Position(Bike);
-        Assert.Equal(0f, new Vector2(above.X, above.Z).Length(), 2);
-        Assert.True(above.Y > 50f);
-        var euler = end.Object("MinimapCamera").GetProperty("euler");
-        var bikeYaw = end.Object(Bike).GetProperty("euler")[1].GetSingle();
-        Assert.Equal(90f, euler[0].GetSingle(), 1);
-        Assert.Equal(0f, MathF.IEEERemainder(euler[1].GetSingle() - bikeYaw, 360f), 1);
-        Assert.Equal("Minimap", end.Object("Canvas/HUD/Minimap/Map").GetProperty("sprite").GetString());
+        var (heading, north) = (game.Read("heading.json"), game.Read("north.json"));
+        const string map = "Canvas/HUD/Minimap/Map";
+        float Z(Dump d, string path) => d.Object(path).GetProperty("euler")[2].GetSingle();
+        float Yaw(Dump d) => d.Object(Bike).GetProperty("euler")[1].GetSingle();
+        string Arrow(Dump d) => d.Objects().Single(o => o.StartsWith(map + "/Marker", StringComparison.Ordinal) && d.Shown(o) && d.Sprite(o) == "IconNavigate");
+        static float Turn(float a) => MathF.IEEERemainder(a, 360f);
+
+        Assert.Equal("City map", heading.Sprite(map + "/City"));
+        Assert.True(MathF.Abs(Turn(Yaw(heading))) > 20f, $"the bike turned: {Yaw(heading)}");
+        // heading up: the picture turns by the bike's yaw and the bike's arrow points straight up
+        Assert.Equal(0f, Turn(Z(heading, map + "/City") - Yaw(heading)), 1);
+        Assert.Equal(0f, Turn(Z(heading, Arrow(heading))), 1);
+        // north up: the picture stands still and the arrow turns clockwise by the yaw
+        Assert.Equal(0f, Turn(Z(north, map + "/City")), 1);
+        Assert.Equal(0f, Turn(Z(north, Arrow(north)) + Yaw(north)), 1);
+        Assert.Equal(1, north.StoreInt("MinimapNorthUp"));
+        // the map is a picture, not a second camera over the city
+        Assert.DoesNotContain(north.Objects(), o => o.Contains("MinimapCamera", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void M_opens_the_city_map_over_a_stopped_game_and_M_or_Esc_rides_on_without_pausing()
+    {
+        game.Run("""
+            set int Mode 1
+            set int ArrivalLevelID 5
+            scene Play2
+            wait 1
+            key tap M
+            frames 2
+            dump DIR/map.json
+            key tap Escape
+            frames 2
+            dump DIR/ride.json
+            key tap Escape
+            frames 2
+            key tap M
+            frames 2
+            dump DIR/paused.json
+            key tap Escape
+            frames 2
+            press "Canvas/HUD/Minimap/Map"
+            frames 1
+            dump DIR/clicked.json
+            """);
+        var (map, ride, paused) = (game.Read("map.json"), game.Read("ride.json"), game.Read("paused.json"));
+        // a click on the minimap opens the city map too
+        Assert.True(game.Read("clicked.json").Shown("Canvas/FullMap"));
+        Assert.True(map.Shown("Canvas/FullMap"));
+        Assert.Equal(0f, map.TimeScale);
+        Assert.False(map.Shown("Canvas/HUD/Minimap"));
+        Assert.Contains(map.Objects(), o => o.StartsWith("Canvas/FullMap/Map/Marker", StringComparison.Ordinal) && map.Shown(o) && map.Sprite(o) == "IconPin");
+
+        Assert.False(ride.Shown("Canvas/FullMap"));
+        Assert.Equal(1f, ride.TimeScale);
+        Assert.True(ride.Shown("Canvas/HUD/Minimap"));
+        Assert.False(ride.Shown("Canvas/PauseMenu"));
+
+        // the map does not open over the pause menu
+        Assert.True(paused.Shown("Canvas/PauseMenu"));
+        Assert.False(paused.Shown("Canvas/FullMap"));
+        Assert.Equal(0f, paused.TimeScale);
     }
 }
 

@@ -56,7 +56,8 @@ public sealed class BikeCameraTests : IDisposable
     [Fact]
     public void With_two_viewpoints_three_switches_return_to_the_follow_view_and_a_viewpoint_only_blends_rotation()
     {
-        cam.cameraSwitchView = t.Control.bikeSetting.cameraSwitchView;
+        // the bike carries four viewpoints; two of them make the case
+        cam.cameraSwitchView = t.Control.bikeSetting.cameraSwitchView.Take(2).ToList();
         Assert.Equal(2, cam.cameraSwitchView.Count);
         var seen = new List<int>();
         for (int i = 0; i < 3; i++) { cam.CameraSwitch(); seen.Add(cam.Switch); }

@@ -40,6 +40,8 @@ internal static class HomeBackdrop
         Ground(city, ctx, spot);
         Buildings(city, ctx, spot);
         Lamps(city, ctx, spot);
+        // buildings block by block, so those near the camera keep their detail and the rest their plain shapes
+        StaticBatch.Combine(city.Find("Buildings")!, ctx.Content.City.Grid.BlockPitch);
         StaticBatch.Combine(city, 160);
 
         var table = new SceneObject("Turntable", ctx.Scene);
@@ -91,7 +93,8 @@ internal static class HomeBackdrop
     {
         var map = ctx.Content.City;
         var g = new SceneObject("Ground", city);
-        WorldStyle.Slab("Grass", g, new Vector3(spot.X - Radius * 1.6f, -1.05f, spot.Y - Radius * 1.6f), new Vector3(spot.X + Radius * 1.6f, -0.05f, spot.Y + Radius * 1.6f), WorldStyle.Shade(WorldStyle.Grass, 0.6f));
+        WorldStyle.Slab("Grass", g, new Vector3(spot.X - Radius * 1.6f, -1.05f, spot.Y - Radius * 1.6f), new Vector3(spot.X + Radius * 1.6f, -0.05f, spot.Y + Radius * 1.6f), WorldStyle.Shade(WorldStyle.Grass, 0.6f))
+            .GetComponent<MeshRenderer>()!.Backdrop = true;
         foreach (var s in map.Surfaces)
         {
             if (!Near(s.Area.Center, spot)) continue;
@@ -112,11 +115,12 @@ internal static class HomeBackdrop
     {
         var list = ctx.Content.City.Buildings;
         var meshes = WorldCache.BuildingMeshes(ctx.Content.City);
+        var far = WorldCache.FarBuildingMeshes(ctx.Content.City);
         var root = new SceneObject("Buildings", city);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i].Area.Center;
-            if (Near(c, spot)) WorldStyle.Shape($"Building {i}", root, meshes[i], new Vector3(c.X, 0, c.Y));
+            if (Near(c, spot)) WorldStyle.Shape($"Building {i}", root, meshes[i], new Vector3(c.X, 0, c.Y)).GetComponent<MeshRenderer>()!.FarMesh = far[i];
         }
     }
 

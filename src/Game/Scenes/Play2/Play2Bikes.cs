@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Rendering;
+using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Scenes.Play2;
@@ -32,6 +33,8 @@ public static class Play2Bikes
             var bike = BikeFactory.Build(tuning, new Vector3(0f, BikeFactory.RideHeight, 0f), 0f, group);
             bike.Root.AddComponent<BikeFallBack>().Roads = ctx.Content is { } content ? World.WorldCache.Network(content.City) : null;
             ctx.Bikes.Add(bike);
+            // only the played bike is switched on, so only its arrow shows on the map
+            bike.Root.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Bike;
             ctx.Manager.AllCars.Add(bike.Root);
             list.Add(bike.Root);
         }
@@ -39,6 +42,7 @@ public static class Play2Bikes
 
         var marks = new SceneObject("Skidmarks", ctx.Scene);
         ctx.Skidmarks = marks.AddComponent<Skidmarks>();
+        ctx.Skidmarks.SetRingLength(State.GraphicsPreset.Current.SkidMarks);
 
         var cam = ctx.MainCamera;
         if (cam != null)

@@ -12,7 +12,4 @@ public sealed partial class Play2Context
 
     /// <summary>The free ride's count-up clock (a finish line without a goal), once wired.</summary>
     public FinishLine? FreeRideClock { get; set; }
-
-    /// <summary>The minimap's top-down camera, once wired.</summary>
-    public Camera? MinimapCamera { get; set; }
 }

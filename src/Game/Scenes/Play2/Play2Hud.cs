@@ -21,6 +21,7 @@ public static class Play2Hud
         var hud = Ui.Rect(canvas.Owner, "HUD").Owner;
         HudStatus.Build(ctx, hud);
         var clock = HudClock.Build(ctx, hud);
+        HudCoursePanel.Build(ctx, hud);
         HudMinimap.Build(ctx, hud);
         var gauges = HudGauges.Build(ctx, hud);
         var light = HudButtons.Build(ctx, hud);
@@ -28,6 +29,7 @@ public static class Play2Hud
         HudButtons.KeyHints(hud);
 
         HudTutorials.Build(ctx, canvas.Owner);
+        HudFullMap.Build(ctx, canvas.Owner);
         HudPausePanel.Build(ctx, canvas.Owner);
         HudLoadingPanel.Build(ctx);
         ctx.Sounds = HudSounds.Build();

@@ -14,21 +14,10 @@ namespace SirenStreet.Game.Scenes.Play2;
 /// The last step of the gameplay scene's builder: joins what the world, bikes, HUD and end panels built
 /// separately. The keys press the HUD's driving buttons, the bike camera writes the HUD's gauges, every goal's
 /// clock writes the HUD clock, the free ride gets a count-up clock of its own, the orbit view drives the main
-/// camera, and the minimap shows a top-down camera's picture.
+/// camera, and the goals and road blocks carry minimap markers.
 /// </summary>
 public static class Play2Wiring
 {
-    /// <summary>Layer of what only the minimap draws (its goal spot); the main camera leaves it out.</summary>
-    public const int MinimapLayer = 15;
-
-    /// <summary>Pixel size of the minimap's picture: small, the panel shows it at about this size.</summary>
-    public const int MinimapPixels = 192;
-
-    /// <summary>Half the height of ground the minimap shows, in metres.</summary>
-    public const float MinimapHalfSize = 90f;
-
-    private static readonly Material goalSpot = new(new Color(0.2f, 1f, 0.4f), "Minimap goal") { Unlit = true, NoFog = true };
-
     /// <summary>Wires the parts together; runs after every part was built.</summary>
     public static void Build(Play2Context ctx)
     {
@@ -37,6 +26,7 @@ public static class Play2Wiring
         WireGauges(ctx, hud);
         WireClocks(ctx, hud);
         WireFreeRideClock(ctx, hud);
+        WireCourses(ctx, hud);
         WireMinimap(ctx);
         FrameTheBike(ctx);
         ctx.Manager.ArrowObjARR?.AddComponent<DirectionArrow>();
@@ -97,8 +87,24 @@ public static class Play2Wiring
                 goal._text = hud.ClockText;
                 goal._text2 = hud.ClockText2;
                 goal.besttimeUITXT = hud.BestTimeText;
-                Spot(goal.Owner);
             }
+    }
+
+    // Each course counts its clock on the HUD clock and ticks its checkpoints off on the course panel.
+    private static void WireCourses(Play2Context ctx, HudWidgets hud)
+    {
+        foreach (var root in new[] { ctx.CheckpointCourses, ctx.ParkingCourses })
+        {
+            if (root == null) continue;
+            root.checkPointBG = ctx.CoursePanel;
+            foreach (var course in root.checkpoints)
+                if (course.GetComponent<FinishLine>() is { } clock)
+                {
+                    clock._text = hud.ClockText;
+                    clock._text2 = hud.ClockText2;
+                    clock.besttimeUITXT = hud.BestTimeText;
+                }
+        }
     }
 
     // Free mode switches no level on, so no goal counts: the free ride's timer widget carries a finish line of
@@ -116,41 +122,16 @@ public static class Play2Wiring
         hud.ClockText.Owner.Parent!.AddComponent<HiddenInFreeRide>();
     }
 
+    // The goals and the road blocks show on the map.
     private static void WireMinimap(Play2Context ctx)
     {
-        var map = ctx.Manager.MinimapObj?.Find("Map")?.GetComponent<UiImage>();
-        if (map == null) return;
-        var picture = new RenderTexture(MinimapPixels, MinimapPixels, "Minimap");
-        var o = new SceneObject("MinimapCamera", ctx.Scene);
-        var cam = o.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = MinimapHalfSize;
-        cam.Near = 1f;
-        cam.Far = 400f;
-        cam.TargetTexture = picture;
-        cam.ClearFlags = CameraClear.SolidColor;
-        cam.BackgroundColor = new Color(0.16f, 0.22f, 0.2f);
-        // the ground of the city (roads, pavements, parks) and the goal's spot; no buildings, vehicles or props
-        cam.CullingMask = (1 << WorldStyle.GroundLayer) | (1 << MinimapLayer);
-        var follow = o.AddComponent<MinimapCamera>();
-        follow.panel = ctx.Manager.MinimapObj;
-        ctx.MinimapCamera = cam;
-
-        map.Sprite = null;
-        map.Texture = picture;
-        map.Color = UiColor.White;
-
-        var main = ctx.MainCamera?.GetComponent<Camera>();
-        if (main != null) main.CullingMask &= ~(1 << MinimapLayer);
-    }
-
-    // A bright disc over the goal, seen only on the minimap.
-    private static void Spot(SceneObject goal)
-    {
-        var spot = new SceneObject("MinimapSpot", goal) { Layer = MinimapLayer };
-        spot.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
-        spot.Transform.LocalScale = new Vector3(14f, 0.2f, 14f);
-        spot.AddComponent<MeshRenderer>().Set(Primitives.Cylinder, goalSpot);
+        foreach (var level in ctx.Manager.ArrivalLevels)
+            foreach (var goal in level.GetComponentsInChildren<FinishLine>(true))
+                if (goal.GetComponent<MinimapMarker>() == null) goal.Owner.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Destination;
+        // a road block shows where its middle barrier stands
+        foreach (var group in ctx.Manager.roadblocks)
+            if (group.ChildCount > 0 && group.GetComponentInChildren<MinimapMarker>(true) == null)
+                group.GetChild(group.ChildCount / 2).AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.RoadBlock;
     }
 
     // The big count-down clock hides in free mode (the mode is known once the controller was created).

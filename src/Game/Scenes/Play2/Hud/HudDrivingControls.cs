@@ -74,7 +74,7 @@ internal static class HudDrivingControls
         float iconSize = MathF.Min(size.X, size.Y) * 0.5f;
         HudKit.Icon(pad.Owner, "Icon", icon, Anchor.Center, new Vector2(0, caption != null ? 10 : 0), iconSize);
         if (caption != null)
-            HudKit.Label(pad.Owner, "Caption", caption, 14, Anchor.Bottom, new Vector2(0, 12), new Vector2(size.X - 8, 18), HudPalette.Sky, bold: true);
+            HudKit.Label(pad.Owner, "Caption", caption, KitType.Small, Anchor.Bottom, new Vector2(0, 12), new Vector2(size.X - 8, 18), HudPalette.Sky, bold: true);
         HudKit.KeyBadge(pad.Owner, key, new Vector2(0.86f, 0.9f));
         return pad.Owner.AddComponent<UIController>();
     }

@@ -15,13 +15,13 @@ internal static class HudStatus
         var m = ctx.Manager;
         var card = HudKit.Card(hud, "Status", Anchor.TopLeft, new Vector2(16, -16), Size).Owner;
 
-        m.levenotxt = HudKit.Label(card, "Level", "Level:0", 26, Anchor.TopLeft, new Vector2(18, -12), new Vector2(170, 34),
+        m.levenotxt = HudKit.Label(card, "Level", "Level:0", KitType.Heading, Anchor.TopLeft, new Vector2(18, -12), new Vector2(170, 34),
             align: TextAlign.MiddleLeft, bold: true);
 
         HudKit.Icon(card, "DistanceIcon", HudArt.PinIcon, Anchor.TopLeft, new Vector2(206, -14), 26, HudPalette.BlueLight);
-        HudKit.Label(card, "DistanceCaption", "DISTANCE", 12, Anchor.TopLeft, new Vector2(238, -10), new Vector2(90, 16),
+        HudKit.Label(card, "DistanceCaption", "DISTANCE", KitType.Small, Anchor.TopLeft, new Vector2(238, -10), new Vector2(90, 16),
             HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
-        m.destanccetxt = HudKit.Label(card, "Distance", "0", 22, Anchor.TopLeft, new Vector2(238, -24), new Vector2(90, 26),
+        m.destanccetxt = HudKit.Label(card, "Distance", "0", KitType.Button, Anchor.TopLeft, new Vector2(238, -24), new Vector2(90, 26),
             align: TextAlign.MiddleLeft, bold: true);
 
         // The health bar's own group: in free mode the controller hides the bar's parent, and with it all of this.
@@ -37,7 +37,7 @@ internal static class HudStatus
         bar.FillAmount = 1;
         bar.Rect.Place(Anchor.Left, new Vector2(36, 0), new Vector2(214, 18));
         m.playerHealth = bar;
-        m.healthpaercet = HudKit.Label(health, "Percent", "100%", 18, Anchor.Right, Vector2.Zero, new Vector2(58, 24),
+        m.healthpaercet = HudKit.Label(health, "Percent", "100%", KitType.Body, Anchor.Right, Vector2.Zero, new Vector2(58, 24),
             align: TextAlign.MiddleRight, bold: true);
     }
 }

@@ -56,6 +56,45 @@ public static class BuildingMesh
         return kit.Build("Building " + index);
     }
 
+    /// <summary>
+    /// The same building as seen from afar: the block, the glass bands of its floors (no piers, sills or
+    /// pilasters, which are a pixel wide there), shop awnings, and the roof as one slab in the roof colour.
+    /// </summary>
+    public static Engine.Rendering.Mesh MakeFar(Building b, int index)
+    {
+        var random = new Random(index * 7919 + 17);
+        float w = b.Area.Width, d = b.Area.Depth, h = b.Height;
+        var facade = WorldStyle.Hex(b.Colour, new Color(0.8f, 0.8f, 0.8f));
+        var roof = WorldStyle.Hex(b.RoofColour, new Color(0.5f, 0.5f, 0.5f));
+        var kit = new MeshKit();
+        kit.Span(new Vector3(-w / 2, baseY, -d / 2), new Vector3(w / 2, h + 0.5f, d / 2), facade);
+        kit.Span(new Vector3(-w / 2 + 0.35f, h + 0.5f, -d / 2 + 0.35f), new Vector3(w / 2 - 0.35f, h + 0.55f, d / 2 - 0.35f), roof);
+        bool tower = h >= 24;
+        bool shops = b.Area.Center.Length() < 470 && !tower;
+        var glass = tower ? Color.Lerp(WorldStyle.Glass, facade, 0.3f) : WorldStyle.Glass;
+        foreach (var (normal, along, length, depth) in Faces(w, d))
+        {
+            var face = normal * (depth / 2 + proud);
+            var awning = awnings[random.Next(awnings.Length)];
+            if (tower)
+            {
+                for (float y = baseY + 3.6f * 1.4f; y + 2.2f < h - 0.8f; y += 3.6f)
+                    kit.Panel(face + new Vector3(0, y + 1.1f, 0), normal, length - 1.2f, 2.1f, glass);
+                continue;
+            }
+            if (shops)
+            {
+                kit.Panel(face + new Vector3(0, baseY + 1.5f, 0), normal, length - 1.4f, 2.1f, WorldStyle.Shade(glass, 1.3f));
+                kit.Box(face + new Vector3(0, baseY + 2.95f, 0) + normal * 0.5f, Abs(along) * (length - 1.0f) + Abs(normal) * 1.0f + new Vector3(0, 0.18f, 0), awning);
+            }
+            int columns = Math.Max(1, (int)((length - 1.6f) / 2.9f));
+            float span = columns * 2.9f - 1.5f;
+            for (int f = shops ? 1 : 0; baseY + f * 3.2f + 2.6f < h - 0.4f; f++)
+                kit.Panel(face + new Vector3(0, baseY + f * 3.2f + 1.75f, 0), normal, span, 1.55f, glass);
+        }
+        return kit.Build("Building far " + index);
+    }
+
     // The four walls: outward normal, the horizontal axis along the wall, the wall's length, the building's depth across it.
     private static IEnumerable<(Vector3 Normal, Vector3 Along, float Length, float Depth)> Faces(float w, float d)
     {

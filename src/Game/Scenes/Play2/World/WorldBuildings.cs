@@ -14,11 +14,13 @@ public static class WorldBuildings
         var root = new SceneObject("Buildings", city) { Layer = WorldStyle.BuildingLayer, Tag = "obstacle" };
         var list = ctx.Content.City.Buildings;
         var meshes = WorldCache.BuildingMeshes(ctx.Content.City);
+        var far = WorldCache.FarBuildingMeshes(ctx.Content.City);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
             var c = b.Area.Center;
             var o = WorldStyle.Shape($"Building {i}", root, meshes[i], new Vector3(c.X, 0, c.Y));
+            o.GetComponent<Engine.Rendering.MeshRenderer>()!.FarMesh = far[i];
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(b.Area.Width, b.Height, b.Area.Depth);
             box.Center = new Vector3(0, b.Height / 2, 0);

@@ -23,6 +23,16 @@ public static class WorldCache
         return meshes;
     });
 
+    private static readonly ConditionalWeakTable<CityMap, Mesh[]> farBuildings = new();
+
+    /// <summary>The plain far shape of every building (see <see cref="BuildingMesh.MakeFar"/>), made in parallel on first use.</summary>
+    public static Mesh[] FarBuildingMeshes(CityMap city) => farBuildings.GetValue(city, c =>
+    {
+        var meshes = new Mesh[c.Buildings.Count];
+        Parallel.For(0, meshes.Length, i => meshes[i] = BuildingMesh.MakeFar(c.Buildings[i], i));
+        return meshes;
+    });
+
     /// <summary>The city's street graph.</summary>
     public static RoadNetwork Network(CityMap city) => networks.GetValue(city, c => new RoadNetwork(c));
 

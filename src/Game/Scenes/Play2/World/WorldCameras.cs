@@ -1,11 +1,13 @@
 using System.Numerics;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
 using SirenStreet.Engine.Rendering;
 using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Scenes.Play2.World;
 
-/// <summary>The main camera (tag "MainCamera") with the bike's chase view, and the orbit view on the same camera, off until switched to.</summary>
+/// <summary>The main camera (tag "MainCamera") with the bike's chase views and the control bridge, the orbit view on the same
+/// camera (off until switched to), and the trackside camera stand.</summary>
 public static class WorldCameras
 {
     /// <summary>Creates both cameras and hands them to the level controller.</summary>
@@ -22,9 +24,18 @@ public static class WorldCameras
         cam.FieldOfView = 60;
         cam.Near = 0.3f;
         cam.Far = 900;
-        main.AddComponent<BikeCamera>();
+        // the bike camera bridges the controls; the chase camera places the view in its six views
+        main.AddComponent<BikeCamera>().movesCamera = false;
+        var chase = main.AddComponent<ChaseCamera>();
+        chase.height = 1.6f;
+        // the chase pulls in rather than looking through a wall or a car beside the bike
+        chase.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer, WorldStyle.VehicleLayer);
+        main.AddComponent<InputManager>();
         ctx.MainCamera = main;
         ctx.Manager.cameraObj = main;
+
+        var stand = new SceneObject("TracksideCamera", ctx.Scene);
+        stand.AddComponent<TracksideCamera>().blockMask = LayerMask.Only(WorldStyle.BuildingLayer);
 
         // The orbit view drives the same camera: the camera button hands the main camera from one to the other.
         main.AddComponent<CameraController>().Enabled = false;

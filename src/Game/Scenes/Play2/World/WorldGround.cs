@@ -28,6 +28,7 @@ public static class WorldGround
         float extent = map.Grid.Columns * map.Grid.BlockPitch + 700;
         var g = WorldStyle.Slab("Grass", ground, new Vector3(-extent / 2, GrassTop - 1, -extent / 2), new Vector3(extent / 2, GrassTop, extent / 2), WorldStyle.Grass);
         g.AddComponent<Engine.Physics.BoxCollider>();
+        g.GetComponent<Engine.Rendering.MeshRenderer>()!.Backdrop = true;
 
         var roads = new SceneObject("Roads", city) { Tag = "road", Layer = WorldStyle.GroundLayer };
         for (int i = 0; i < map.Surfaces.Count; i++)

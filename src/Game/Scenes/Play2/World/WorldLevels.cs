@@ -1,5 +1,6 @@
 using System.Numerics;
 using SirenStreet.Engine;
+using SirenStreet.Game.State;
 using SirenStreet.Engine.Physics;
 using SirenStreet.Game.Content;
 
@@ -80,8 +81,8 @@ public static class WorldLevels
     /// </summary>
     public static float LevelDistOf(LevelTable table)
     {
-        if (Store.GetInt("Mode") != 1 || table.Levels.Count == 0) return DefaultLevelDist;
-        var level = table.Levels[Math.Clamp(Store.GetInt("ArrivalLevelID"), 0, table.Levels.Count - 1)];
+        if (Store.GetInt(SavedKeys.Mode) != 1 || table.Levels.Count == 0) return DefaultLevelDist;
+        var level = table.Levels[Math.Clamp(Store.GetInt(SavedKeys.ArrivalLevelID), 0, table.Levels.Count - 1)];
         return level.Finish.LevelDist > 0 ? level.Finish.LevelDist : DefaultLevelDist;
     }
 

@@ -88,6 +88,16 @@ public static class WorldStyle
         return o;
     }
 
+    /// <summary>
+    /// Draws every renderer under <paramref name="root"/> only within <paramref name="metres"/> of the camera
+    /// (times the preset's near-object scale): lamps, props and paint that are specks farther out.
+    /// </summary>
+    public static void NearOnly(SceneObject? root, float metres)
+    {
+        if (root == null) return;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true)) r.MaxDrawDistance = metres;
+    }
+
     /// <summary>Turns a yaw in degrees (0 north, 90 east) into a rotation about the up axis.</summary>
     public static Quaternion Yaw(float degrees) => MathUtil.Euler(new Vector3(0, degrees, 0));
 }

@@ -1,0 +1,60 @@
+using SirenStreet.Engine;
+using SirenStreet.Engine.Audio;
+
+namespace SirenStreet.Game.Gameplay;
+
+/// <summary>
+/// The full-screen city map on M: the game stands still behind it (time, sound and the clock), the minimap
+/// and the controls hide, and M or Esc (or its button) brings the ride back. It opens only while play runs,
+/// never over the pause menu, an end panel or a tutorial.
+/// </summary>
+public sealed class FullMap : Component
+{
+    /// <summary>The map's full-screen panel.</summary>
+    public SceneObject? panel;
+
+    /// <summary>The key that opens and closes the map.</summary>
+    public Key mapKey = Key.M;
+
+    /// <summary>True while the map is up.</summary>
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    /// <summary>Runs every frame after the updates (so the pause key of the same frame sees the map still up).</summary>
+    public override void LateUpdate()
+    {
+        if (Input.GetKeyDown(mapKey))
+        {
+            if (IsOpen) Close();
+            else Open();
+        }
+        else if (IsOpen && Input.GetKeyUp(Key.Escape)) Close();
+    }
+
+    /// <summary>Shows the map and stops the game behind it; nothing happens unless play runs.</summary>
+    public void Open()
+    {
+        var m = LevelManager.StaticInstance;
+        if (panel == null || IsOpen || m == null || !m.isReadytoGo || Time.TimeScale <= 0f) return;
+        if (m.isLevelComplete || m.isLevelFailed) return;
+        m.isReadytoGo = false;
+        Time.TimeScale = 0f;
+        AudioListener.Pause = true;
+        m.MinimapObj?.SetActive(false);
+        m.toHideControllMenu();
+        panel.SetActive(true);
+    }
+
+    /// <summary>Hides the map and lets the ride run on.</summary>
+    public void Close()
+    {
+        if (panel == null || !IsOpen) return;
+        panel.SetActive(false);
+        var m = LevelManager.StaticInstance;
+        Time.TimeScale = 1f;
+        AudioListener.Pause = false;
+        if (m == null) return;
+        m.isReadytoGo = true;
+        m.MinimapObj?.SetActive(true);
+        m.toShowHideenControllMenu();
+    }
+}

@@ -1,0 +1,8 @@
+using SirenStreet.Engine;
+
+namespace SirenStreet.Game.Vehicle;
+
+/// <summary>Marks where the chase camera sits for the first extra viewpoint carried by the bike; its object's placement is the view.</summary>
+public sealed class Cam1 : Component
+{
+}
