@@ -48,6 +48,7 @@ public sealed class ChaseTests : IDisposable
     [InlineData(5)]
     [InlineData(9)]
     [InlineData(11)]
+    [InlineData(15)]
     public void A_rider_on_the_keys_catches_and_rams_every_suspect_down_before_it_escapes(int level)
     {
         var lm = Load(level);
