@@ -71,6 +71,22 @@ public class RewardedAdsTests
         Assert.False(s.Card.Owner.ActiveSelf);
     }
 
+    // A card that sends the player to the garage names a bike the garage sells.
+    [Fact]
+    public void Every_bike_card_names_a_bike_of_the_garage()
+    {
+        using var s = new AdsScene();
+        var bikes = SirenStreet.Game.Content.ContentLoader.Defaults.Vehicles.Bikes.Select(b => b.Name.ToUpperInvariant()).ToList();
+        for (int i = 0; i < 8; i++)
+        {
+            s.Card.Play(SponsorCard.Kind.Interstitial, 0.1f, 0, _ => { });
+            string title = s.Card.Title.Text, line = s.Card.Line.Text;
+            s.Game.Seconds(0.2f);
+            s.Card.CloseCard();
+            if (line.Contains("garage") || line.Contains("coins")) Assert.Contains(title, bikes);
+        }
+    }
+
     // The main network is the fallback when the video-ad service has nothing: the same index, the same reward.
     [Theory]
     [InlineData(true)]
@@ -145,7 +161,7 @@ public class RewardedAdsTests
         using var level = new MiniLevel(minutes: 1);
         Store.SetInt(SavedKeys.Tcoins, 100);
         level.CrashOut();
-        FinishLineContinueTests.Press(level, "ContinuePanel/Frame/Card/Content/WatchVideoButton");
+        level.Press("ContinuePanel/Frame/Card/Content/WatchVideoButton");
         Assert.False(level.ContinuePanel.ActiveSelf);
         Assert.Equal(2, level.Manager.resumercounter);
 
@@ -167,9 +183,9 @@ public class RewardedAdsTests
         Store.SetInt(SavedKeys.LevelID, levelId);
         Store.SetInt(SavedKeys.LevelNum, levelNum);
         level.CrashOut();
-        FinishLineContinueTests.Press(level, "ContinuePanel/Frame/Card/Content/NoThanksButton");
+        level.Press("ContinuePanel/Frame/Card/Content/NoThanksButton");
         Time.TimeScale = 0;
-        FinishLineContinueTests.Press(level, "LevelFailedPanel/Frame/Card/Content/SkipLevelButton");
+        level.Press("LevelFailedPanel/Frame/Card/Content/SkipLevelButton");
         Assert.Equal(after, Store.GetInt(SavedKeys.LevelNum));
         Assert.Equal(4, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.Equal(1f, Time.TimeScale);

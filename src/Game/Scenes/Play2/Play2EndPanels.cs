@@ -10,9 +10,8 @@ namespace SirenStreet.Game.Scenes.Play2;
 
 /// <summary>
 /// Builds the level-complete, level-failed and continue-offer panels of the gameplay scene, the "finish"
-/// banner and the crash effect, and wires them into the level controller and every goal. Runs last, so the
-/// goals placed by the world are there to wire. The panels open while the game is frozen: their animations
-/// run on real time.
+/// banner and the crash effect; the wiring hands them to the level controller and every goal. The panels
+/// open while the game is frozen: their animations run on real time.
 /// </summary>
 public static class Play2EndPanels
 {
@@ -26,29 +25,24 @@ public static class Play2EndPanels
     private static readonly string[] resultLabels =
         ["Time left", "Health %", "Suspects busted", "Time bonus", "Health bonus", "Take-down bonus", "Total reward"];
 
-    /// <summary>Adds this part's objects to the scene.</summary>
-    public static void Build(Play2Context ctx)
+    /// <summary>Adds this part's objects to the scene and leaves what it built on the context (<see cref="Play2Context.EndPanels"/>).</summary>
+    public static EndPanels Build(Play2Context ctx)
     {
-        var lm = ctx.Manager;
         var canvas = Ui.Canvas("EndPanelsCanvas", 20).Owner;
-        ctx.FinishBanner = BuildFinishBanner(canvas);
-        ctx.CompletePanel = lm.levcomptObj = BuildCompletePanel(canvas, ctx);
-        ctx.FailedPanel = lm.levFailedObj = BuildFailedPanel(canvas, ctx);
-        ctx.ContinuePanel = lm.continueMenuObj = BuildContinuePanel(canvas, ctx);
-        lm.particleObj = BuildCrashEffect(ctx.Scene);
+        var banner = BuildFinishBanner(canvas);
+        var complete = BuildCompletePanel(canvas, ctx);
+        var failed = BuildFailedPanel(canvas, ctx);
+        var (cont, countdown, counter) = BuildContinuePanel(canvas, ctx);
+        var crash = BuildCrashEffect(ctx.Scene);
         BuildRewardedAds(canvas);
-
-        foreach (var goal in ctx.Scene.FindComponents<FinishLine>(includeInactive: true)) WireFinishLine(goal, ctx);
+        var parts = new EndPanels(banner, complete.Panel, failed, cont, complete.Stars, complete.Busted, complete.CallAnswered,
+            complete.Ratings, complete.Badges, complete.Results, complete.DoubleReward, countdown, counter, crash);
+        ctx.EndPanels = parts;
+        return parts;
     }
 
-    /// <summary>Gives a goal the shared banner and end panels.</summary>
-    public static void WireFinishLine(FinishLine f, Play2Context ctx)
-    {
-        f.finishtext = ctx.FinishBanner;
-        f.levelcomptobj = ctx.CompletePanel;
-        f.levelfailedobj = ctx.FailedPanel;
-        f.continueMenuObj = ctx.ContinuePanel;
-    }
+    private sealed record CompleteParts(SceneObject Panel, List<SceneObject> Stars, SceneObject Busted, SceneObject CallAnswered,
+        List<SceneObject> Ratings, List<SceneObject> Badges, List<UiText> Results, SceneObject DoubleReward);
 
     private static SceneObject BuildFinishBanner(SceneObject canvas)
     {
@@ -65,14 +59,13 @@ public static class Play2EndPanels
         return band.Owner;
     }
 
-    private static SceneObject BuildCompletePanel(SceneObject canvas, Play2Context ctx)
+    private static CompleteParts BuildCompletePanel(SceneObject canvas, Play2Context ctx)
     {
-        var lm = ctx.Manager;
         // a little smaller than drawn, so its ribbon clears the banner the level's end shows along the top edge
         var (panel, body) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", gold, new Vector2(820, 640), 0.88f);
 
         // Three stars, the middle one raised and larger; the gold star of each is what the controller switches.
-        lm.AllStars.Clear();
+        var stars = new List<SceneObject>();
         var starSprite = SpriteArt.Star(128);
         for (int k = 0; k < 3; k++)
         {
@@ -83,13 +76,13 @@ public static class Play2EndPanels
             star.Rect.Stretch();
             PopIn(star.Owner, 0.3f + 0.15f * k);
             star.Owner.SetActive(false);
-            lm.AllStars.Add(star.Owner);
+            stars.Add(star.Owner);
         }
-        lm.brustedObj = Stamp(body, "BustedBadge", "SUSPECT BUSTED", red);
-        lm.callansweredObj = Stamp(body, "CallAnsweredBadge", "CALL ANSWERED", green);
+        var busted = Stamp(body, "BustedBadge", "SUSPECT BUSTED", red);
+        var called = Stamp(body, "CallAnsweredBadge", "CALL ANSWERED", green);
 
         // Rating texts (one per star count) beside the rank badges.
-        lm.jobdoneTXTObj.Clear();
+        var ratings = new List<SceneObject>();
         foreach (var (name, words) in new[] { ("Good", "GOOD JOB!"), ("Great", "GREAT WORK!"), ("Excellent", "OUTSTANDING!") })
         {
             var t = Ui.Text(body, "Rating" + name, words, KitType.Title, gold, TextAlign.MiddleRight);
@@ -97,18 +90,18 @@ public static class Play2EndPanels
             t.Outline = new UiColor(0.3f, 0.15f, 0, 1);
             t.Rect.Place(Ui.Anchor.Top, new Vector2(-20, -128), new Vector2(400, 54), new Vector2(1, 1));
             t.Owner.SetActive(false);
-            lm.jobdoneTXTObj.Add(t.Owner);
+            ratings.Add(t.Owner);
         }
-        lm.Jobsdone.Clear();
+        var badges = new List<SceneObject>();
         foreach (var (name, color) in new[] { ("Cadet", new UiColor(0.8f, 0.5f, 0.25f)), ("Officer", new UiColor(0.78f, 0.82f, 0.9f)), ("Chief", gold) })
         {
             var badge = Badge(body, "Badge" + name, name.ToUpperInvariant(), color);
             badge.SetActive(false);
-            lm.Jobsdone.Add(badge);
+            badges.Add(badge);
         }
 
         // The seven result lines: the ride on the left, the coins on the right, the total across the bottom.
-        lm.finishTXT.Clear();
+        var results = new List<UiText>();
         for (int k = 0; k < 7; k++)
         {
             bool total = k == 6;
@@ -122,18 +115,17 @@ public static class Play2EndPanels
             var value = Ui.Text(line.Owner, "Value", k is 4 or 5 ? "$0" : "-", total ? KitType.Title : KitType.Button, k >= 3 ? (total ? gold : green) : UiColor.White, TextAlign.MiddleRight);
             value.Rect.Stretch(14);
             value.Bold = true;
-            lm.finishTXT.Add(value);
+            results.Add(value);
         }
 
         var dbl = Button(body, "DoubleRewardButton", "WATCH VIDEO:  DOUBLE REWARD", HudPalette.RedDark, new Vector2(500, 54), RewardedAdsCall(3));
         dbl.Rect.Place(Ui.Anchor.Top, new Vector2(0, -416), dbl.Rect.SizeDelta, new Vector2(0.5f, 1));
-        lm.dbrewardBtn = dbl.Owner;
         Button(body, "HomeButton", "HOME", HudPalette.NavyLight, new Vector2(240, 62), () => ctx.Manager.BacktoHome())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-150, 4), new Vector2(240, 62), new Vector2(0.5f, 0));
         Button(body, "NextButton", "NEXT LEVEL", HudPalette.Blue, new Vector2(240, 62), () => ctx.Manager.NextLev())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(150, 4), new Vector2(240, 62), new Vector2(0.5f, 0));
         panel.SetActive(false);
-        return panel;
+        return new CompleteParts(panel, stars, busted, called, ratings, badges, results, dbl.Owner);
     }
 
     private static SceneObject BuildFailedPanel(SceneObject canvas, Play2Context ctx)
@@ -151,15 +143,13 @@ public static class Play2EndPanels
         return panel;
     }
 
-    private static SceneObject BuildContinuePanel(SceneObject canvas, Play2Context ctx)
+    private static (SceneObject Panel, List<Sprite> Countdown, UiImage Counter) BuildContinuePanel(SceneObject canvas, Play2Context ctx)
     {
-        var lm = ctx.Manager;
         var (panel, body) = Card(canvas, "ContinuePanel", "CONTINUE?", gold, new Vector2(620, 500));
-        lm.countdown = CountdownDigits.Make();
-        var digit = Ui.Image(body, "Counter", UiColor.White, lm.countdown[9]);
+        var countdown = CountdownDigits.Make();
+        var digit = Ui.Image(body, "Counter", UiColor.White, countdown[9]);
         digit.Rect.Place(Ui.Anchor.Top, new Vector2(0, -10), new Vector2(160, 160), new Vector2(0.5f, 1));
         digit.RaycastTarget = false;
-        lm.counterImg = digit;
         var text = Ui.Text(body, "Message", "Watch a short video to get back on the road\nwith extra time and some health.", KitType.Button, HudPalette.White);
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -185), new Vector2(580, 70), new Vector2(0.5f, 1));
         Button(body, "WatchVideoButton", "WATCH VIDEO", green, new Vector2(340, 62), RewardedAdsCall(1))
@@ -167,7 +157,7 @@ public static class Play2EndPanels
         Button(body, "NoThanksButton", "NO THANKS", HudPalette.NavyLight, new Vector2(240, 54), () => ctx.Manager.CancelContinueMenu())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 14), new Vector2(240, 54), new Vector2(0.5f, 0));
         panel.SetActive(false);
-        return panel;
+        return (panel, countdown, digit);
     }
 
     private static void BuildRewardedAds(SceneObject canvas)

@@ -18,7 +18,7 @@ internal static class HudCoursePanel
 
     private const float markStep = 19f, markSize = 14f, firstMark = 150f;
 
-    public static SceneObject Build(Play2Context ctx, SceneObject hud)
+    public static SceneObject Build(SceneObject hud)
     {
         var size = new Vector2(firstMark + MaxMarks * markStep + 64, 40);
         var panel = HudKit.Card(hud, "CheckPointBG", Anchor.Top, new Vector2(0, -114), size, 14, HudPalette.Card).Owner;
@@ -34,7 +34,6 @@ internal static class HudCoursePanel
         for (int i = 0; i < MaxMarks; i++) Mark(done, $"Done{i}", i, UiColor.Hex("#3DDC84"), HudArt.Disc);
         for (int i = 0; i < MaxMarks; i++) Mark(panel, $"Tick{i}", i, HudPalette.Muted, HudArt.Rim, HudPalette.NavyDeep);
         panel.SetActive(false);
-        ctx.CoursePanel = panel;
         return panel;
     }
 

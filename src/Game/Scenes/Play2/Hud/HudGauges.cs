@@ -14,9 +14,9 @@ internal static class HudGauges
     public static readonly Vector2 Size = new(420, 132);
     public const float DialSize = 150;
 
-    public readonly record struct Widgets(UiImage Needle, UiImage NitroBar, UiText Speed, UiText Gear);
+    public readonly record struct Widgets(UiImage Needle, UiImage NitroBar, UiText Speed, UiText Gear, UiText KmhText);
 
-    public static Widgets Build(Play2Context ctx, SceneObject hud)
+    public static Widgets Build(SceneObject hud)
     {
         var card = HudKit.Card(hud, "Gauges", Anchor.Bottom, new Vector2(0, 40), Size, 18).Owner;
 
@@ -41,7 +41,6 @@ internal static class HudGauges
 
         HudKit.Label(card, "SpeedCaption", "SPEED", KitType.Small, Anchor.TopLeft, new Vector2(170, -14), new Vector2(120, 16), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var speed = HudKit.Label(card, "Speed", "0 km/h", KitType.Title, Anchor.TopLeft, new Vector2(168, -30), new Vector2(244, 48), align: TextAlign.MiddleLeft, bold: true);
-        ctx.Manager.speedtxt = speed;
 
         HudKit.Label(card, "NitroCaption", "NITRO", KitType.Small, Anchor.TopLeft, new Vector2(170, -86), new Vector2(120, 16), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var barSize = new Vector2(236, 14);
@@ -52,7 +51,7 @@ internal static class HudGauges
         var bar = Image(card, "NitroBar", HudPalette.BlueLight, HudArt.Panel(barSize.X, barSize.Y, 7));
         bar.RaycastTarget = false;
         bar.Rect.Place(Anchor.TopLeft, new Vector2(170, -106), barSize);
-        return new Widgets(needle, bar, gaugeSpeed, gear);
+        return new Widgets(needle, bar, gaugeSpeed, gear, speed);
     }
 
     private static UiImage Layer(SceneObject dial, string name, Sprite sprite, UiColor color)

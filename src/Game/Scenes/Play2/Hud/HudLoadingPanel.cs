@@ -13,7 +13,7 @@ internal static class HudLoadingPanel
 {
     public const int SortOrder = 100;
 
-    public static void Build(Play2Context ctx)
+    public static HudLoadingParts Build()
     {
         var canvas = Canvas("LoadingCanvas", SortOrder);
         canvas.ReferenceResolution = Play2Hud.ReferenceResolution;
@@ -41,8 +41,7 @@ internal static class HudLoadingPanel
             Anchor.Center, new Vector2(0, -90), new Vector2(800, 24), HudPalette.Muted);
 
         panel.SetActive(false);
-        ctx.Manager.loadingObj = panel;
-        ctx.Manager.fillImage = fill;
+        return new HudLoadingParts(panel, fill);
     }
 
     // One half of a light-bar line: the left or right half of the panel, 6 high, at height y from the centre.

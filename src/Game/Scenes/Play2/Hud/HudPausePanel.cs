@@ -21,9 +21,8 @@ internal static class HudPausePanel
     public static readonly float RowGap = HudOptionSwitch.RowGap;
     public static readonly Vector2 WindowOffset = new(0, 26);
 
-    public static void Build(Play2Context ctx, SceneObject canvas)
+    public static HudPauseParts Build(SceneObject canvas)
     {
-        var m = ctx.Manager;
         var panel = Rect(canvas, "PauseMenu").Owner;
 
         var dim = Panel(panel, "Dim", HudPalette.PauseDim);
@@ -71,12 +70,8 @@ internal static class HudPausePanel
         var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -218), new Vector2(RowSize.X, 4 * RowSize.Y + 3 * RowGap)).Owner;
         var music = HudOptionSwitch.Build(options, "Music", "Music", HudArt.MusicIcon, 0, "MusicON", "MusicOFF",
             () => LevelManager.StaticInstance?.gameSoundToOFF(), () => LevelManager.StaticInstance?.gameSoundToON());
-        m.MusicON = music.On;
-        m.MusicOFF = music.Off;
         var vehicle = HudOptionSwitch.Build(options, "VehicleSound", "Vehicle sound", HudArt.SpeakerIcon, 1, "vehicleON", "vehicleOFF",
             () => LevelManager.StaticInstance?.vehicleSoundToOFF(), () => LevelManager.StaticInstance?.vehicleSoundToON());
-        m.vehicleON = vehicle.On;
-        m.vehicleOFF = vehicle.Off;
         // The controller's vibration operations only write the key, so this switch turns its own looks.
         HudOptionSwitch.Build(options, "Vibration", "Vibration", HudArt.VibrationIcon, 2, "VibrationON", "VibrationOFF",
             () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
@@ -85,10 +80,7 @@ internal static class HudPausePanel
 
         HudKit.Label(w, "Hint", "Esc  resume", KitType.Small, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
 
-        m.pauseAnim.Clear();
-        m.pauseAnim.Add(dimTween);
-        m.pauseAnim.Add(tween);
         panel.SetActive(false);
-        m.pauseMenuObj = panel;
+        return new HudPauseParts(panel, [dimTween, tween], music.On, music.Off, vehicle.On, vehicle.Off);
     }
 }

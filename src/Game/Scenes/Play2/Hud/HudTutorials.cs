@@ -22,20 +22,19 @@ internal static class HudTutorials
         ("Space", "Hand brake"), ("E", "Police lights"), ("C", "Switch camera"), ("G", "Set upright"),
     ];
 
-    public static void Build(Play2Context ctx, SceneObject canvas)
+    public static HudTutorialParts Build(SceneObject canvas)
     {
-        var m = ctx.Manager;
-        m.tutorialPersuitObj = Tutorial(canvas, "TutorialPersuit", "PURSUIT", HudArt.BeaconIcon, HudPalette.Red,
+        var pursuit = Tutorial(canvas, "TutorialPersuit", "PURSUIT", HudArt.BeaconIcon, HudPalette.Red,
             "A suspect is fleeing in a car. Chase it through the city and ram it again and again until its health bar " +
             "is empty. Watch your own health: every crash costs some of it.",
             "Tip: nitro fires from second gear on, above 50 km/h.",
             "Get ready, the chase starts in a moment.");
-        m.tutorialArrivalObj = Tutorial(canvas, "TutorialArrival", "EMERGENCY CALL", HudArt.PinIcon, HudPalette.BlueLight,
+        var arrival = Tutorial(canvas, "TutorialArrival", "EMERGENCY CALL", HudArt.PinIcon, HudPalette.BlueLight,
             "Someone needs help. Ride to the emergency call before the clock at the top runs out. Road blocks close " +
             "some streets: follow the red arrow and the minimap to find a way round.",
             "Tip: fallen over? G sets the bike upright again.",
             "Get ready, the clock starts in a moment.");
-        m.ArrivalHelp = Help(canvas);
+        return new HudTutorialParts(pursuit, arrival, Help(canvas));
     }
 
     private static SceneObject Tutorial(SceneObject canvas, string name, string title, Sprite icon, UiColor accent, string goal, string tip, string footer)

@@ -61,7 +61,7 @@ public static class Play2Music
 
         var follower = holder.AddComponent<MusicPauseFollower>();
         follower.player = player;
-        follower.pausePanel = ctx.Manager.pauseMenuObj;
+        follower.pausePanel = ctx.Hud?.Pause.Panel;
         follower.box = box;
         follower.caller = caller;
         follower.browser = browser;
