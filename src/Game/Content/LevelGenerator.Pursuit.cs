@@ -6,10 +6,10 @@ internal static partial class LevelGenerator
 {
     private sealed record PursuitDesign(string Title, (int I, int J)[] Corners, bool Reverse);
 
-    // circuits grow from 8 to 26 block sides; every other one runs anticlockwise (left turns)
+    // circuits grow from 10 to 26 block sides; every other one runs anticlockwise (left turns)
     private static readonly PursuitDesign[] pursuits =
     [
-        new("Stolen car: chase it round the harbour blocks", Rect(1, 1, 3, 3), false),
+        new("Stolen car: chase it round the harbour blocks", Rect(1, 1, 4, 3), false),
         new("Hit and run driver heading north-east", Rect(6, 6, 9, 8), true),
         new("Shoplifters in a hatchback", Rect(1, 6, 4, 9), false),
         new("Joyriders round the arena", Rect(6, 0, 10, 3), true),
@@ -24,22 +24,29 @@ internal static partial class LevelGenerator
 
     private static readonly int[] suspectCounts = [1, 1, 1, 2, 2, 2, 2, 3, 3, 3, 3];
 
+    private const float MaxEscapeRun = 1400;
+
     private static ArrivalLevel Pursuit(CityMap city, int index, int p)
     {
         var d = pursuits[p];
         var corners = d.Reverse ? d.Corners.Reverse().ToArray() : d.Corners;
         var lane = city.Road.LaneWidth;
-        var path = new LanePath(corners, lane, startAfter: 55);
         int suspects = suspectCounts[p];
+        // the bike starts a little way past the first corner, the last suspect 30 m ahead of it on the same
+        // street, the others 12 m apart in front of that; the route's first waypoint lies 10 m ahead of the lead car
+        const float bikeFromCorner = 15, gapToBike = 30, carGap = 12, leadToFirstPoint = 10;
+        float behind = leadToFirstPoint + carGap * (suspects - 1) + gapToBike;
+        var path = new LanePath(corners, lane, startAfter: bikeFromCorner + behind);
         var starts = new List<Pose>();
         for (int k = 0; k < suspects; k++)
         {
-            var (pt, dir) = path.At(-(10 + 12 * k));
+            var (pt, dir) = path.At(-(leadToFirstPoint + carGap * k));
             starts.Add(Spawn(pt, dir));
         }
-        float behind = 10 + 12 * (suspects - 1) + 25 + 15 * p;
         var (bikeAt, bikeDir) = path.At(-behind);
-        float escape = MathF.Round(MathF.Min(0.85f * path.Length, path.Length - behind - 60));
+        // the hideout lies near the end of the loop, but never further than the suspects reach well inside the
+        // shortest clock, so that a chase left alone is lost to the escape rather than to the clock
+        float escape = MathF.Round(MathF.Min(MathF.Min(0.85f * path.Length, path.Length - behind - 60), MaxEscapeRun));
         var (escAt, escDir) = path.At(escape);
         var destination = new DestinationVolume
         {
@@ -60,6 +67,9 @@ internal static partial class LevelGenerator
                 TargetSpeed = targetSpeed,
             };
         }).ToList();
+        // one cruising pace for every pursuit (each car's own speed factor varies it): with two or three suspects a
+        // faster pace lets one get away while the bike rams another
+        float pace = 60;
         float clock = 180 - 6 * p;
         return new ArrivalLevel
         {
@@ -73,7 +83,7 @@ internal static partial class LevelGenerator
             Pursuit = new PursuitSetup
             {
                 SuspectStarts = starts,
-                SuspectTopSpeed = 60 + 6 * p,
+                SuspectTopSpeed = pace,
                 Path = path.ToPath($"Paths{index}"),
                 BrakeZones = zones,
                 Destination = destination,

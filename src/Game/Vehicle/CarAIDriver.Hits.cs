@@ -23,8 +23,34 @@ public partial class CarAIDriver
     /// <summary>Seconds a counted hit locks out the next.</summary>
     public const float HitLockSeconds = 2f;
 
+    /// <summary>Speed (m/s) at which the bike bounces off the car after it rams it.</summary>
+    public float reboundSpeed = 8.5f;
+    /// <summary>Speed (m/s) at which the bike is pushed apart from the car early in the hit lock.</summary>
+    public float softRebound = 3.5f;
+    /// <summary>Seconds the car holds its line after the bike touched it.</summary>
+    public float steadyAfterHit = 0.8f;
+
+    private float steadyTime;
+    private float lockEnds;
+
     /// <summary>Runs after a physics step in which the car hit something: a hard hit by the player's bike counts against its health.</summary>
     public override void OnCollisionEnter(Collision collision)
+    {
+        Hit(collision);
+        Rebound(collision);
+    }
+
+    /// <summary>
+    /// Runs after each physics step in which the car still touches something: a bike that keeps ramming it counts again
+    /// once the lock has passed, and is bounced back so that it comes again.
+    /// </summary>
+    public override void OnCollisionStay(Collision collision)
+    {
+        Hit(collision);
+        Rebound(collision);
+    }
+
+    private void Hit(Collision collision)
     {
         if (collision.Other.Tag == "sensor" || collision.ContactCount == 0) return;
         if (collision.RelativeVelocity.Length() < 5f) return;
@@ -32,6 +58,7 @@ public partial class CarAIDriver
         if (WaitForHitting) return;
         Log.Info("in Health Bar");
         WaitForHitting = true;
+        lockEnds = Time.TimeSinceLevelLoad + HitLockSeconds;
         StartRoutine(WaitToHit(HitLockSeconds));
         var bar = Owner.Find("Canvas/Bar");
         var health = healthKeeper ?? LevelManager.StaticInstance?.AIHealthObj;
@@ -43,6 +70,50 @@ public partial class CarAIDriver
     {
         yield return new WaitForSeconds(delayTime);
         WaitForHitting = false;
+    }
+
+    // A bike that rams the car bounces off it, back along the road rather than across it, so it neither rides on
+    // pressed to the boot (where no new hit can come) nor shoves the car sideways off the road; the car is held on
+    // its line for a moment after.
+    private void Rebound(Collision collision)
+    {
+        if (collision.ContactCount == 0 || !IsPlayer(collision)) return;
+        var bike = collision.RigidBody;
+        var own = car?.rigid;
+        if (bike == null || own == null || bike.IsKinematic) return;
+        steadyTime = steadyAfterHit;
+        // early in the lock a soft push apart, too slow to count or to hurt the bike when it comes again; near its
+        // end, or after it, a bounce that brings the bike back hard enough for the next hit
+        float locked = WaitForHitting ? lockEnds - Time.TimeSinceLevelLoad : 0f;
+        float rebound = locked > 1f ? softRebound : reboundSpeed;
+        var fwd = Transform.Forward with { Y = 0f };
+        var off = (bike.Position - own.Position) with { Y = 0f };
+        if (fwd.LengthSquared() < 1e-4f || off.LengthSquared() < 1e-4f) return;
+        fwd = System.Numerics.Vector3.Normalize(fwd);
+        off = System.Numerics.Vector3.Normalize(off);
+        // from behind (or a glancing blow to the rear quarters) straight back; from the side, away from the car's flank
+        float along = System.Numerics.Vector3.Dot(off, fwd);
+        var away = along < -0.35f ? -fwd : along > 0.35f ? fwd : System.Numerics.Vector3.Normalize(off - fwd * along);
+        float apart = System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, away);
+        if (apart < rebound * 0.5f) bike.Velocity += away * (rebound - apart);
+        // from behind, the knock does not throw the bike across the road onto the kerb
+        if (along < -0.35f)
+        {
+            var right = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.Z, 0f, -fwd.X));
+            bike.Velocity -= right * (System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, right) * 0.5f);
+        }
+    }
+
+    // After a touch the car keeps to its line: the sideways slide and the spin the bike gave it die away quickly.
+    private void Steady(float dt)
+    {
+        if (steadyTime <= 0f || car?.rigid is not { } body) return;
+        steadyTime -= dt;
+        var right = Transform.Right;
+        float side = System.Numerics.Vector3.Dot(body.Velocity, right);
+        body.Velocity -= right * (side * 0.25f);
+        var spin = body.AngularVelocity;
+        body.AngularVelocity = spin with { Y = spin.Y * 0.75f };
     }
 
     // The bike's tag sits on its root; the collider that touched may be one of its children ("playercollider").

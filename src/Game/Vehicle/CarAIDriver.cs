@@ -120,6 +120,7 @@ public partial class CarAIDriver : Component
         }
         car.handbrakeInput = false;
         float dt = Time.FixedDeltaTime;
+        Steady(dt);
         var pos = Transform.Position;
         var target = waypoints[currentWaypoint].Transform.Position;
         if (Flat(target - pos).Length() < waypointReach)
@@ -263,8 +264,11 @@ public partial class CarAIDriver : Component
         }
         watchTime += dt;
         if (watchTime < lostTime) return;
+        // with the bike close by, only a car wedged for half as long again goes back, onto the route ahead of it
         var bike = LevelManager.StaticInstance?.playerCar;
-        if (bike != null && Flat(bike.Transform.Position - pos).Length() < lostClearance) return;
+        bool near = bike != null && Flat(bike.Transform.Position - pos).Length() < lostClearance;
+        if (near && watchTime < 1.5f * lostTime) return;
+        if (near) currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
         BackOnRoute();
     }
 

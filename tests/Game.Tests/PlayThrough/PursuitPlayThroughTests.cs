@@ -19,27 +19,19 @@ public sealed class PursuitPlayThroughTests : IDisposable
         frames 2
         """;
 
-    // Up the first straight behind the suspect: full throttle into its boot, ease off while it pulls away, and
-    // again, until its bar is empty and the next hit takes it down. The suspect is made a one-step car so that
-    // the whole take-down fits the straight before the first bend. Whichever car the level's pick put there, each
-    // is made one so.
+    // Up the first straight behind the suspect: full throttle into its boot and held there; the car bounces the bike
+    // back and it rams again, until the bar is empty and the next hit takes it down. The suspect is made a one-step
+    // car so that the whole take-down fits the straight before the first bend. Whichever car the level's pick put
+    // there, each is made one so.
     [Fact]
     public void Ramming_the_suspect_of_level_1_takes_it_down_and_completes_the_level()
     {
-        var ram = string.Concat(Enumerable.Repeat("""
-
-            key up W
-            wait 0.7
-            key down W
-            wait 1.8
-            """, 2));
         var end = game.Run(Level(1) + $"""
 
             dump DIR/start.json
             {string.Concat(suspects.Select(n => $"put \"AIChiefCars/{n}\" CarAIDriver totalCrashes 1\n"))}
             key down W
-            wait 3.2
-            {ram}
+            wait 9
             key up W
             dump DIR/down.json
             wait 5

@@ -45,7 +45,11 @@ public static class WorldLevels
             suspectList.Add(group);
 
             var path = new SceneObject(pursuit?.Path.Name is { Length: > 0 } pathName ? pathName : "Paths" + name, paths);
-            if (pursuit != null) Waypoints(path, pursuit.Path);
+            if (pursuit != null)
+            {
+                Waypoints(path, pursuit.Path);
+                path.AddComponent<Traffic.PursuitPace>().topSpeed = pursuit.SuspectTopSpeed;
+            }
             path.SetActive(false);
             pathList.Add(path);
 

@@ -1,0 +1,173 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Vehicle;
+
+namespace SirenStreet.Game.Tests.PlayThrough;
+
+/// <summary>
+/// A rider made of keys: every frame it looks where the bike and the nearest suspect still on the run are, and
+/// holds W, A, D, S and Shift as a player would. Far off it rides the level's route (slowing for the bends, nitro on
+/// the straights); close behind it aims at the suspect's boot and keeps the throttle open. It never calls a
+/// take-down operation: the hits are the physics'.
+/// </summary>
+public sealed class ChaseBot
+{
+    private readonly LevelManager lm;
+    private readonly List<Vector3> route;
+    private int next = -1;
+    private float stuck, backing, sinceRight;
+
+    public ChaseBot(LevelManager lm, int level)
+    {
+        this.lm = lm;
+        route = lm.AllWayPoints[level].Children.Select(c => c.Transform.Position).ToList();
+    }
+
+    /// <summary>Closest the bike came to the suspect, metres.</summary>
+    public float Closest { get; private set; } = float.MaxValue;
+
+    private BikeControl Bike => lm.PlayerSrObj!;
+
+    /// <summary>The suspect still on the run nearest the bike, if any.</summary>
+    public CarAIDriver? Quarry()
+    {
+        var p = Bike.Transform.Position;
+        return CarAIDriver.Active(SceneManager.ActiveScene).Where(d => !d.takenDown)
+            .OrderBy(d => Vector3.Distance(d.Transform.Position, p)).FirstOrDefault();
+    }
+
+    /// <summary>Presses this frame's keys.</summary>
+    public void Step()
+    {
+        var bike = Bike.Transform;
+        var p = Flat(bike.Position);
+        var fwd = Flat(bike.Forward);
+        if (fwd.LengthSquared() < 1e-4f) return;
+        fwd = Vector3.Normalize(fwd);
+        float v = Bike.speed / 2.7f;
+        int n = route.Count;
+        const float dt = 1f / 60f;
+        Press(Key.G, false);
+        // wait for the go, as the tutorial asks
+        if (!lm.isReadytoGo) { Release(); return; }
+        // fallen over, or wedged against something: back out, and if that does not help, set the bike upright
+        stuck = v < 1f && backing <= 0f ? stuck + dt : 0f;
+        sinceRight = Vector3.Dot(bike.Up, Vector3.UnitY) < 0.7f ? sinceRight + dt : 0f;
+        if (sinceRight > 1f || stuck > 4f)
+        {
+            Release();
+            Press(Key.G, true);
+            stuck = sinceRight = 0f;
+            return;
+        }
+        if (stuck > 1.5f && backing <= 0f) backing = 1.2f;
+        if (backing > 0f)
+        {
+            backing -= dt;
+            Release();
+            Press(Key.S, true);
+            return;
+        }
+        if (next < 0) next = Nearest(p);
+        // the waypoint ahead: passed once the bike is beyond it along the leg that leaves it
+        for (int guard = 0; guard < n; guard++)
+        {
+            var a = Flat(route[next]);
+            var b = Flat(route[(next + 1) % n]);
+            if (Vector3.Distance(p, a) < 9f || Vector3.Dot(p - a, b - a) > 0f) next = (next + 1) % n;
+            else break;
+        }
+
+        var target = Flat(route[next]);
+        var quarry = Quarry();
+        float gap = float.MaxValue;
+        bool overshot = false;
+        float ram = float.MaxValue;
+        if (quarry != null)
+        {
+            var s = Flat(quarry.Transform.Position);
+            gap = Vector3.Distance(s, p);
+            Closest = MathF.Min(Closest, gap);
+            var to = s - p;
+            var qv = Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default);
+            // near and in front, or stuck somewhere near: ride at it, a little ahead of where it is now
+            bool stalled = qv.Length() < 2f && gap < 90f;
+            if (stalled || (gap < 40f && Vector3.Dot(Vector3.Normalize(to), fwd) > 0.5f))
+                target = s + Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default) * 0.25f;
+            // closing in: come at its boot a little faster than it goes, hard enough to count but not so hard
+            // that the bike breaks itself on it
+            if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 6f + 0.2f * gap;
+            // ridden past it: let it come by again
+            overshot = !stalled && gap < 60f && Vector3.Dot(to, fwd) < -3f;
+        }
+
+        var local = bike.InverseTransformPoint(target with { Y = bike.Position.Y });
+        float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        Press(Key.D, angle > 4f);
+        Press(Key.A, angle < -4f);
+
+        // brake for the next bend
+        float allowed = float.MaxValue, dist = Vector3.Distance(p, Flat(route[next]));
+        for (int k = 0; k < 4; k++)
+        {
+            int i = (next + k) % n;
+            var d1 = Flat(route[i]) - Flat(route[(i + n - 1) % n]);
+            var d2 = Flat(route[(i + 1) % n]) - Flat(route[i]);
+            if (MathUtil.Angle(d1, d2) > 30f) allowed = MathF.Min(allowed, MathF.Sqrt(8.5f * 8.5f + 2f * 6f * MathF.Max(0f, dist - 6f)));
+            dist += d2.Length();
+        }
+        if (MathF.Abs(angle) > 50f) allowed = MathF.Min(allowed, 7f);
+        if (overshot) allowed = MathF.Min(allowed, 4f);
+        allowed = MathF.Min(allowed, ram);
+        bool brake = v > allowed + 1.5f;
+        Press(Key.W, !brake && v < allowed + 0.5f);
+        Press(Key.S, brake);
+        Press(Key.LeftShift, !brake && MathF.Abs(angle) < 8f && allowed > v + 6f && gap > 25f);
+    }
+
+    private static readonly Key[] keys = [Key.W, Key.A, Key.S, Key.D, Key.LeftShift, Key.G];
+    private readonly bool[] was = new bool[keys.Length];
+    private readonly bool[] held = new bool[keys.Length];
+
+    private void Press(Key key, bool down)
+    {
+        Input.SetKey(key, down);
+        held[Array.IndexOf(keys, key)] = down;
+    }
+    private int frame, lastChange;
+
+    /// <summary>The keys pressed so far as automation script lines (<c>frames N</c>, <c>key down/up K</c>), to ride the same chase in a window.</summary>
+    public List<string> Script { get; } = new();
+
+    /// <summary>Notes which keys changed this frame; call after <see cref="Step"/>.</summary>
+    public void Record()
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool now = held[i];
+            if (now == was[i]) continue;
+            if (frame > lastChange) Script.Add($"frames {frame - lastChange}");
+            lastChange = frame;
+            Script.Add($"key {(now ? "down" : "up")} {keys[i]}");
+            was[i] = now;
+        }
+        frame++;
+    }
+
+    /// <summary>Lets go of every key.</summary>
+    public void Release()
+    {
+        foreach (var k in keys) Press(k, false);
+    }
+
+    private int Nearest(Vector3 p)
+    {
+        int best = 0;
+        for (int k = 1; k < route.Count; k++)
+            if (Vector3.Distance(Flat(route[k]), p) < Vector3.Distance(Flat(route[best]), p)) best = k;
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
