@@ -29,6 +29,8 @@ public sealed class Play2Bench : IBenchmark
     public int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
+        // "play2 tree": the rays walk the physics world's own tree, to compare
+        PhysicsWorld.UseRayGrid = !args.Contains("tree");
         EngineHost.ResetEngineState();
         Store.UseInMemory();
         Store.SetInt("Mode", 1);
@@ -57,6 +59,11 @@ public sealed class Play2Bench : IBenchmark
         var colliders = scene.FindComponents<Collider>(true);
         int statics = colliders.Count(c => c.Owner.GetComponentInParent<RigidBody>() == null);
         int merged = renderers.Where(r => !r.Enabled).Sum(r => r.Mesh?.Vertices.Length ?? 0);
+        // a first run warms the code up: measured cold, most of the minute ran on unoptimised code
+        StartLevelOne();
+        host.RunFrames((int)MathF.Round(15 / frameDelta));
+        SceneManager.LoadScene(GameScenes.Play2);
+        scene = SceneManager.ActiveScene;
         StartLevelOne();
         host.RunFrame(frameDelta); // starts and the first physics step take the colliders in
         int frames = (int)MathF.Round(gameSeconds / frameDelta);
@@ -85,6 +92,8 @@ public sealed class Play2Bench : IBenchmark
         sampler?.Stop();
         double speed = gameSeconds / runSeconds;
         int errors = Log.Lines.Count(l => l.Level == LogLevel.Error);
+        var driving = SceneManager.ActiveScene.FindComponents<Game.Traffic.AICarScript>().Where(d => d.IsActiveAndEnabled && !d.Cruising).ToList();
+        int tipped = driving.Count(d => d.IsTipped), stuck = driving.Count(d => !d.IsTipped && d.deadlockcounter >= 10f && d.BodySpeed < 2f);
 
         Console.WriteLine($"content files read and checked: {contentMs:F0} ms (once per run)");
         Console.WriteLine($"scene build, first (code warming up): {firstMs:F0} ms");
@@ -99,7 +108,10 @@ public sealed class Play2Bench : IBenchmark
         if (sampler != null)
             foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine($"  {bytes / 1024.0 / frames,8:F2} KB/frame  {type}");
         Console.WriteLine($"errors logged: {errors}");
+        var all = SceneManager.ActiveScene.FindComponents<Game.Traffic.AICarScript>(true);
+        Console.WriteLine($"traffic at the end: {all.Count} cars, {all.Count(d => d.IsActiveAndEnabled)} active, {driving.Count} driving on their wheels, {stuck} stuck for 10 s or more, {tipped} on their side or roof");
         EngineHost.ResetEngineState();
+        PhysicsWorld.UseRayGrid = true;
         return 0;
     }
 

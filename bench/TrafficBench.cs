@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
 using SirenStreet.Game.Content;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Scenes;
@@ -29,6 +30,22 @@ public sealed class TrafficBench : IBenchmark
     public int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
+        // "traffic N": one run with N driving cars, for a profiler
+        if (args.Length > 0 && int.TryParse(args[0], out int only))
+        {
+            PhysicsWorld.UseRayGrid = !args.Contains("tree");
+            keepTipped = args.Contains("keep-tipped");
+            RunLevel(only, allDriving: true, out _, seconds: 10);
+            double one = RunLevel(only, allDriving: true, out _);
+            Console.WriteLine($"{only} driving cars: {one:F0} us per frame; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
+            Console.WriteLine($"     {LastParts}");
+            EngineHost.ResetEngineState();
+            return 0;
+        }
+        // warm the code first: measured cold, the first rows ran half on unoptimised code and the last (the
+        // "as played" ones) on fully optimised code, which made the as-played baseline look far cheaper than it is
+        RunLevel(60, allDriving: true, out _, seconds: 10);
+        RunLevel(60, allDriving: false, out _, seconds: 10);
         double baseUs = RunLevel(0, allDriving: true, out _);
         Console.WriteLine($"level 1, no traffic car: {baseUs:F0} us per frame, {gameSeconds / (baseUs * 3600 / 1e6):F1}x real time");
         var extra = new Dictionary<int, double>();
@@ -37,9 +54,15 @@ public sealed class TrafficBench : IBenchmark
             double us = RunLevel(n, allDriving: true, out int errors);
             extra[n] = us - baseUs;
             double speed = gameSeconds / (us * 3600 / 1e6);
-            Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}");
+            Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
+            Console.WriteLine($"     {LastParts}");
         }
         Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
+        // the same 60 cars with the rays walking the physics world's own tree instead of the ground grid
+        PhysicsWorld.UseRayGrid = false;
+        double tree = RunLevel(60, allDriving: true, out _);
+        PhysicsWorld.UseRayGrid = true;
+        Console.WriteLine($" 60 cars, rays through the world's tree: {tree:F0} us per frame = x{tree / (extra[60] + baseUs):F2} the grid's");
         double lod0 = RunLevel(0, allDriving: false, out _);
         double lod = RunLevel(60, allDriving: false, out _);
         Console.WriteLine($" 60 cars as played (groups near the bike on, far cars cruising): {lod:F0} us per frame against {lod0:F0} with none, {gameSeconds / (lod * 3600 / 1e6):F1}x real time");
@@ -47,7 +70,14 @@ public sealed class TrafficBench : IBenchmark
         return 0;
     }
 
-    private static double RunLevel(int cars, bool allDriving, out int errors)
+    // cars stuck and cars tipped over in the last run, on average over its seconds
+    private static float LastStuck, LastTipped;
+    private static string LastParts = "";
+
+    // "traffic N keep-tipped": rolled cars are left lying, as they were before they were set back on their wheels
+    private static bool keepTipped;
+
+    private static double RunLevel(int cars, bool allDriving, out int errors, float seconds = gameSeconds)
     {
         EngineHost.ResetEngineState();
         Store.UseInMemory();
@@ -65,10 +95,39 @@ public sealed class TrafficBench : IBenchmark
             host.RunFrame(frameDelta); // the level controller starts and finds its bike
             Populate(m, cars, asPlayed: !allDriving);
             host.RunFrames(60);
-            int frames = (int)MathF.Round(gameSeconds / frameDelta);
+            int frames = (int)MathF.Round(seconds / frameDelta);
+            var drivers = SceneManager.ActiveScene.FindComponents<AICarScript>();
+            if (keepTipped) foreach (var d in drivers) d.tippedResetWait = float.PositiveInfinity;
+            int samples = 0, stuck = 0, tipped = 0, lastStep = -1;
+            double syncMs = 0, wheelsMs = 0, solverMs = 0, eventsMs = 0;
             long t0 = Stopwatch.GetTimestamp();
-            host.RunFrames(frames);
+            for (int done = 0; done < frames; done += 60)
+            {
+                for (int f = 0; f < Math.Min(60, frames - done); f++)
+                {
+                    host.RunFrame(frameDelta);
+                    // a frame of 1/60 s runs at most one 0.02 s step: its timings are the last step's
+                    var world = PhysicsWorld.Active;
+                    if (world != null && world.StepCount != lastStep)
+                    {
+                        lastStep = world.StepCount;
+                        var st = world.LastStepTimings;
+                        syncMs += st.SyncMs; wheelsMs += st.WheelsMs; solverMs += st.SolverMs; eventsMs += st.EventsMs;
+                    }
+                }
+                // once a game second: cars on their side or roof, and cars that have crawled for 10 s or more
+                samples++;
+                foreach (var d in drivers)
+                {
+                    if (!d.IsActiveAndEnabled || d.Cruising || d.carBody == null) continue;
+                    if (d.IsTipped) tipped++;
+                    else if (d.deadlockcounter >= 10f && d.BodySpeed < 2f) stuck++;
+                }
+            }
             double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
+            LastParts = $"per frame: physics sync {syncMs * 1000 / frames:F0} us, wheels {wheelsMs * 1000 / frames:F0}, solver {solverMs * 1000 / frames:F0}, events {eventsMs * 1000 / frames:F0}, the rest (drivers, rays, game) {us - (syncMs + wheelsMs + solverMs + eventsMs) * 1000 / frames:F0}";
+            LastStuck = (float)stuck / samples;
+            LastTipped = (float)tipped / samples;
             errors = Log.Lines.Count(l => l.Level == LogLevel.Error);
             return us;
         }

@@ -101,7 +101,7 @@ public sealed class PlayThroughScreenshotTests(WindowFixture window) : IDisposab
         var star = At(png, m.AllStars[1], new Vector2(0.5f, 0.55f));
         Assert.True(star.R > 0.8f && star.G > 0.6f && star.B < 0.3f, $"the middle star is gold: {star}");
         var next = At(png, m.levcomptObj.Find("Frame/Card/Content/NextButton")!, new Vector2(0.1f, 0.5f));
-        Assert.True(Png.Dominant(next, 'g'), $"green next button: {next}");
+        Assert.True(Png.Dominant(next, 'b'), $"police-blue next button: {next}");
         Assert.Contains("Level Completed Call", Log.Texts);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }

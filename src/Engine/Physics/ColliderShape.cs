@@ -112,7 +112,8 @@ internal sealed class ShapeBuilder
         var rot = Quaternion.Normalize(frameInverse * worldRotation);
         Convex.Add(new ColliderShape(Collider, core, pos, rot));
         if (!Collider.IsTrigger && Collider.AddsMass) Mass.Add(new MassElement(volume, pos, rot, inertiaPerMass));
-        MinHalfExtent = MathF.Min(MinHalfExtent, minHalfExtent);
+        // a trigger stops nothing, so a thin one (a car's roof volume) must not switch the body to swept collisions
+        if (!Collider.IsTrigger) MinHalfExtent = MathF.Min(MinHalfExtent, minHalfExtent);
     }
 
     public void SetMesh(JVector[] vertices, int[] indices)

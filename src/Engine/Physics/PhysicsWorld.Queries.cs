@@ -11,7 +11,11 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly List<IDynamicTreeProxy> overlapHits = new();
+    private readonly RayGrid rayGrid;
     private int queryMask = -1;
+
+    /// <summary>True (the default): ray casts go through the ground grid; false: through the world's own tree (the benchmark compares the two).</summary>
+    public static bool UseRayGrid { get; set; } = true;
     private JBody? queryIgnore;
     private bool queryTriggers;
 
@@ -46,8 +50,10 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         queryIgnore = ignore;
         queryTriggers = triggers;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out var proxy, out var normal, out var lambda)
+        bool found = UseRayGrid
+            ? rayGrid.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, triggers, rayPre, rayPost, out var proxy, out var normal, out var lambda)
+            : float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         queryIgnore = null;
         if (!found || proxy is not IColliderShape cs) return false;

@@ -42,8 +42,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Every ray cast flushes: scanning all bodies each time made the rays cost grow with the square of the cars.
+    private int massMarksSeen = -1;
+
     private void RecomputeDirtyMasses()
     {
+        int marks = RigidBody.MassDirtyMarks;
+        if (marks == massMarksSeen) return;
+        // marks made while recomputing are newer than these, so they are looked at next time
+        massMarksSeen = marks;
         foreach (var rb in bodies) if (rb.MassDirty) rb.RecomputeMass();
     }
 
@@ -80,6 +87,7 @@ public sealed partial class PhysicsWorld
             foreach (var a in rb.Attachments.ToArray()) Detach(a);
             rb.Attachments.Clear();
             world.Remove(rb.Body!);
+            rayGrid.MotionVersion++;
             rb.Body = null;
             bodies.Remove(rb);
             foreach (var w in rb.Wheels.ToArray()) pendingWheels.Add(w);
@@ -154,6 +162,9 @@ public sealed partial class PhysicsWorld
             a.MinHalfExtent = builder.MinHalfExtent;
         }
         foreach (var s in a.Shapes) shapeOwners[s.ShapeId] = c;
+        // the ray grid files a body's shapes again cheaply; static ones mean filing the whole city again
+        if (rb != null) rayGrid.MotionVersion++;
+        else rayGrid.ShapesVersion++;
         a.BuiltVersion = c.Transform.Version;
         c.Attachment = a;
         if (rb != null)
@@ -169,6 +180,8 @@ public sealed partial class PhysicsWorld
         var c = a.Collider;
         ForgetPairsOf(c);
         foreach (var s in a.Shapes) shapeOwners.Remove(s.ShapeId);
+        if (a.Body != null) rayGrid.MotionVersion++;
+        else rayGrid.ShapesVersion++;
         if (a.OwnsHolder) world.Remove(a.Holder);
         else if (!world.IsDisposed && a.Holder.Handle.IsZero == false)
         {
@@ -217,6 +230,7 @@ public sealed partial class PhysicsWorld
             {
                 a.Holder.Position = a.Collider.Transform.Position.ToJ();
                 a.Holder.Orientation = a.Collider.Transform.Rotation.ToJ();
+                rayGrid.ShapesVersion++;
                 a.BuiltVersion = a.Collider.Transform.Version;
                 continue;
             }
@@ -236,5 +250,6 @@ public sealed partial class PhysicsWorld
         rb.Body.Position = (rb.Transform.Position + Vector3.Transform(rb.AppliedCenterOfMass, rot)).ToJ();
         rb.SyncedVersion = rb.Transform.Version;
         rb.Body.SetActivationState(true);
+        rayGrid.MotionVersion++;
     }
 }

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         beginCollide = OnBeginCollide;
         rayPre = RayPreFilter;
         rayPost = RayPostFilter;
+        rayGrid = new RayGrid(world, bodies);
     }
 
     /// <summary>The world of <paramref name="scene"/>, made on first use.</summary>
@@ -111,11 +112,13 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         foreach (var rb in bodies) if (rb.Wheels.Count > 0) WheelSolver.BeginStep(rb);
         foreach (var w in wheels) if (w.Body == null) w.UpdateLoose(dt);
         foreach (var rb in bodies) SnapshotBeforeStep(rb, dt);
+        rayGrid.MotionVersion++;
         StepCount++;
         substepIndex = 0;
         wheelTicks = 0;
         long t2 = Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        rayGrid.MotionVersion++;
         long t3 = Stopwatch.GetTimestamp();
         double wheelMs = wheelTicks * 1000.0 / Stopwatch.Frequency;
         foreach (var rb in bodies) FinishBody(rb);

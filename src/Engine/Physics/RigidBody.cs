@@ -24,7 +24,20 @@ public sealed partial class RigidBody : Component
     internal PhysicsWorld? World { get; set; }
     internal List<ColliderAttachment> Attachments { get; } = new();
     internal List<PhysicsWheel> Wheels { get; } = new();
-    internal bool MassDirty { get; set; } = true;
+    internal bool MassDirty
+    {
+        get => massDirty;
+        set
+        {
+            massDirty = value;
+            if (value) MassDirtyMarks++;
+        }
+    }
+
+    private bool massDirty = true;
+
+    /// <summary>Grows whenever any body's mass is marked dirty, so a world can skip its scan while nothing changed.</summary>
+    internal static int MassDirtyMarks { get; private set; }
     internal int SyncedVersion { get; set; } = -1;
 
     /// <summary>Mass in kilograms (positive). Takes effect at the next physics step.</summary>

@@ -11,8 +11,6 @@ namespace SirenStreet.Game.Ads;
 /// </summary>
 public static class AdsSetup
 {
-    private static readonly UiColor card = new(0.07f, 0.1f, 0.2f, 0.97f);
-
     /// <summary>What was built.</summary>
     public sealed record Built(AdNetworkManager Manager, RewardedAdsController Rewarded, PartnerAdsController Partner, SceneObject NoAds, SceneObject? ConsentPrompt);
 
@@ -37,38 +35,35 @@ public static class AdsSetup
     /// <summary>The notice that no video is available (hidden).</summary>
     public static SceneObject NoAdsNotice(SceneObject canvas)
     {
-        var notice = Ui.Image(canvas, "NoAdsNotice", new UiColor(0, 0, 0, 0.8f), SpriteArt.RoundedRect(280, 30, 10));
+        var notice = Ui.Image(canvas, "NoAdsNotice", HudPalette.Card, HudArt.Panel(560, 60, 18));
         notice.Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 90), new Vector2(560, 60));
         notice.RaycastTarget = false;
-        Ui.Text(notice.Owner, "Text", "No video available right now", 26, UiColor.White);
+        var t = Ui.Text(notice.Owner, "Text", "No video available right now", KitType.Heading, HudPalette.White);
+        t.Bold = true;
         notice.Owner.SetActive(false);
         return notice.Owner;
     }
 
-    /// <summary>The consent prompt (hidden): allow personalised ads (0) or not (1).</summary>
+    /// <summary>The consent prompt (hidden): allow personalised ads (0) or not (1). It wears the menus' window.</summary>
     public static SceneObject ConsentPrompt(SceneObject canvas, RewardedAdsController ads)
     {
-        var dim = Ui.Panel(canvas, "ConsentPrompt", new UiColor(0, 0, 0, 0.6f));
-        var box = Ui.Image(dim.Owner, "Card", card, SpriteArt.RoundedRect(340, 180, 24));
-        box.Rect.Place(Ui.Anchor.Center, Vector2.Zero, new Vector2(680, 360));
-        var title = Ui.Text(box.Owner, "Title", "YOUR ADS, YOUR CHOICE", 36, new UiColor(1f, 0.8f, 0.15f));
-        title.Bold = true;
-        title.Rect.Place(Ui.Anchor.Top, new Vector2(0, -30), new Vector2(620, 50));
-        var text = Ui.Text(box.Owner, "Message",
-            "Siren Street shows sponsor cards between rides.\nMay they be picked for you from how you play?", 24, UiColor.White);
-        text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -95), new Vector2(620, 110));
-        Button(box.Owner, "Allow", "YES, PICK FOR ME", new UiColor(0.25f, 0.8f, 0.35f), new Vector2(-160, 30), () => ads.SetGameConsent(0));
-        Button(box.Owner, "Refuse", "NO, THANKS", new UiColor(0.3f, 0.34f, 0.48f), new Vector2(160, 30), () => ads.SetGameConsent(1));
+        var dim = Ui.Panel(canvas, "ConsentPrompt", HudPalette.Dim);
+        var box = HudWindow.Build(dim.Owner, "Card", new Vector2(680, 340), 22, HudPalette.Navy.WithAlpha(0.97f), HudPalette.WindowRim, 3);
+        HudKit.Icon(box.Owner, "Icon", HudArt.BeaconIcon, Ui.Anchor.Top, new Vector2(0, -22), 40, HudPalette.Sky);
+        HudKit.Label(box.Owner, "Title", "YOUR ADS, YOUR CHOICE", KitType.Title, Ui.Anchor.Top, new Vector2(0, -70), new Vector2(620, 48), bold: true);
+        var text = HudKit.Paragraph(box.Owner, "Message",
+            "Siren Street shows sponsor cards between rides.\nMay they be picked for you from how you play?", KitType.Body, HudPalette.Muted, TextAlign.UpperCenter);
+        text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -136), new Vector2(620, 80));
+        Button(box.Owner, "Allow", "YES, PICK FOR ME", HudPalette.Blue, new Vector2(155, 30), () => ads.SetGameConsent(0));
+        Button(box.Owner, "Refuse", "NO, THANKS", HudPalette.NavyLight, new Vector2(-155, 30), () => ads.SetGameConsent(1));
         dim.Owner.SetActive(false);
         return dim.Owner;
     }
 
     private static void Button(SceneObject parent, string name, string label, UiColor color, Vector2 pos, Action click)
     {
-        var b = Ui.Button(parent, name, label, click, color, SpriteArt.RoundedRect(140, 30, 12));
-        b.Rect.Place(Ui.Anchor.Bottom, pos, new Vector2(290, 64), new Vector2(0.5f, 0));
-        var t = b.Owner.Find("Text")!.GetComponent<UiText>()!;
-        t.Color = UiColor.White;
-        t.Bold = true;
+        var size = new Vector2(280, 58);
+        var b = HudKit.WideButton(parent, name, label, null, size, color, click);
+        b.Rect.Place(Ui.Anchor.Bottom, pos, size, new Vector2(0.5f, 0));
     }
 }

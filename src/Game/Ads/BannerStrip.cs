@@ -38,18 +38,19 @@ public sealed class BannerStrip : Component
     public static BannerStrip Make(string name, BannerPosition position, Vector2 size)
     {
         var parent = AdOverlay.Shared.Banners;
-        var back = Ui.Image(parent, name, new UiColor(0.08f, 0.12f, 0.28f, 0.96f));
+        var back = Ui.Image(parent, name, HudPalette.Navy.WithAlpha(0.96f));
         AdOverlay.PlaceStrip(back.Owner, position == BannerPosition.Top ? Ui.Anchor.Top : Ui.Anchor.Bottom, size);
-        var edge = Ui.Image(back.Owner, "Edge", new UiColor(0.95f, 0.75f, 0.15f));
+        var edge = Ui.Image(back.Owner, "Edge", HudPalette.Flame);
         edge.Rect.AnchorMin = new Vector2(0, position == BannerPosition.Top ? 0 : 1);
         edge.Rect.AnchorMax = new Vector2(1, position == BannerPosition.Top ? 0 : 1);
         edge.Rect.SizeDelta = new Vector2(0, 3);
         edge.Rect.AnchoredPosition = Vector2.Zero;
-        var ad = Ui.Text(back.Owner, "AdTag", "AD", 14, new UiColor(0.95f, 0.75f, 0.15f), TextAlign.MiddleLeft);
+        var ad = Ui.Text(back.Owner, "AdTag", "AD", KitType.Small, HudPalette.Flame, TextAlign.MiddleLeft);
+        ad.Bold = true;
         ad.Rect.Stretch(6);
         var strip = back.Owner.AddComponent<BannerStrip>();
         bool small = size.X is > 0 and < 400;
-        strip.Label = Ui.Text(back.Owner, "Text", lines[0], small ? 12 : 20, UiColor.White);
+        strip.Label = Ui.Text(back.Owner, "Text", lines[0], small ? KitType.Small : KitType.Button, HudPalette.White);
         strip.Label.Bold = true;
         if (small) strip.Label.Rect.Stretch().SizeDelta = new Vector2(-44, 0); // clear of the "AD" tag
         back.Owner.SetActive(false);

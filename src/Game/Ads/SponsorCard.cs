@@ -149,7 +149,7 @@ public sealed class SponsorCard : Component
     /// <summary>Builds the card (hidden) under <paramref name="canvas"/>.</summary>
     public static SponsorCard Build(SceneObject canvas)
     {
-        var panel = Ui.Panel(canvas, "SponsorCard", new UiColor(0.03f, 0.04f, 0.09f, 1f));
+        var panel = Ui.Panel(canvas, "SponsorCard", HudPalette.NavyDeep);
         var card = panel.Owner.AddComponent<SponsorCard>();
         var root = panel.Owner;
 
@@ -196,29 +196,24 @@ public sealed class SponsorCard : Component
         card.Vehicle = bike.Owner;
         card.Paint = frame; // painted in the promotion's colour each show
 
-        card.Title = Ui.Text(root, "Title", "", 54, UiColor.White, TextAlign.MiddleLeft);
+        card.Title = Ui.Text(root, "Title", "", KitType.Title, HudPalette.White, TextAlign.MiddleLeft);
         card.Title.Bold = true;
         card.Title.Rect.Place(Ui.Anchor.Center, new Vector2(360, 90), new Vector2(600, 80));
-        card.Line = Ui.Text(root, "Line", "", 28, new UiColor(0.75f, 0.8f, 0.92f), TextAlign.MiddleLeft);
+        card.Line = Ui.Text(root, "Line", "", KitType.Heading, HudPalette.Muted, TextAlign.MiddleLeft);
         card.Line.Rect.Place(Ui.Anchor.Center, new Vector2(360, -10), new Vector2(600, 100));
-        card.Sponsored = Ui.Text(root, "Tag", "SPONSORED", 20, new UiColor(0.95f, 0.8f, 0.2f), TextAlign.MiddleLeft);
+        card.Sponsored = Ui.Text(root, "Tag", "SPONSORED", KitType.Caption, HudPalette.Flame, TextAlign.MiddleLeft);
+        card.Sponsored.Bold = true;
         card.Sponsored.Rect.Place(Ui.Anchor.TopLeft, new Vector2(30, -20), new Vector2(800, 36));
 
-        var ring = Ui.Image(root, "CountdownRing", new UiColor(1, 1, 1, 0.15f), SpriteArt.Circle(96));
+        var ring = Ui.Image(root, "CountdownRing", HudPalette.Card, HudArt.Disc);
         ring.Rect.Place(Ui.Anchor.TopRight, new Vector2(-30, -20), new Vector2(64, 64));
-        card.Countdown = Ui.Text(ring.Owner, "Countdown", "", 32, UiColor.White);
+        card.Countdown = Ui.Text(ring.Owner, "Countdown", "", KitType.Heading, HudPalette.White);
         card.Countdown.Bold = true;
 
-        card.Skip = Ui.Button(root, "Skip", "SKIP", card.SkipCard, new UiColor(0.3f, 0.33f, 0.45f), SpriteArt.RoundedRect(96, 40, 14));
+        card.Skip = HudKit.WideButton(root, "Skip", "SKIP", null, new Vector2(170, 56), HudPalette.NavyLight, card.SkipCard);
         card.Skip.Rect.Place(Ui.Anchor.BottomRight, new Vector2(-30, 30), new Vector2(170, 56));
-        card.Close = Ui.Button(root, "Close", "CLOSE", card.CloseCard, new UiColor(0.25f, 0.8f, 0.35f), SpriteArt.RoundedRect(96, 40, 14));
+        card.Close = HudKit.WideButton(root, "Close", "CLOSE", null, new Vector2(190, 60), HudPalette.Blue, card.CloseCard);
         card.Close.Rect.Place(Ui.Anchor.TopRight, new Vector2(-30, -20), new Vector2(190, 60));
-        foreach (var b in new[] { card.Skip, card.Close })
-        {
-            var label = b.Owner.Find("Text")!.GetComponent<UiText>()!;
-            label.Color = UiColor.White;
-            label.Bold = true;
-        }
         root.SetActive(false);
         return card;
     }

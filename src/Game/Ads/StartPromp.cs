@@ -22,12 +22,28 @@ public sealed class StartPromp : Component
     public override void Start()
     {
         Log.Info("Splash:" + Store.GetInt(SavedKeys.Splashads));
-        splashScreen?.SetActive(!startup);
+        held = !startup && ConsentAsked;
+        splashScreen?.SetActive(!startup && !held);
     }
 
-    /// <summary>Counts the panel's time down and closes it at the end.</summary>
+    private bool held;
+
+    // The ad consent question of a first start comes first: the panel waits, its clock stopped, until it is answered.
+    private static bool ConsentAsked => RewardedAdsController.instance?.concentPromptObj is { ActiveInHierarchy: true };
+
+    /// <summary>Counts the panel's time down and closes it at the end; holds it back while the consent question is up.</summary>
     public override void Update()
     {
+        if (!startup && ConsentAsked)
+        {
+            if (splashScreen is { ActiveSelf: true }) { splashScreen.SetActive(false); held = true; }
+            return;
+        }
+        if (held)
+        {
+            held = false;
+            if (!startup) splashScreen?.SetActive(true);
+        }
         if (timer >= 0) timer -= Time.DeltaTime;
         if (timer <= 0 && !startup)
         {

@@ -189,7 +189,7 @@ public sealed class FileChooserPanel : Component
             selectedText.Text = Selected.Length > 0 ? Path.GetFileName(Selected) : FolderError ?? $"Tap a .{Extension} file, then LOAD";
         foreach (var e in spawned)
             if (!e.IsDestroyed && e.GetComponent<ChooserEntry>() is { isFolder: false } entry && e.GetComponent<UiImage>() is { } img)
-                img.Color = entry.path == Selected ? new UiColor(0.3f, 0.55f, 1f) : UiColor.Hex("#1B3565");
+                img.Color = entry.path == Selected ? HudPalette.Blue : HudPalette.NavyLight;
     }
 
     private void Rebuild()

@@ -103,7 +103,7 @@ public partial class AICarScript : Component
         GetPath();
     }
 
-    /// <summary>Runs every frame: steer, torque, sensors, jump-back (or the cruise of a far car).</summary>
+    /// <summary>Runs every frame: steer, torque, sensors, jump-back, righting a rolled car (or the cruise of a far car).</summary>
     public override void Update()
     {
         if (UpdateCruise()) return;
@@ -114,6 +114,7 @@ public partial class AICarScript : Component
         if (!HalfRateSensors || (Time.FrameCount + sensorPhase) % 2 == 0) Sensors();
         else SensorsHeld();
         Respawn();
+        RecoverWhenTipped();
     }
 
     /// <summary>Takes the waypoints from under <see cref="pathGroup"/> in hierarchy order, the container left out.</summary>

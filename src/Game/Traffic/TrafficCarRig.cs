@@ -38,6 +38,9 @@ public static class TrafficCarRig
         var car = CarModelFactory.Build(name, parent, KindOf(model), colour, size);
         var body = CarModelFactory.AddBody(car, size, model.Mass, kinematic: false);
         body.AngularDrag = 0.5f;
+        // a car moves well under its own width in a step even at top speed: swept collisions would only cost (they
+        // switched on for its low body box, the thinnest of its sizes, at town speeds)
+        body.ContinuousCollision = false;
         var wheels = CarModelFactory.AddWheels(car, size, model.Mass);
         var wheelModels = car.Find("Wheels")!;
         for (int i = 0; i < 4; i++)

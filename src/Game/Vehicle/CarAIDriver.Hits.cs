@@ -1,6 +1,7 @@
 using System.Collections;
 using SirenStreet.Engine;
 using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Traffic;
 
 namespace SirenStreet.Game.Vehicle;
 
@@ -10,6 +11,10 @@ public partial class CarAIDriver
 {
     /// <summary>Health bar steps: each counted hit removes 1/totalCrashes of the bar; 0 makes the car unbreakable.</summary>
     public int totalCrashes = 4;
+
+    /// <summary>The keeper of the suspects' health that counts this car's hits; the scene's wiring hands it over
+    /// (a car placed without it asks the level controller).</summary>
+    public AIHealth? healthKeeper;
     /// <summary>Hit lock, set for 2 seconds after each counted hit.</summary>
     public bool WaitForHitting;
     /// <summary>Set once the car reached its escape goal.</summary>
@@ -29,7 +34,7 @@ public partial class CarAIDriver
         WaitForHitting = true;
         StartRoutine(WaitToHit(HitLockSeconds));
         var bar = Owner.Find("Canvas/Bar");
-        var health = LevelManager.StaticInstance?.AIHealthObj;
+        var health = healthKeeper ?? LevelManager.StaticInstance?.AIHealthObj;
         if (bar != null && health != null) health.setHealthBar(totalCrashes, bar);
     }
 

@@ -145,7 +145,7 @@ public class RewardedAdsTests
         using var level = new MiniLevel(minutes: 1);
         Store.SetInt(SavedKeys.Tcoins, 100);
         level.CrashOut();
-        FinishLineContinueTests.Press(level, "ContinuePanel/Frame/Card/Content/WatchVideoButton");
+        level.Press("ContinuePanel/Frame/Card/Content/WatchVideoButton");
         Assert.False(level.ContinuePanel.ActiveSelf);
         Assert.Equal(2, level.Manager.resumercounter);
 
@@ -167,9 +167,9 @@ public class RewardedAdsTests
         Store.SetInt(SavedKeys.LevelID, levelId);
         Store.SetInt(SavedKeys.LevelNum, levelNum);
         level.CrashOut();
-        FinishLineContinueTests.Press(level, "ContinuePanel/Frame/Card/Content/NoThanksButton");
+        level.Press("ContinuePanel/Frame/Card/Content/NoThanksButton");
         Time.TimeScale = 0;
-        FinishLineContinueTests.Press(level, "LevelFailedPanel/Frame/Card/Content/SkipLevelButton");
+        level.Press("LevelFailedPanel/Frame/Card/Content/SkipLevelButton");
         Assert.Equal(after, Store.GetInt(SavedKeys.LevelNum));
         Assert.Equal(4, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.Equal(1f, Time.TimeScale);

@@ -19,7 +19,11 @@ internal sealed class HomeScene : IDisposable
         SceneManager.LoadScene(GameScenes.Home);
         Game.Frames(2);
         // the ad consent question of a first start is answered, so the menus have the screen
-        if (RewardedAdsController.instance?.concentPromptObj is { ActiveSelf: true }) RewardedAdsController.instance.SetGameConsent(1);
+        if (RewardedAdsController.instance?.concentPromptObj is { ActiveSelf: true })
+        {
+            RewardedAdsController.instance.SetGameConsent(1);
+            Game.Frames(1); // the start panel, held back behind the question, comes up on the next frame
+        }
     }
 
     public GameFixture Game { get; }

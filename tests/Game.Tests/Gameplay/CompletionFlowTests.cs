@@ -18,7 +18,7 @@ public class CompletionFlowTests
         Store.SetInt(key, from);
         level.CompletePanel.SetActive(true);
         Time.TimeScale = 0;
-        MiniLevelPanels.Press(level, "LevelCompletePanel/Frame/Card/Content/NextButton");
+        level.Press("LevelCompletePanel/Frame/Card/Content/NextButton");
 
         Assert.Equal(to, Store.GetInt(key));
         Assert.Equal(1f, Time.TimeScale);
@@ -52,7 +52,7 @@ public class CompletionFlowTests
         Store.SetInt("ParkingLevelID", 42);
         level.FailedPanel.SetActive(true);
         AudioListener.Pause = true;
-        MiniLevelPanels.Press(level, "LevelFailedPanel/Frame/Card/Content/RetryButton");
+        level.Press("LevelFailedPanel/Frame/Card/Content/RetryButton");
         Assert.InRange(Store.GetInt("ParkingLevelID"), 0, 9);
         Assert.Equal(6, Store.GetInt("ArrivalLevelID"));
         Assert.False(level.FailedPanel.ActiveSelf);
@@ -70,7 +70,7 @@ public class CompletionFlowTests
         Store.SetInt("TravelledDistance", 1000);
         level.CompletePanel.SetActive(true);
         Time.TimeScale = 0;
-        MiniLevelPanels.Press(level, "LevelCompletePanel/Frame/Card/Content/HomeButton");
+        level.Press("LevelCompletePanel/Frame/Card/Content/HomeButton");
 
         Assert.Equal(1321, Store.GetInt("TravelledDistance"));
         Assert.Equal(2f, Store.GetFloat("TimeSpend"), 2);

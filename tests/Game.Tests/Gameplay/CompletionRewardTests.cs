@@ -109,7 +109,7 @@ public class CompletionRewardTests
     public void The_double_reward_video_doubles_the_lines_and_pays_the_total_again()
     {
         using var level = Completed(3);
-        MiniLevelPanels.Press(level, "LevelCompletePanel/Frame/Card/Content/DoubleRewardButton");
+        level.Press("LevelCompletePanel/Frame/Card/Content/DoubleRewardButton");
         Assert.Equal(3, Store.GetInt("btnindex"));
         Assert.Equal(["12 Sec", "100", "2", "$125 X 2", "$500 X 2", "$ 200 X 2", "$1650"], level.ResultTexts);
         Assert.Equal(100 + 825 + 825, Store.GetInt("Tcoins"));
@@ -125,7 +125,7 @@ public class CompletionRewardTests
         using var level = Completed(3, mode: mode);
         Assert.Equal("$825", level.ResultTexts[6]);
         Assert.Equal(100, Store.GetInt("Tcoins"));
-        MiniLevelPanels.Press(level, "LevelCompletePanel/Frame/Card/Content/DoubleRewardButton");
+        level.Press("LevelCompletePanel/Frame/Card/Content/DoubleRewardButton");
         Assert.Equal(100 + 825, Store.GetInt("Tcoins"));
     }
 }

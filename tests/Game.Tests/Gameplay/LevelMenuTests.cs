@@ -115,6 +115,7 @@ public sealed class LevelMenuTests : IDisposable
     public void Direction_arrow_toggles_only_in_arrival_mode(int mode, bool toggles)
     {
         var t = Level(mode);
+        t.M.ArrowObjARR!.SetActive(false); // from a hidden arrow, so the first press shows it
         t.M.OFFReminder();
         Assert.Equal(toggles, t.M.ArrowObjARR!.ActiveSelf);
         Assert.Equal(toggles ? 1 : 0, Store.GetInt("ArrivalHelp"));
@@ -126,10 +127,10 @@ public sealed class LevelMenuTests : IDisposable
 
     // Looks shown after the switch (null: none), the key and value written, whether the click is heard.
     [Theory]
-    [InlineData(nameof(LevelManager.gameSoundToOFF), "MusicOff", "MusicOn", "GMusic", 1, true)]
-    [InlineData(nameof(LevelManager.gameSoundToON), "MusicOn", "MusicOff", "GMusic", 0, true)]
-    [InlineData(nameof(LevelManager.vehicleSoundToOFF), "VehicleOff", "VehicleOn", "VSound", 1, false)]
-    [InlineData(nameof(LevelManager.vehicleSoundToON), "VehicleOn", "VehicleOff", "VSound", 0, true)]
+    [InlineData(nameof(LevelManager.gameSoundToOFF), "MusicOFF", "MusicON", "GMusic", 1, true)]
+    [InlineData(nameof(LevelManager.gameSoundToON), "MusicON", "MusicOFF", "GMusic", 0, true)]
+    [InlineData(nameof(LevelManager.vehicleSoundToOFF), "vehicleOFF", "vehicleON", "VSound", 1, false)]
+    [InlineData(nameof(LevelManager.vehicleSoundToON), "vehicleON", "vehicleOFF", "VSound", 0, true)]
     [InlineData(nameof(LevelManager.VibrationToOFF), null, null, "vibration", 1, true)]
     [InlineData(nameof(LevelManager.VibrationToON), null, null, "vibration", 0, true)]
     public void Option_switches(string operation, string? shown, string? hidden, string key, int value, bool clickHeard)

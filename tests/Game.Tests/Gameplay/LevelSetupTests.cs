@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Tests.Scenes;
 using static SirenStreet.Game.Gameplay.LevelManager;
 
 namespace SirenStreet.Game.Tests.Gameplay;
@@ -23,16 +24,15 @@ public sealed class LevelSetupTests : IDisposable
     {
         if (mode != null) Store.SetInt("Mode", mode.Value);
         Store.SetInt("ArrivalLevelID", 3);
-        var t = TestLevel.Build(fx, PlayMode.Checkpoint);
-        var m = t.M;
+        var m = LevelParts.Build(fx, PlayMode.Checkpoint).Manager;
 
         Assert.Equal(expected, m.playmode);
-        Assert.Equal(mode == 1 ? [3] : [], t.ActiveIndices(m.ArrivalLevels));
-        Assert.Equal(mode == 1 ? [3] : [], t.ActiveIndices(m.AllWayPoints));
+        Assert.Equal(mode == 1 ? [3] : [], LevelParts.ActiveIndices(m.ArrivalLevels));
+        Assert.Equal(mode == 1 ? [3] : [], LevelParts.ActiveIndices(m.AllWayPoints));
         bool free = mode == 4;
-        Assert.Equal(free, t.Active(m.FreemodeTimer));
-        Assert.Equal(!free, t.Active(m.besttimeUI));
-        Assert.Equal(!free, t.Active(m.playerHealth!.Owner.Parent));
+        Assert.Equal(free, LevelParts.Active(m.FreemodeTimer));
+        Assert.Equal(!free, LevelParts.Active(m.besttimeUI));
+        Assert.Equal(!free, LevelParts.Active(m.playerHealth!.Owner.Parent));
     }
 
     [Fact]

@@ -1,12 +1,10 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Audio;
-using SirenStreet.Engine.Tweens;
-using SirenStreet.Engine.UI;
 using SirenStreet.Game.Ads;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Modes;
-using SirenStreet.Game.Sounds;
+using SirenStreet.Game.Scenes.Play2;
 using SirenStreet.Game.State;
 using SirenStreet.Game.Vehicle;
 
@@ -34,16 +32,18 @@ public sealed class TestBike : BikeControl
 }
 
 /// <summary>
-/// A small hand-built gameplay scene: three bikes, 21 Arrival levels with start points, suspect start
-/// groups (level 1's has four points), path and brake-zone groups, ten road and destination blocks,
-/// five suspects, two traffic groups, the panels, HUD texts and images, both cameras, a finish line, an
-/// ad manager and a sound controller with the game's clips. Built with the saved keys as they stand.
+/// A small gameplay scene: three bikes, 21 Arrival levels with start points, suspect start groups (level 1's
+/// has four points), path and brake-zone groups, ten road and destination blocks, five suspects, two traffic
+/// groups, both cameras, a finish line and an ad manager, laid out by hand so the level rules can be checked
+/// against known places; the HUD with its panels and sound controller and the end panels are the scene's real
+/// parts, wired as the scene wires them. Built with the saved keys as they stand.
 /// </summary>
 public sealed class TestLevel
 {
     public const int Levels = 21;
 
     public Scene Scene = null!;
+    public Play2Context Context = null!;
     public LevelManager Manager = null!;
     public SoundController Sound = null!;
     public AudioSource Source = null!;
@@ -59,7 +59,7 @@ public sealed class TestLevel
     public static TestLevel Build(GameFixture fx, LevelManager.PlayMode sceneMode = LevelManager.PlayMode.Arrivial, Action<LevelManager>? tweak = null)
     {
         var t = new TestLevel();
-        t.Scene = fx.NewScene("Play2", _ => t.Fill(sceneMode, tweak));
+        t.Scene = fx.NewScene("Play2", s => t.Fill(s, sceneMode, tweak));
         return t;
     }
 
@@ -84,30 +84,16 @@ public sealed class TestLevel
     private static List<SceneObject> Many(string prefix, int n, Func<int, Vector3>? pos = null, bool active = false) =>
         Enumerable.Range(0, n).Select(i => Obj(prefix + i, active: active, pos: pos?.Invoke(i) ?? default)).ToList();
 
-    private static UiText Text(string name) => Obj(name).AddComponent<UiText>();
-
-    private void Fill(LevelManager.PlayMode sceneMode, Action<LevelManager>? tweak)
+    private void Fill(Scene scene, LevelManager.PlayMode sceneMode, Action<LevelManager>? tweak)
     {
         var ads = Obj("Ads");
         Ads = ads.AddComponent<AdNetworkManager>();
 
-        var soundObj = Obj("Sound");
-        Source = soundObj.AddComponent<AudioSource>();
-        Source.PlayOnAwake = false;
-        Sound = soundObj.AddComponent<SoundController>();
-        var lib = SoundLibrary.Shared;
-        Sound.BtnSound = lib.ButtonClick;
-        Sound.BackSound = lib.Back;
-        Sound.EngineSound = lib.EngineStart;
-        Sound.LevComptSound = lib.LevelComplete;
-        Sound.HornSound = lib.Horn;
-        Sound.CheckPointSound = lib.Checkpoint;
-        Sound.audioSources.Add(Source);
-
         var finish = Obj("Finish").AddComponent<FinishLine>();
         finish.minutes = 2; // a running clock, so the goal does not open the continue offer on its own
 
-        var m = Obj("LevelManager").AddComponent<LevelManager>();
+        Context = new Play2Context(scene);
+        var m = Context.Manager;
         Manager = m;
         m.playmode = sceneMode;
 
@@ -139,41 +125,17 @@ public sealed class TestLevel
         m.AIChiefCars = Many("Suspect", 5, _ => new Vector3(0, 0, -300));
         m.carAIZone1 = Many("Traffic", 2, i => new Vector3(0, 0, 1000 + i), active: true);
 
-        m.levcomptObj = Obj("LevelComplete", active: false);
-        m.levFailedObj = Obj("LevelFailed", active: false);
-        m.continueMenuObj = Obj("Continue", active: false);
-        m.loadingObj = Obj("Loading", active: false);
-        m.fillImage = Obj("LoadingBar", m.loadingObj).AddComponent<UiImage>();
-        m.tutorialPersuitObj = Obj("TutorialPursuit", active: false);
-        m.tutorialArrivalObj = Obj("TutorialArrival", active: false);
-        m.pauseMenuObj = Obj("Pause", active: false);
-        m.pauseAnim.Add(m.pauseMenuObj.AddComponent<UiTween>());
-        m.ArrivalHelp = Obj("Help");
-        m.ArrowObjARR = Obj("Arrow", active: false);
-        m.MinimapObj = Obj("Minimap");
-        m.besttimeUI = Obj("BestTime");
-        m.FreemodeTimer = Obj("FreeTimer", active: false);
-        m.MusicON = Obj("MusicOn");
-        m.MusicOFF = Obj("MusicOff", active: false);
-        m.vehicleON = Obj("VehicleOn");
-        m.vehicleOFF = Obj("VehicleOff", active: false);
-        m.Controller = Many("Control", 2, active: true);
-
-        var healthGroup = Obj("HealthBar");
-        m.playerHealth = Obj("Fill", healthGroup).AddComponent<UiImage>();
-        m.levenotxt = Text("LevelNo");
-        m.healthpaercet = Text("HealthPercent");
-        m.destanccetxt = Text("Distance");
-        m.speedtxt = Text("Speed");
-        m.nitrobtnObj = Obj("Nitro").AddComponent<UiImage>();
-        m.nitrosp.Add(Sprite.FromPixels("nitro-idle", 1, 1, [0, 0, 0, 255]));
-        m.nitrosp.Add(Sprite.FromPixels("nitro-on", 1, 1, [255, 0, 0, 255]));
-
         m.cameraObj = Obj("MainCamera");
         Chase = m.cameraObj.AddComponent<BikeCamera>();
         Orbit = m.cameraObj.AddComponent<CameraController>();
         Orbit.Enabled = false;
         m.cameraControllerObj = m.cameraObj;
+
+        Play2Hud.Build(Context);
+        Play2EndPanels.Build(Context);
+        Play2Wiring.Build(Context);
+        Sound = Context.Sounds!;
+        Source = Sound.audioSources[0];
 
         tweak?.Invoke(m);
     }

@@ -22,6 +22,7 @@ public class EndPanelWiringTests
                 goal.SetActive(k == 0); // one goal is active at a time
             }
             Play2EndPanels.Build(ctx);
+            Play2Wiring.Build(ctx);
         });
 
         Assert.All(goals, g =>

@@ -1,5 +1,4 @@
 using SirenStreet.Engine;
-using SirenStreet.Engine.UI;
 using SirenStreet.Game.Services;
 
 namespace SirenStreet.Game.Tests.Modes;
@@ -31,7 +30,7 @@ public class FinishLineContinueTests
         using var level = new MiniLevel(minutes: 1);
         level.CrashOut();
         Assert.True(level.ContinuePanel.ActiveSelf);
-        Press(level, "ContinuePanel/Frame/Card/Content/NoThanksButton");
+        level.Press("ContinuePanel/Frame/Card/Content/NoThanksButton");
         Assert.True(level.Manager.iscontinuethemenu);
         Assert.False(level.ContinuePanel.ActiveSelf);
         Assert.True(level.FailedPanel.ActiveSelf);
@@ -62,7 +61,7 @@ public class FinishLineContinueTests
         level.Finish.seconds = seconds;
         level.Manager.isReadytoGo = false; // hold the clock for the comparison below
 
-        Press(level, "ContinuePanel/Frame/Card/Content/WatchVideoButton");
+        level.Press("ContinuePanel/Frame/Card/Content/WatchVideoButton");
 
         Assert.Equal(1, Store.GetInt("btnindex"));
         Assert.Equal(expMin, level.Finish.minutes);
@@ -85,18 +84,11 @@ public class FinishLineContinueTests
         using var level = new MiniLevel(minutes: 1);
         ((LocalRewardedVideoService)GameServices.RewardedVideo).Outcome = outcome;
         level.CrashOut();
-        Press(level, "ContinuePanel/Frame/Card/Content/WatchVideoButton");
+        level.Press("ContinuePanel/Frame/Card/Content/WatchVideoButton");
         Assert.True(level.ContinuePanel.ActiveSelf);
         Assert.True(level.Body.IsKinematic);
         Assert.Contains(line, level.Game.LogTexts);
         Assert.Equal(outcome == VideoResult.Failed, level.Context.Scene.FindByName("NoAdsNotice", true)!.ActiveSelf);
         Assert.Equal(outcome == VideoResult.Failed ? LogLevel.Error : LogLevel.Normal, Log.Lines.Last(l => l.Text == line).Level);
-    }
-
-    internal static void Press(MiniLevel level, string path)
-    {
-        var button = level.Context.Scene.FindByPath("EndPanelsCanvas/" + path)?.GetComponent<UiButton>();
-        Assert.NotNull(button);
-        button.Press();
     }
 }

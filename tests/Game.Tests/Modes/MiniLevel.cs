@@ -12,9 +12,10 @@ using SirenStreet.Game.Vehicle;
 namespace SirenStreet.Game.Tests.Modes;
 
 /// <summary>
-/// A hand-built level on the headless engine: the level controller with the real end panels, a goal 10 units
-/// ahead of a plain bike body (a box tagged "Player", no gravity), a health bar, two on-screen controls and a
-/// minimap. The controller's play fields are set during the build and again after the first frame.
+/// A small level on the headless engine: the gameplay scene's real HUD and end panels, wired to the level
+/// controller as the scene wires them, around a goal 10 units ahead of a plain bike body (a box tagged "Player",
+/// no gravity). The goal counts on the HUD clock. The controller's play fields are set during the build and again
+/// after the first frame.
 /// </summary>
 internal sealed class MiniLevel : IDisposable
 {
@@ -28,11 +29,6 @@ internal sealed class MiniLevel : IDisposable
         Game.NewScene("Play2", scene =>
         {
             Context = new Play2Context(scene);
-            var canvas = Ui.Canvas("HudCanvas").Owner;
-            Health = Ui.Image(canvas, "Health", UiColor.White);
-            Health.FillAmount = 1;
-            Controls = [new SceneObject("Left", canvas), new SceneObject("Throttle", canvas)];
-            Minimap = new SceneObject("Minimap", canvas);
 
             Goal = new SceneObject("Goal", scene);
             Goal.Transform.Position = new Vector3(0, 1, 10);
@@ -42,9 +38,6 @@ internal sealed class MiniLevel : IDisposable
             Finish = Goal.AddComponent<FinishLine>();
             Finish.minutes = minutes;
             Finish.seconds = seconds;
-            Finish._text = Ui.Text(canvas, "Clock", "");
-            Finish._text2 = Ui.Text(canvas, "ClockFraction", "");
-            Finish.besttimeUITXT = Ui.Text(canvas, "BestTime", "");
 
             Bike = new SceneObject("Bike", scene) { Tag = "Player" };
             Bike.Transform.Position = new Vector3(0, 1, 0);
@@ -57,7 +50,17 @@ internal sealed class MiniLevel : IDisposable
             rider.SetActive(false);
             Rider = rider.AddComponent<BikeControl>();
 
+            Play2Hud.Build(Context);
             Play2EndPanels.Build(Context);
+            Play2Wiring.Build(Context);
+            var hud = Context.Hud!;
+            // the wiring hands the HUD clock to the world's goals; this goal is the level's own
+            Finish._text = hud.ClockText;
+            Finish._text2 = hud.ClockText2;
+            Finish.besttimeUITXT = hud.BestTimeText;
+            Health = hud.Status.Health;
+            Controls = [hud.Controls.Steer, hud.Controls.Pedals];
+            Minimap = hud.Minimap;
             Apply();
         });
         Game.Frames(1);
@@ -81,6 +84,14 @@ internal sealed class MiniLevel : IDisposable
     public SceneObject FailedPanel => Manager.levFailedObj!;
     public SceneObject ContinuePanel => Manager.continueMenuObj!;
     public SceneObject Banner => Finish.finishtext!;
+
+    /// <summary>Presses an end panel's button by its path under the end panels' canvas.</summary>
+    public void Press(string path)
+    {
+        var button = Context.Scene.FindByPath("EndPanelsCanvas/" + path)?.GetComponent<UiButton>();
+        Assert.NotNull(button);
+        button.Press();
+    }
 
     /// <summary>Rides the bike into the goal at 10 units a second.</summary>
     public void RideIntoGoal() => Body.Velocity = new Vector3(0, 0, 10);

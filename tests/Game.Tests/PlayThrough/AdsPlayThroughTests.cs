@@ -82,6 +82,8 @@ public sealed class AdsPlayThroughTests : IDisposable
         var end = game.Run("""
             set int Tcoins 50
             wait 1
+            press AdsCanvas/ConsentPrompt/Card/Refuse
+            frames 2
             press Canvas/StartPanel/Window/NoThanks
             press Canvas/Home/Buttons/Play
             frames 2

@@ -12,6 +12,9 @@ public sealed class FrontEndPlayThroughTests : IDisposable
     {
         var end = game.Run("""
             frames 3
+            dump DIR/consent.json
+            press AdsCanvas/ConsentPrompt/Card/Refuse
+            frames 2
             dump DIR/first.json
             press Canvas/StartPanel/Window/NoThanks
             press Canvas/Home/Buttons/Play
@@ -33,10 +36,15 @@ public sealed class FrontEndPlayThroughTests : IDisposable
             press Canvas/Levels/FreePrompt/Window/No
             wait 1
             """);
+        // the consent question of a first start comes alone; the start panel follows once it is answered
+        var consent = game.Read("consent.json");
+        Assert.True(consent.Shown("AdsCanvas/ConsentPrompt"));
+        Assert.False(consent.Shown("Canvas/StartPanel"));
         var first = game.Read("first.json");
+        Assert.False(first.Shown("AdsCanvas/ConsentPrompt"));
         Assert.True(first.Shown("Canvas/StartPanel"));
         Assert.Equal(200, first.StoreInt("Tcoins"));
-        Assert.Contains("First Enter1", first.Log);
+        Assert.Contains("First Enter1", consent.Log);
         Assert.Equal("200", first.Text("Canvas/TopBar/Coins/Value"));
 
         var levels = game.Read("levels.json");
@@ -57,6 +65,8 @@ public sealed class FrontEndPlayThroughTests : IDisposable
     public void Home_from_a_paused_level_opens_the_level_page_with_a_sound_controller_of_its_own()
     {
         var end = game.Run("""
+            frames 2
+            press AdsCanvas/ConsentPrompt/Card/Refuse
             frames 2
             press Canvas/StartPanel/Window/NoThanks
             set int Mode 1

@@ -66,6 +66,64 @@ public sealed class HudLayoutTests : IDisposable
         }
     }
 
+    // A banner along the top edge (the small one at the level's start, the wide one over the panels) pushes the
+    // clock and what hangs under it down; the open music box sits between the minimap and the right-hand pedals.
+    [Theory]
+    [InlineData(1280, 720, 320)]
+    [InlineData(1024, 768, 320)]
+    [InlineData(1280, 720, 0)]
+    [InlineData(1024, 768, 0)]
+    [InlineData(1920, 1080, 320)]
+    public void A_top_banner_and_the_open_music_box_cover_none_of_the_hud(int width, int height, float bannerWidth)
+    {
+        var (oldW, oldH) = (Engine.Rendering.RenderSurface.Width, Engine.Rendering.RenderSurface.Height);
+        Engine.Rendering.RenderSurface.Width = width;
+        Engine.Rendering.RenderSurface.Height = height;
+        try
+        {
+            GameScenes.Register();
+            SceneManager.LoadScene(GameScenes.Play2);
+            var scene = SceneManager.ActiveScene;
+            var banner = SirenStreet.Game.Ads.BannerStrip.Make("TestBanner", SirenStreet.Game.Services.BannerPosition.Top, new System.Numerics.Vector2(bannerWidth, 50));
+            banner.Owner.SetActive(true);
+            scene.FindComponent<SirenStreet.Game.Music.MusicPlaySR>()!.openMusicBox();
+            game.Frames(40);
+
+            var strip = Footprint(banner.Owner, width, height);
+            var box = Footprint(scene.FindByPath("MusicCanvas/MusicBox")!, width, height);
+            AssertInside(box, new ScreenRect(0, 0, width, height), "the open music box");
+            foreach (var block in hudBlocks)
+            {
+                var r = Footprint(scene.FindByPath("Canvas/HUD/" + block)!, width, height);
+                var underBox = box.Intersect(r);
+                Assert.True(underBox.Width <= 0.5f || underBox.Height <= 0.5f, $"the open music box {box} covers {block} {r}");
+                if (block is "Clock" or "BestTime" or "Arrow")
+                {
+                    var underBanner = strip.Intersect(r);
+                    Assert.True(underBanner.Width <= 0.5f || underBanner.Height <= 0.5f, $"the banner {strip} covers {block} {r}");
+                }
+            }
+            // the end of a level shows the wide banner over the result: the result's card and ribbon stay below it
+            var complete = scene.FindComponents<SirenStreet.Game.Gameplay.LevelManager>().Single().levcomptObj!;
+            complete.SetActive(true);
+            game.Frames(30);
+            var card = Footprint(complete.Find("Frame")!, width, height);
+            var underStrip = strip.Intersect(card);
+            Assert.True(underStrip.Width <= 0.5f || underStrip.Height <= 0.5f, $"the banner {strip} covers the result card {card}");
+            AssertInside(card, new ScreenRect(0, 0, width, height), "the result card");
+            complete.SetActive(false);
+
+            banner.Owner.SetActive(false);
+            game.Frames(1);
+            Assert.Equal(-16, UiRect.Of(scene.FindByPath("Canvas/HUD/Clock")!).AnchoredPosition.Y, 2); // back up once the banner goes
+        }
+        finally
+        {
+            Engine.Rendering.RenderSurface.Width = oldW;
+            Engine.Rendering.RenderSurface.Height = oldH;
+        }
+    }
+
     private static void AssertInside(ScreenRect r, ScreenRect area, string what) =>
         Assert.True(r.X >= area.X - 0.5f && r.Y >= area.Y - 0.5f && r.Right <= area.Right + 0.5f && r.Bottom <= area.Bottom + 0.5f,
             $"{what} {r} leaves {area}");
@@ -80,5 +138,7 @@ public sealed class HudLayoutTests : IDisposable
         return new ScreenRect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    private static IEnumerable<SceneObject> Descendants(SceneObject o) => o.Children.SelectMany(c => new[] { c }.Concat(Descendants(c)));
+    // Children of a rectangle that clips them (the minimap's picture) draw inside it, so the search stops there.
+    private static IEnumerable<SceneObject> Descendants(SceneObject o) =>
+        o.GetComponent<UiRect>() is { ClipChildren: true } ? [] : o.Children.SelectMany(c => new[] { c }.Concat(Descendants(c)));
 }

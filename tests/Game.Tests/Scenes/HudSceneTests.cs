@@ -86,6 +86,7 @@ public sealed class HudSceneTests : IDisposable
         {
             ctx = new Play2Context(s);
             Play2Hud.Build(ctx);
+            Play2Wiring.Build(ctx);
         });
         var hud = ctx!.Hud!;
         Assert.Same(ctx.Canvas!.Owner, hud.Root.Parent);

@@ -18,7 +18,8 @@ internal sealed record LevelPageParts(SceneObject Root, SceneObject List, List<S
 internal static class HomeLevelPage
 {
     public const int Columns = 5;
-    public static readonly Vector2 ButtonSize = new(150, 100);
+    // narrow enough that the grid and the side card sit side by side on a 4:3 screen too
+    public static readonly Vector2 ButtonSize = new(124, 100);
     private const float gap = 14;
 
     public static LevelPageParts Build(HomeContext ctx)

@@ -75,13 +75,13 @@ internal static class HudKit
         var cap = Ui.Image(button, "Key", HudPalette.White, HudArt.Panel(w, 20, 6));
         cap.RaycastTarget = false;
         cap.Rect.Place(corner, Vector2.Zero, new Vector2(w, 20), new Vector2(0.5f, 0.5f));
-        var t = Ui.Text(cap.Owner, "Text", key, 13, HudPalette.Navy);
+        var t = Ui.Text(cap.Owner, "Text", key, KitType.Small, HudPalette.Navy);
         t.Bold = true;
         t.Wrap = false;
     }
 
     /// <summary>A wide rounded button with an optional icon left of its label.</summary>
-    public static UiButton WideButton(SceneObject parent, string name, string label, Sprite? icon, Vector2 size, UiColor fill, Action? onClick, float fontSize = 22)
+    public static UiButton WideButton(SceneObject parent, string name, string label, Sprite? icon, Vector2 size, UiColor fill, Action? onClick, float fontSize = KitType.Button)
     {
         var b = Ui.Button(parent, name, null, onClick, fill, HudArt.Panel(size.X, size.Y, 14));
         Look(b);

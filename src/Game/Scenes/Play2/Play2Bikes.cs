@@ -22,34 +22,30 @@ public static class Play2Bikes
         new("PoliceBike4", new Color(0.75f, 0.08f, 0.08f), new Color(0.95f, 0.95f, 0.95f), TopSpeed: 220f, Power: 155f, Handling: 34f),
     ];
 
-    /// <summary>Adds this part's objects to the scene.</summary>
-    public static void Build(Play2Context ctx)
+    /// <summary>Adds this part's objects to the scene and leaves what it built on the context (<see cref="Play2Context.BikeSet"/>).</summary>
+    public static BikeSet Build(Play2Context ctx)
     {
         var group = new SceneObject("Bikes", ctx.Scene);
         var switcher = group.AddComponent<BikeSwitch>();
+        var bikes = new List<BuiltBike>();
         var list = new List<SceneObject?>();
         foreach (var tuning in Tunings)
         {
             var bike = BikeFactory.Build(tuning, new Vector3(0f, BikeFactory.RideHeight, 0f), 0f, group);
             bike.Root.AddComponent<BikeFallBack>().Roads = ctx.Content is { } content ? World.WorldCache.Network(content.City) : null;
-            ctx.Bikes.Add(bike);
+            bikes.Add(bike);
             // only the played bike is switched on, so only its arrow shows on the map
             bike.Root.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Bike;
-            ctx.Manager.AllCars.Add(bike.Root);
             list.Add(bike.Root);
         }
         switcher.Bikes = list.ToArray();
 
         var marks = new SceneObject("Skidmarks", ctx.Scene);
-        ctx.Skidmarks = marks.AddComponent<Skidmarks>();
-        ctx.Skidmarks.SetRingLength(State.GraphicsPreset.Current.SkidMarks);
+        var skidmarks = marks.AddComponent<Skidmarks>();
+        skidmarks.SetRingLength(State.GraphicsPreset.Current.SkidMarks);
 
         var cam = ctx.MainCamera;
-        if (cam != null)
-        {
-            var follow = cam.GetComponent<BikeCamera>() ?? cam.AddComponent<BikeCamera>();
-            ctx.BikeCamera = follow;
-            ctx.Manager.cameraObj ??= cam;
-        }
+        var follow = cam == null ? null : cam.GetComponent<BikeCamera>() ?? cam.AddComponent<BikeCamera>();
+        return ctx.BikeSet = new BikeSet(group, switcher, bikes, skidmarks, follow);
     }
 }

@@ -1,4 +1,5 @@
 using SirenStreet.Engine;
+using SirenStreet.Engine.Tweens;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Scenes.Play2.Hud;
 using SirenStreet.Game.State;
@@ -50,4 +51,52 @@ public sealed class HudWidgets
 
     /// <summary>The police-light button.</summary>
     public required HudBikeButton PoliceLightButton { get; init; }
+
+    /// <summary>The status card's level, distance and health widgets.</summary>
+    public required HudStatusParts Status { get; init; }
+
+    /// <summary>The big speed number in km/h (the level controller writes it).</summary>
+    public required UiText SpeedText { get; init; }
+
+    /// <summary>The best-time widget under the clock.</summary>
+    public required SceneObject BestTime { get; init; }
+
+    /// <summary>The free ride's timer widget, in the best time's place; off until free mode shows it.</summary>
+    public required SceneObject FreemodeTimer { get; init; }
+
+    /// <summary>The emergency levels' direction arrow under the clock.</summary>
+    public required SceneObject Arrow { get; init; }
+
+    /// <summary>The course panel of the Checkpoint and Parking games (tick marks from child 5 on).</summary>
+    public required SceneObject CoursePanel { get; init; }
+
+    /// <summary>The minimap group.</summary>
+    public required SceneObject Minimap { get; init; }
+
+    /// <summary>The on-screen driving controls.</summary>
+    public required HudControlsParts Controls { get; init; }
+
+    /// <summary>The tutorial and help panels.</summary>
+    public required HudTutorialParts Tutorials { get; init; }
+
+    /// <summary>The pause panel with its option switches.</summary>
+    public required HudPauseParts Pause { get; init; }
+
+    /// <summary>The loading panel.</summary>
+    public required HudLoadingParts Loading { get; init; }
 }
+
+/// <summary>The status card: the level number, the distance, the health bar (its parent is the whole health group) and its percent.</summary>
+public sealed record HudStatusParts(UiText Level, UiText Distance, UiImage Health, UiText HealthPercent);
+
+/// <summary>The two groups of driving controls the controller hides and shows together, and the nitro button with its idle and firing looks.</summary>
+public sealed record HudControlsParts(SceneObject Steer, SceneObject Pedals, UiImage Nitro, List<Sprite> NitroLooks);
+
+/// <summary>The pursuit and emergency tutorial panels and the help panel.</summary>
+public sealed record HudTutorialParts(SceneObject Pursuit, SceneObject Arrival, SceneObject Help);
+
+/// <summary>The pause panel, its two animations, and the on and off looks of its music and vehicle-sound switches.</summary>
+public sealed record HudPauseParts(SceneObject Panel, List<UiTween> Animations, SceneObject MusicOn, SceneObject MusicOff, SceneObject VehicleOn, SceneObject VehicleOff);
+
+/// <summary>The loading panel and its progress bar.</summary>
+public sealed record HudLoadingParts(SceneObject Panel, UiImage Bar);

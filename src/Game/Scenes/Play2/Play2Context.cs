@@ -5,9 +5,9 @@ using SirenStreet.Game.Gameplay;
 namespace SirenStreet.Game.Scenes.Play2;
 
 /// <summary>
-/// What the parts of the gameplay scene's builder share while they build: the scene, the level controller
-/// whose editor values they fill in, the canvas and the main camera. Each builder part may add its own
-/// fields in a partial file of its own.
+/// What the parts of the gameplay scene's builder share while they build: the scene, the level controller,
+/// the canvas and the main camera, and the record each part hands back (in a partial file per part). The
+/// parts do not fill in the controller's fields; the wiring copies the records onto it.
 /// </summary>
 public sealed partial class Play2Context
 {
@@ -25,7 +25,7 @@ public sealed partial class Play2Context
     /// <summary>The level controller's object.</summary>
     public SceneObject ManagerObject { get; }
 
-    /// <summary>The level controller; builders fill in its fields.</summary>
+    /// <summary>The level controller; the wiring fills in its fields from the parts' records.</summary>
     public LevelManager Manager { get; }
 
     /// <summary>The HUD canvas, once built.</summary>

@@ -10,54 +10,48 @@ namespace SirenStreet.Game.Scenes.Play2;
 
 /// <summary>
 /// Builds the level-complete, level-failed and continue-offer panels of the gameplay scene, the "finish"
-/// banner and the crash effect, and wires them into the level controller and every goal. Runs last, so the
-/// goals placed by the world are there to wire. The panels open while the game is frozen: their animations
-/// run on real time.
+/// banner and the crash effect; the wiring hands them to the level controller and every goal. The panels
+/// open while the game is frozen: their animations run on real time.
 /// </summary>
 public static class Play2EndPanels
 {
-    private static readonly UiColor card = new(0.07f, 0.1f, 0.2f, 0.96f);
-    private static readonly UiColor cardEdge = new(0.25f, 0.45f, 0.95f);
-    private static readonly UiColor gold = new(1f, 0.8f, 0.15f);
-    private static readonly UiColor green = new(0.25f, 0.85f, 0.35f);
-    private static readonly UiColor red = new(0.9f, 0.15f, 0.15f);
-    private static readonly UiColor muted = new(0.7f, 0.76f, 0.9f);
+    private static readonly UiColor card = HudPalette.Navy.WithAlpha(0.97f);
+    private static readonly UiColor cardEdge = HudPalette.WindowRim;
+    private static readonly UiColor gold = HudPalette.Flame;
+    private static readonly UiColor green = HudPalette.Sky;
+    private static readonly UiColor red = HudPalette.Red;
+    private static readonly UiColor muted = HudPalette.Muted;
 
     private static readonly string[] resultLabels =
         ["Time left", "Health %", "Suspects busted", "Time bonus", "Health bonus", "Take-down bonus", "Total reward"];
 
-    /// <summary>Adds this part's objects to the scene.</summary>
-    public static void Build(Play2Context ctx)
+    /// <summary>Adds this part's objects to the scene and leaves what it built on the context (<see cref="Play2Context.EndPanels"/>).</summary>
+    public static EndPanels Build(Play2Context ctx)
     {
-        var lm = ctx.Manager;
         var canvas = Ui.Canvas("EndPanelsCanvas", 20).Owner;
-        ctx.FinishBanner = BuildFinishBanner(canvas);
-        ctx.CompletePanel = lm.levcomptObj = BuildCompletePanel(canvas, ctx);
-        ctx.FailedPanel = lm.levFailedObj = BuildFailedPanel(canvas, ctx);
-        ctx.ContinuePanel = lm.continueMenuObj = BuildContinuePanel(canvas, ctx);
-        lm.particleObj = BuildCrashEffect(ctx.Scene);
+        var banner = BuildFinishBanner(canvas);
+        var complete = BuildCompletePanel(canvas, ctx);
+        var failed = BuildFailedPanel(canvas, ctx);
+        var (cont, countdown, counter) = BuildContinuePanel(canvas, ctx);
+        var crash = BuildCrashEffect(ctx.Scene);
         BuildRewardedAds(canvas);
-
-        foreach (var goal in ctx.Scene.FindComponents<FinishLine>(includeInactive: true)) WireFinishLine(goal, ctx);
+        var parts = new EndPanels(banner, complete.Panel, failed, cont, complete.Stars, complete.Busted, complete.CallAnswered,
+            complete.Ratings, complete.Badges, complete.Results, complete.DoubleReward, countdown, counter, crash);
+        ctx.EndPanels = parts;
+        return parts;
     }
 
-    /// <summary>Gives a goal the shared banner and end panels.</summary>
-    public static void WireFinishLine(FinishLine f, Play2Context ctx)
-    {
-        f.finishtext = ctx.FinishBanner;
-        f.levelcomptobj = ctx.CompletePanel;
-        f.levelfailedobj = ctx.FailedPanel;
-        f.continueMenuObj = ctx.ContinuePanel;
-    }
+    private sealed record CompleteParts(SceneObject Panel, List<SceneObject> Stars, SceneObject Busted, SceneObject CallAnswered,
+        List<SceneObject> Ratings, List<SceneObject> Badges, List<UiText> Results, SceneObject DoubleReward);
 
     private static SceneObject BuildFinishBanner(SceneObject canvas)
     {
         var band = Ui.Image(canvas, "FinishBanner", UiColor.White, Checker(256, 32, 16));
         band.Rect.Place(Ui.Anchor.Center, new Vector2(0, 140), new Vector2(900, 150));
         band.RaycastTarget = false;
-        var plate = Ui.Image(band.Owner, "Plate", new UiColor(0.05f, 0.05f, 0.08f), Rounded(new Vector2(520, 120), 30));
+        var plate = Ui.Image(band.Owner, "Plate", HudPalette.NavyDeep, Rounded(new Vector2(520, 120), 30));
         plate.Rect.Place(Ui.Anchor.Center, Vector2.Zero, new Vector2(520, 120));
-        var text = Ui.Text(plate.Owner, "Text", "FINISH!", 84, gold);
+        var text = Ui.Text(plate.Owner, "Text", "FINISH!", KitType.Display, gold);
         text.Bold = true;
         text.Outline = UiColor.Black;
         PopIn(band.Owner, 0.35f);
@@ -65,49 +59,49 @@ public static class Play2EndPanels
         return band.Owner;
     }
 
-    private static SceneObject BuildCompletePanel(SceneObject canvas, Play2Context ctx)
+    private static CompleteParts BuildCompletePanel(SceneObject canvas, Play2Context ctx)
     {
-        var lm = ctx.Manager;
-        var (panel, body) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", gold, new Vector2(820, 640));
+        // a little smaller than drawn, so its ribbon clears the banner the level's end shows along the top edge
+        var (panel, body) = Card(canvas, "LevelCompletePanel", "LEVEL COMPLETE", gold, new Vector2(820, 640), 0.88f);
 
         // Three stars, the middle one raised and larger; the gold star of each is what the controller switches.
-        lm.AllStars.Clear();
+        var stars = new List<SceneObject>();
         var starSprite = SpriteArt.Star(128);
         for (int k = 0; k < 3; k++)
         {
             float size = k == 1 ? 120 : 92;
-            var slot = Ui.Image(body, "Star" + k, new UiColor(0.2f, 0.24f, 0.38f), starSprite);
+            var slot = Ui.Image(body, "Star" + k, HudPalette.NavyLight, starSprite);
             slot.Rect.Place(Ui.Anchor.Top, new Vector2((k - 1) * 130, k == 1 ? 0 : -22), new Vector2(size, size));
             var star = Ui.Image(slot.Owner, "On", gold, starSprite);
             star.Rect.Stretch();
             PopIn(star.Owner, 0.3f + 0.15f * k);
             star.Owner.SetActive(false);
-            lm.AllStars.Add(star.Owner);
+            stars.Add(star.Owner);
         }
-        lm.brustedObj = Stamp(body, "BustedBadge", "SUSPECT BUSTED", red);
-        lm.callansweredObj = Stamp(body, "CallAnsweredBadge", "CALL ANSWERED", green);
+        var busted = Stamp(body, "BustedBadge", "SUSPECT BUSTED", red);
+        var called = Stamp(body, "CallAnsweredBadge", "CALL ANSWERED", green);
 
         // Rating texts (one per star count) beside the rank badges.
-        lm.jobdoneTXTObj.Clear();
+        var ratings = new List<SceneObject>();
         foreach (var (name, words) in new[] { ("Good", "GOOD JOB!"), ("Great", "GREAT WORK!"), ("Excellent", "OUTSTANDING!") })
         {
-            var t = Ui.Text(body, "Rating" + name, words, 40, gold, TextAlign.MiddleRight);
+            var t = Ui.Text(body, "Rating" + name, words, KitType.Title, gold, TextAlign.MiddleRight);
             t.Bold = true;
             t.Outline = new UiColor(0.3f, 0.15f, 0, 1);
             t.Rect.Place(Ui.Anchor.Top, new Vector2(-20, -128), new Vector2(400, 54), new Vector2(1, 1));
             t.Owner.SetActive(false);
-            lm.jobdoneTXTObj.Add(t.Owner);
+            ratings.Add(t.Owner);
         }
-        lm.Jobsdone.Clear();
+        var badges = new List<SceneObject>();
         foreach (var (name, color) in new[] { ("Cadet", new UiColor(0.8f, 0.5f, 0.25f)), ("Officer", new UiColor(0.78f, 0.82f, 0.9f)), ("Chief", gold) })
         {
             var badge = Badge(body, "Badge" + name, name.ToUpperInvariant(), color);
             badge.SetActive(false);
-            lm.Jobsdone.Add(badge);
+            badges.Add(badge);
         }
 
         // The seven result lines: the ride on the left, the coins on the right, the total across the bottom.
-        lm.finishTXT.Clear();
+        var results = new List<UiText>();
         for (int k = 0; k < 7; k++)
         {
             bool total = k == 6;
@@ -115,65 +109,62 @@ public static class Play2EndPanels
             var size = total ? new Vector2(750, 54) : new Vector2(360, 42);
             var line = Ui.Image(body, "Result" + k, total ? new UiColor(1, 0.8f, 0.15f, 0.18f) : new UiColor(1, 1, 1, 0.06f), Rounded(size, 14));
             line.Rect.Place(Ui.Anchor.Top, pos, size, new Vector2(0.5f, 1));
-            var label = Ui.Text(line.Owner, "Label", resultLabels[k], total ? 30 : 22, total ? gold : muted, TextAlign.MiddleLeft);
+            var label = Ui.Text(line.Owner, "Label", resultLabels[k], total ? KitType.Heading : KitType.Button, total ? gold : muted, TextAlign.MiddleLeft);
             label.Rect.Stretch(14);
             label.Bold = total;
-            var value = Ui.Text(line.Owner, "Value", k is 4 or 5 ? "$0" : "-", total ? 36 : 24, k >= 3 ? (total ? gold : green) : UiColor.White, TextAlign.MiddleRight);
+            var value = Ui.Text(line.Owner, "Value", k is 4 or 5 ? "$0" : "-", total ? KitType.Title : KitType.Button, k >= 3 ? (total ? gold : green) : UiColor.White, TextAlign.MiddleRight);
             value.Rect.Stretch(14);
             value.Bold = true;
-            lm.finishTXT.Add(value);
+            results.Add(value);
         }
 
-        var dbl = Button(body, "DoubleRewardButton", "WATCH VIDEO:  DOUBLE REWARD", new UiColor(0.55f, 0.2f, 0.85f), new Vector2(500, 54), RewardedAdsCall(3));
+        var dbl = Button(body, "DoubleRewardButton", "WATCH VIDEO:  DOUBLE REWARD", HudPalette.RedDark, new Vector2(500, 54), RewardedAdsCall(3));
         dbl.Rect.Place(Ui.Anchor.Top, new Vector2(0, -416), dbl.Rect.SizeDelta, new Vector2(0.5f, 1));
-        lm.dbrewardBtn = dbl.Owner;
-        Button(body, "HomeButton", "HOME", new UiColor(0.3f, 0.34f, 0.48f), new Vector2(240, 62), () => ctx.Manager.BacktoHome())
+        Button(body, "HomeButton", "HOME", HudPalette.NavyLight, new Vector2(240, 62), () => ctx.Manager.BacktoHome())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-150, 4), new Vector2(240, 62), new Vector2(0.5f, 0));
-        Button(body, "NextButton", "NEXT LEVEL", green, new Vector2(240, 62), () => ctx.Manager.NextLev())
+        Button(body, "NextButton", "NEXT LEVEL", HudPalette.Blue, new Vector2(240, 62), () => ctx.Manager.NextLev())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(150, 4), new Vector2(240, 62), new Vector2(0.5f, 0));
         panel.SetActive(false);
-        return panel;
+        return new CompleteParts(panel, stars, busted, called, ratings, badges, results, dbl.Owner);
     }
 
     private static SceneObject BuildFailedPanel(SceneObject canvas, Play2Context ctx)
     {
         var (panel, body) = Card(canvas, "LevelFailedPanel", "MISSION FAILED", red, new Vector2(620, 380));
-        var text = Ui.Text(body, "Message", "The streets need you, officer.\nTry again?", 30, UiColor.White);
+        var text = Ui.Text(body, "Message", "The streets need you, officer.\nTry again?", KitType.Heading, HudPalette.White);
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -30), new Vector2(560, 120), new Vector2(0.5f, 1));
-        Button(body, "HomeButton", "HOME", new UiColor(0.3f, 0.34f, 0.48f), new Vector2(230, 62), () => ctx.Manager.BacktoHome())
+        Button(body, "HomeButton", "HOME", HudPalette.NavyLight, new Vector2(230, 62), () => ctx.Manager.BacktoHome())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
-        Button(body, "RetryButton", "RETRY", new UiColor(0.95f, 0.55f, 0.1f), new Vector2(230, 62), () => ctx.Manager.RetryLev())
+        Button(body, "RetryButton", "RETRY", HudPalette.Blue, new Vector2(230, 62), () => ctx.Manager.RetryLev())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
-        Button(body, "SkipLevelButton", "WATCH VIDEO:  SKIP LEVEL", new UiColor(0.55f, 0.2f, 0.85f), new Vector2(420, 54), RewardedAdsCall(2))
+        Button(body, "SkipLevelButton", "WATCH VIDEO:  SKIP LEVEL", HudPalette.RedDark, new Vector2(420, 54), RewardedAdsCall(2))
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 92), new Vector2(420, 54), new Vector2(0.5f, 0));
         panel.SetActive(false);
         return panel;
     }
 
-    private static SceneObject BuildContinuePanel(SceneObject canvas, Play2Context ctx)
+    private static (SceneObject Panel, List<Sprite> Countdown, UiImage Counter) BuildContinuePanel(SceneObject canvas, Play2Context ctx)
     {
-        var lm = ctx.Manager;
         var (panel, body) = Card(canvas, "ContinuePanel", "CONTINUE?", gold, new Vector2(620, 500));
-        lm.countdown = CountdownDigits.Make();
-        var digit = Ui.Image(body, "Counter", UiColor.White, lm.countdown[9]);
+        var countdown = CountdownDigits.Make();
+        var digit = Ui.Image(body, "Counter", UiColor.White, countdown[9]);
         digit.Rect.Place(Ui.Anchor.Top, new Vector2(0, -10), new Vector2(160, 160), new Vector2(0.5f, 1));
         digit.RaycastTarget = false;
-        lm.counterImg = digit;
-        var text = Ui.Text(body, "Message", "Watch a short video to get back on the road\nwith extra time and some health.", 24, UiColor.White);
+        var text = Ui.Text(body, "Message", "Watch a short video to get back on the road\nwith extra time and some health.", KitType.Button, HudPalette.White);
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -185), new Vector2(580, 70), new Vector2(0.5f, 1));
         Button(body, "WatchVideoButton", "WATCH VIDEO", green, new Vector2(340, 62), RewardedAdsCall(1))
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 86), new Vector2(340, 62), new Vector2(0.5f, 0));
-        Button(body, "NoThanksButton", "NO THANKS", new UiColor(0.3f, 0.34f, 0.48f), new Vector2(240, 54), () => ctx.Manager.CancelContinueMenu())
+        Button(body, "NoThanksButton", "NO THANKS", HudPalette.NavyLight, new Vector2(240, 54), () => ctx.Manager.CancelContinueMenu())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 14), new Vector2(240, 54), new Vector2(0.5f, 0));
         panel.SetActive(false);
-        return panel;
+        return (panel, countdown, digit);
     }
 
     private static void BuildRewardedAds(SceneObject canvas)
     {
-        var notice = Ui.Image(canvas, "NoAdsNotice", new UiColor(0, 0, 0, 0.8f), Rounded(new Vector2(560, 60), 20));
+        var notice = Ui.Image(canvas, "NoAdsNotice", HudPalette.Card, Rounded(new Vector2(560, 60), 20));
         notice.Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 60), new Vector2(560, 60));
-        Ui.Text(notice.Owner, "Text", "No video available right now", 26, UiColor.White);
+        Ui.Text(notice.Owner, "Text", "No video available right now", KitType.Heading, HudPalette.White);
         notice.Owner.SetActive(false);
         var ads = new SceneObject("RewardedAds", canvas.Scene).AddComponent<RewardedAdsController>();
         ads.noAds = notice.Owner;
@@ -198,21 +189,22 @@ public static class Play2EndPanels
         return root;
     }
 
-    private static (SceneObject Panel, SceneObject Body) Card(SceneObject canvas, string name, string title, UiColor titleColor, Vector2 size)
+    private static (SceneObject Panel, SceneObject Body) Card(SceneObject canvas, string name, string title, UiColor titleColor, Vector2 size, float scale = 1)
     {
-        var dim = Ui.Panel(canvas, name, new UiColor(0, 0, 0, 0.55f));
+        var dim = Ui.Panel(canvas, name, HudPalette.Dim);
         var edge = Ui.Image(dim.Owner, "Frame", cardEdge, Rounded(size + new Vector2(8, 8), 30));
         edge.Rect.Place(Ui.Anchor.Center, new Vector2(0, -20), size + new Vector2(8, 8));
         var body = Ui.Image(edge.Owner, "Card", card, Rounded(size, 26));
         body.Rect.Stretch(4);
         var ribbon = Ui.Image(edge.Owner, "Title", titleColor, Rounded(new Vector2(MathF.Min(size.X - 60, 520), 70), 30));
         ribbon.Rect.Place(Ui.Anchor.Top, new Vector2(0, 32), new Vector2(MathF.Min(size.X - 60, 520), 70));
-        var text = Ui.Text(ribbon.Owner, "Text", title, 40, new UiColor(0.1f, 0.07f, 0.02f));
+        var text = Ui.Text(ribbon.Owner, "Text", title, KitType.Title, HudPalette.NavyDeep);
         text.Bold = true;
         var content = Ui.Rect(body.Owner, "Content");
         content.SizeDelta = new Vector2(-40, -80);
         content.AnchoredPosition = new Vector2(0, -30);
-        PopIn(edge.Owner, 0.3f);
+        edge.Transform.LocalScale = new Vector3(scale);
+        PopIn(edge.Owner, 0.3f, scale);
         return (dim.Owner, content.Owner);
     }
 
@@ -222,9 +214,9 @@ public static class Play2EndPanels
         badge.Place(Ui.Anchor.Top, new Vector2(20, -128), new Vector2(260, 54), new Vector2(0, 1));
         var disc = Ui.Image(badge.Owner, "Disc", color, SpriteArt.Circle(96));
         disc.Rect.Place(Ui.Anchor.Left, Vector2.Zero, new Vector2(54, 54));
-        var star = Ui.Image(disc.Owner, "Star", new UiColor(0.1f, 0.12f, 0.25f), SpriteArt.Star(96));
+        var star = Ui.Image(disc.Owner, "Star", HudPalette.Navy, SpriteArt.Star(96));
         star.Rect.Stretch(10);
-        var label = Ui.Text(badge.Owner, "Rank", rank, 26, color, TextAlign.MiddleLeft);
+        var label = Ui.Text(badge.Owner, "Rank", rank, KitType.Heading, color, TextAlign.MiddleLeft);
         label.Bold = true;
         label.Rect.Place(Ui.Anchor.Left, new Vector2(66, 0), new Vector2(190, 40));
         return badge.Owner;
@@ -236,7 +228,7 @@ public static class Play2EndPanels
         frame.Rect.Place(Ui.Anchor.Top, new Vector2(270, -20), new Vector2(210, 44));
         var inner = Ui.Image(frame.Owner, "Inner", card, Rounded(new Vector2(204, 38), 8));
         inner.Rect.Stretch(3);
-        var t = Ui.Text(frame.Owner, "Text", words, 20, color);
+        var t = Ui.Text(frame.Owner, "Text", words, KitType.Button, color);
         t.Bold = true;
         frame.Owner.SetActive(false);
         return frame.Owner;
@@ -260,11 +252,12 @@ public static class Play2EndPanels
 
     private static Action RewardedAdsCall(int index) => () => RewardedAdsController.instance?.buttonIndexShow(index);
 
-    private static void PopIn(SceneObject o, float duration)
+    private static void PopIn(SceneObject o, float duration, float scale = 1)
     {
         var tween = o.AddComponent<UiTween>();
         tween.Scale = true;
-        tween.ScaleFrom = new Vector3(0.6f);
+        tween.ScaleFrom = new Vector3(0.6f * scale);
+        tween.ScaleTo = new Vector3(scale);
         tween.Duration = duration;
         tween.Ease = Ease.OutBack;
         tween.PlayOnEnable = true;

@@ -10,7 +10,7 @@ public static class Play2Hud
     /// <summary>Reference size the HUD is laid out for; larger windows scale it evenly.</summary>
     public static readonly System.Numerics.Vector2 ReferenceResolution = new(1280, 720);
 
-    /// <summary>Adds this part's objects to the scene.</summary>
+    /// <summary>Adds this part's objects to the scene and leaves what it built on the context (<see cref="Play2Context.Hud"/>).</summary>
     public static void Build(Play2Context ctx)
     {
         var canvas = Ui.Canvas("Canvas", 0);
@@ -19,19 +19,19 @@ public static class Play2Hud
         ctx.Canvas = canvas;
 
         var hud = Ui.Rect(canvas.Owner, "HUD").Owner;
-        HudStatus.Build(ctx, hud);
+        var status = HudStatus.Build(hud);
         var clock = HudClock.Build(ctx, hud);
-        HudCoursePanel.Build(ctx, hud);
-        HudMinimap.Build(ctx, hud);
-        var gauges = HudGauges.Build(ctx, hud);
+        var coursePanel = HudCoursePanel.Build(hud);
+        var minimap = HudMinimap.Build(ctx, hud);
+        var gauges = HudGauges.Build(hud);
         var light = HudButtons.Build(ctx, hud);
-        HudDrivingControls.Build(ctx, hud);
+        var controls = HudDrivingControls.Build(hud);
         HudButtons.KeyHints(hud);
 
-        HudTutorials.Build(ctx, canvas.Owner);
+        var tutorials = HudTutorials.Build(canvas.Owner);
         HudFullMap.Build(ctx, canvas.Owner);
-        HudPausePanel.Build(ctx, canvas.Owner);
-        HudLoadingPanel.Build(ctx);
+        var pause = HudPausePanel.Build(canvas.Owner);
+        var loading = HudLoadingPanel.Build();
         ctx.Sounds = HudSounds.Build();
 
         ctx.Hud = new HudWidgets
@@ -47,6 +47,17 @@ public static class Play2Hud
             FreeTimeText = clock.FreeTime,
             FreeTimeText2 = clock.FreeMillis,
             PoliceLightButton = light,
+            Status = status,
+            SpeedText = gauges.KmhText,
+            BestTime = clock.BestTime,
+            FreemodeTimer = clock.FreemodeTimer,
+            Arrow = clock.Arrow,
+            CoursePanel = coursePanel,
+            Minimap = minimap,
+            Controls = controls,
+            Tutorials = tutorials,
+            Pause = pause,
+            Loading = loading,
         };
     }
 }

@@ -12,25 +12,47 @@ namespace SirenStreet.Game.Scenes.Play2;
 
 /// <summary>
 /// The last step of the gameplay scene's builder: joins what the world, bikes, HUD and end panels built
-/// separately. The keys press the HUD's driving buttons, the bike camera writes the HUD's gauges, every goal's
+/// separately. The level controller gets what each part built in its designed fields, every goal gets the
+/// shared banner and end panels, the keys press the HUD's driving buttons, the bike camera writes the HUD's gauges, every goal's
 /// clock writes the HUD clock, the free ride gets a count-up clock of its own, the orbit view drives the main
 /// camera, and the goals and road blocks carry minimap markers.
 /// </summary>
-public static class Play2Wiring
+public static partial class Play2Wiring
 {
-    /// <summary>Wires the parts together; runs after every part was built.</summary>
+    /// <summary>Wires the parts together; runs after the parts were built. A part that was not built (a test
+    /// may build only the parts it needs) is left out.</summary>
     public static void Build(Play2Context ctx)
     {
-        var hud = ctx.Hud ?? throw new InvalidOperationException("the HUD is built before the wiring");
-        WireControls(ctx, hud);
-        WireGauges(ctx, hud);
-        WireClocks(ctx, hud);
-        WireFreeRideClock(ctx, hud);
-        WireCourses(ctx, hud);
+        WireLevelManager(ctx);
+        WireGoals(ctx);
+        if (ctx.Hud is { } hud)
+        {
+            WireControls(ctx, hud);
+            WireGauges(ctx, hud);
+            WireClocks(ctx, hud);
+            WireFreeRideClock(ctx, hud);
+            WireCourses(ctx, hud);
+            hud.Arrow.AddComponent<DirectionArrow>();
+        }
         WireMinimap(ctx);
         FrameTheBike(ctx);
-        ctx.Manager.ArrowObjARR?.AddComponent<DirectionArrow>();
-        ctx.Manager.particleObj?.AddComponent<CrashEffectAtBike>();
+        ctx.EndPanels?.CrashEffect.AddComponent<CrashEffectAtBike>();
+    }
+
+    // Every goal of the scene (the levels', the courses', any other) shows the shared banner and end panels.
+    private static void WireGoals(Play2Context ctx)
+    {
+        if (ctx.EndPanels == null) return;
+        foreach (var goal in ctx.Scene.FindComponents<FinishLine>(includeInactive: true)) WireFinishLine(goal, ctx);
+    }
+
+    /// <summary>Gives a goal the shared banner and end panels.</summary>
+    public static void WireFinishLine(FinishLine f, Play2Context ctx)
+    {
+        f.finishtext = ctx.FinishBanner;
+        f.levelcomptobj = ctx.CompletePanel;
+        f.levelfailedobj = ctx.FailedPanel;
+        f.continueMenuObj = ctx.ContinuePanel;
     }
 
     // The chase view sits a little lower and flatter than the camera's own defaults, so the whole bike shows
@@ -81,7 +103,8 @@ public static class Play2Wiring
     // Every level's goal counts its clock on the HUD clock; only the played level's goal is switched on.
     private static void WireClocks(Play2Context ctx, HudWidgets hud)
     {
-        foreach (var level in ctx.Manager.ArrivalLevels)
+        if (ctx.Levels == null) return;
+        foreach (var level in ctx.Levels.Goals)
             foreach (var goal in level.GetComponentsInChildren<FinishLine>(true))
             {
                 goal._text = hud.ClockText;
@@ -112,12 +135,10 @@ public static class Play2Wiring
     // with the widget, in free mode. The big count-down clock has nothing to show then and hides.
     private static void WireFreeRideClock(Play2Context ctx, HudWidgets hud)
     {
-        var widget = ctx.Manager.FreemodeTimer;
-        if (widget == null) return;
-        var clock = widget.AddComponent<FinishLine>();
+        var clock = hud.FreemodeTimer.AddComponent<FinishLine>();
         clock._text = hud.FreeTimeText;
         clock._text2 = hud.FreeTimeText2;
-        Play2EndPanels.WireFinishLine(clock, ctx);
+        WireFinishLine(clock, ctx);
         ctx.FreeRideClock = clock;
         hud.ClockText.Owner.Parent!.AddComponent<HiddenInFreeRide>();
     }
@@ -125,11 +146,12 @@ public static class Play2Wiring
     // The goals and the road blocks show on the map.
     private static void WireMinimap(Play2Context ctx)
     {
-        foreach (var level in ctx.Manager.ArrivalLevels)
+        if (ctx.Levels == null) return;
+        foreach (var level in ctx.Levels.Goals)
             foreach (var goal in level.GetComponentsInChildren<FinishLine>(true))
                 if (goal.GetComponent<MinimapMarker>() == null) goal.Owner.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Destination;
         // a road block shows where its middle barrier stands
-        foreach (var group in ctx.Manager.roadblocks)
+        foreach (var group in ctx.Levels.Roadblocks)
             if (group.ChildCount > 0 && group.GetComponentInChildren<MinimapMarker>(true) == null)
                 group.GetChild(group.ChildCount / 2).AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.RoadBlock;
     }

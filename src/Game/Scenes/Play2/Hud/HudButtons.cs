@@ -52,7 +52,7 @@ internal static class HudButtons
     /// <summary>The desktop key hints along the bottom edge.</summary>
     public static void KeyHints(SceneObject hud)
     {
-        var t = HudKit.Label(hud, "KeyHints", KeyHintText, 14, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), HudPalette.White.WithAlpha(0.92f), outline: true);
+        var t = HudKit.Label(hud, "KeyHints", KeyHintText, KitType.Small, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), HudPalette.White.WithAlpha(0.92f), outline: true);
         t.Bold = true;
     }
 }

@@ -12,40 +12,42 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// </summary>
 internal static class HudClock
 {
-    public readonly record struct Texts(UiText Time, UiText Millis, UiText Best, UiText FreeTime, UiText FreeMillis);
+    public readonly record struct Texts(UiText Time, UiText Millis, UiText Best, UiText FreeTime, UiText FreeMillis,
+        SceneObject BestTime, SceneObject FreemodeTimer, SceneObject Arrow);
 
     public static Texts Build(Play2Context ctx, SceneObject hud)
     {
-        var m = ctx.Manager;
         var clock = HudKit.Card(hud, "Clock", Anchor.Top, new Vector2(0, -16), new Vector2(236, 66), 16).Owner;
         HudKit.Icon(clock, "Icon", HudArt.StopwatchIcon, Anchor.Left, new Vector2(16, 0), 32, HudPalette.BlueLight);
-        var time = HudKit.Label(clock, "Time", "00:00", 38, Anchor.Left, new Vector2(56, 0), new Vector2(124, 50), bold: true);
-        var millis = HudKit.Label(clock, "Millis", ":00", 20, Anchor.Left, new Vector2(180, -6), new Vector2(44, 30), HudPalette.Muted, TextAlign.MiddleLeft);
+        var time = HudKit.Label(clock, "Time", "00:00", KitType.Title, Anchor.Left, new Vector2(56, 0), new Vector2(124, 50), bold: true);
+        var millis = HudKit.Label(clock, "Millis", ":00", KitType.Button, Anchor.Left, new Vector2(180, -6), new Vector2(44, 30), HudPalette.Muted, TextAlign.MiddleLeft);
 
         var best = Pill(hud, "BestTime", "BEST", out var bestValue);
-        m.besttimeUI = best;
 
         var free = Pill(hud, "FreemodeTimer", "FREE RIDE", out var freeTime);
-        var freeMillis = HudKit.Label(free, "Millis", ":00", 14, Anchor.Right, new Vector2(-12, -1), new Vector2(32, 20), HudPalette.Muted, TextAlign.MiddleLeft);
+        var freeMillis = HudKit.Label(free, "Millis", ":00", KitType.Small, Anchor.Right, new Vector2(-12, -1), new Vector2(32, 20), HudPalette.Muted, TextAlign.MiddleLeft);
         freeTime.Rect.AnchoredPosition = new Vector2(-44, 0);
         // counted up by the free ride's own finish line, which the scene wiring gives these texts
         free.SetActive(false);
-        m.FreemodeTimer = free;
 
         var arrow = Image(hud, "Arrow", HudPalette.White, HudArt.DirectionArrow);
         arrow.RaycastTarget = false;
         arrow.Rect.Place(Anchor.Top, new Vector2(0, -160), new Vector2(58, 58), new Vector2(0.5f, 0.5f));
-        m.ArrowObjARR = arrow.Owner;
 
-        return new Texts(time, millis, bestValue, freeTime, freeMillis);
+        // a banner along the top edge pushes the clock and what hangs under it down, clear of the ad
+        var room = clock.AddComponent<HudBannerRoom>();
+        room.canvas = ctx.Canvas;
+        room.rects = [UiRect.Of(clock), UiRect.Of(best), UiRect.Of(free), arrow.Rect];
+
+        return new Texts(time, millis, bestValue, freeTime, freeMillis, best, free, arrow.Owner);
     }
 
     // A pill under the clock: a caption on the left, a time on the right.
     private static SceneObject Pill(SceneObject hud, string name, string caption, out UiText value)
     {
         var pill = HudKit.Card(hud, name, Anchor.Top, new Vector2(0, -90), new Vector2(200, 32), 16, HudPalette.NavyDeep.WithAlpha(0.85f)).Owner;
-        HudKit.Label(pill, "Caption", caption, 13, Anchor.Left, new Vector2(14, 0), new Vector2(90, 20), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
-        value = HudKit.Label(pill, "Value", "00:00", 19, Anchor.Right, new Vector2(-14, 0), new Vector2(80, 24), align: TextAlign.MiddleRight, bold: true);
+        HudKit.Label(pill, "Caption", caption, KitType.Small, Anchor.Left, new Vector2(14, 0), new Vector2(90, 20), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        value = HudKit.Label(pill, "Value", "00:00", KitType.Body, Anchor.Right, new Vector2(-14, 0), new Vector2(80, 24), align: TextAlign.MiddleRight, bold: true);
         return pill;
     }
 }

@@ -18,23 +18,22 @@ internal static class HudCoursePanel
 
     private const float markStep = 19f, markSize = 14f, firstMark = 150f;
 
-    public static SceneObject Build(Play2Context ctx, SceneObject hud)
+    public static SceneObject Build(SceneObject hud)
     {
         var size = new Vector2(firstMark + MaxMarks * markStep + 64, 40);
         var panel = HudKit.Card(hud, "CheckPointBG", Anchor.Top, new Vector2(0, -114), size, 14, HudPalette.Card).Owner;
         // children 0 to 4: what is not a tick mark
         HudKit.Icon(panel, "Pin", HudArt.PinIcon, Anchor.Left, new Vector2(10, 0), 24, HudPalette.Flame);
-        HudKit.Label(panel, "Caption", "CHECKPOINTS", 14, Anchor.Left, new Vector2(38, 0), new Vector2(110, 22), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(panel, "Caption", "CHECKPOINTS", KitType.Small, Anchor.Left, new Vector2(38, 0), new Vector2(110, 22), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var track = Image(panel, "Track", HudPalette.NavyLight, null);
         track.RaycastTarget = false;
         track.Rect.Place(Anchor.Left, new Vector2(firstMark, 0), new Vector2(MaxMarks * markStep - markStep + markSize, 4));
-        HudKit.Label(panel, "Count", "0/0", 17, Anchor.Right, new Vector2(-10, 0), new Vector2(52, 24), align: TextAlign.MiddleRight, bold: true);
+        HudKit.Label(panel, "Count", "0/0", KitType.Body, Anchor.Right, new Vector2(-10, 0), new Vector2(52, 24), align: TextAlign.MiddleRight, bold: true);
         var done = HudKit.Group(panel, "Done", Anchor.Left, new Vector2(firstMark, 0), new Vector2(MaxMarks * markStep, markSize)).Owner;
         done.AddComponent<CourseTickRow>();
         for (int i = 0; i < MaxMarks; i++) Mark(done, $"Done{i}", i, UiColor.Hex("#3DDC84"), HudArt.Disc);
         for (int i = 0; i < MaxMarks; i++) Mark(panel, $"Tick{i}", i, HudPalette.Muted, HudArt.Rim, HudPalette.NavyDeep);
         panel.SetActive(false);
-        ctx.CoursePanel = panel;
         return panel;
     }
 

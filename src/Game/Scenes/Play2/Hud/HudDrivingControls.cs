@@ -20,9 +20,8 @@ internal static class HudDrivingControls
     public const float NitroSize = 96;
     public const float HandBrakeSize = 80;
 
-    public static void Build(Play2Context ctx, SceneObject hud)
+    public static HudControlsParts Build(SceneObject hud)
     {
-        var m = ctx.Manager;
         var steer = Rect(hud, "SteerControls").Owner;
         var left = Hold(steer, "Left", HudArt.SteerLeftIcon, null, "A", Anchor.BottomLeft, new Vector2(24, 24), SteerSize);
         left.isSteer = true;
@@ -43,10 +42,6 @@ internal static class HudDrivingControls
         nitro.Rect.Place(Anchor.BottomRight, new Vector2(-28, 24 + ThrottleSize.Y + 18), new Vector2(NitroSize, NitroSize));
         nitro.Owner.AddComponent<UIController>().isNitro = true;
         HudKit.KeyBadge(nitro.Owner, "Shift", new Vector2(0.5f, 0.02f));
-        m.nitrobtnObj = nitro;
-        m.nitrosp.Clear();
-        m.nitrosp.Add(HudArt.NitroIdle);
-        m.nitrosp.Add(HudArt.NitroFiring);
 
         var hand = Image(pedals, "HandBrake", HudPalette.Card, HudArt.Disc);
         float handX = -24 - ThrottleSize.X - 14 - (BrakeSize.X - HandBrakeSize) / 2;
@@ -58,9 +53,7 @@ internal static class HudDrivingControls
         hand.Owner.AddComponent<UIController>().isHandBrake = true;
         HudKit.KeyBadge(hand.Owner, "Space", new Vector2(0.5f, 0.02f));
 
-        m.Controller.Clear();
-        m.Controller.Add(steer);
-        m.Controller.Add(pedals);
+        return new HudControlsParts(steer, pedals, nitro, [HudArt.NitroIdle, HudArt.NitroFiring]);
     }
 
     // A press-and-hold pad: a rounded card with a rim, an icon, an optional caption and its key.
@@ -74,7 +67,7 @@ internal static class HudDrivingControls
         float iconSize = MathF.Min(size.X, size.Y) * 0.5f;
         HudKit.Icon(pad.Owner, "Icon", icon, Anchor.Center, new Vector2(0, caption != null ? 10 : 0), iconSize);
         if (caption != null)
-            HudKit.Label(pad.Owner, "Caption", caption, 14, Anchor.Bottom, new Vector2(0, 12), new Vector2(size.X - 8, 18), HudPalette.Sky, bold: true);
+            HudKit.Label(pad.Owner, "Caption", caption, KitType.Small, Anchor.Bottom, new Vector2(0, 12), new Vector2(size.X - 8, 18), HudPalette.Sky, bold: true);
         HudKit.KeyBadge(pad.Owner, key, new Vector2(0.86f, 0.9f));
         return pad.Owner.AddComponent<UIController>();
     }

@@ -32,9 +32,9 @@ internal static class HudFullMap
         rim.RaycastTarget = false;
         rim.Rect.Place(Anchor.Center, new Vector2(-150, -20), MapSize + new Vector2(8));
 
-        HudKit.Label(panel, "Title", "CITY MAP", 34, Anchor.Center, new Vector2(-150, 310), new Vector2(600, 44), bold: true);
+        HudKit.Label(panel, "Title", "CITY MAP", KitType.Title, Anchor.Center, new Vector2(-150, 310), new Vector2(600, 44), bold: true);
         var legend = HudKit.Card(panel, "Legend", Anchor.Center, new Vector2(330, 40), new Vector2(300, 330), 18, HudPalette.Navy).Owner;
-        HudKit.Label(legend, "Caption", "ON THE MAP", 16, Anchor.Top, new Vector2(0, -16), new Vector2(260, 24), HudPalette.Sky, bold: true);
+        HudKit.Label(legend, "Caption", "ON THE MAP", KitType.Caption, Anchor.Top, new Vector2(0, -16), new Vector2(260, 24), HudPalette.Sky, bold: true);
         var looks = HudMinimap.Looks(1.2f);
         (MinimapMarkerKind Kind, string Text)[] rows =
         [
@@ -49,14 +49,14 @@ internal static class HudFullMap
             var look = looks[(int)rows[i].Kind];
             float y = -62 - i * 50;
             HudKit.Icon(legend, "Icon" + i, look.Sprite!, Anchor.Top, new Vector2(-100, y), look.Size, look.Color);
-            HudKit.Label(legend, "Text" + i, rows[i].Text, 20, Anchor.Top, new Vector2(20, y), new Vector2(200, 30), align: TextAlign.MiddleLeft);
+            HudKit.Label(legend, "Text" + i, rows[i].Text, KitType.Button, Anchor.Top, new Vector2(20, y), new Vector2(200, 30), align: TextAlign.MiddleLeft);
         }
 
         var full = canvas.AddComponent<FullMap>();
         full.panel = panel;
         var back = HudKit.WideButton(panel, "Back", "BACK TO THE RIDE", HudArt.PlayIcon, new Vector2(300, 56), HudPalette.Blue, full.Close, 18);
         back.Rect.Place(Anchor.Center, new Vector2(330, -200), new Vector2(300, 56));
-        HudKit.Label(panel, "Keys", "M or Esc: back to the ride", 15, Anchor.Center, new Vector2(330, -250), new Vector2(300, 22), HudPalette.Muted);
+        HudKit.Label(panel, "Keys", "M or Esc: back to the ride", KitType.Caption, Anchor.Center, new Vector2(330, -250), new Vector2(300, 22), HudPalette.Muted);
         panel.SetActive(false);
     }
 }

@@ -19,7 +19,7 @@ internal static class HudGraphicsSwitch
         var size = HudPausePanel.RowSize;
         var r = HudKit.Card(options, "Graphics", Anchor.Top, new Vector2(0, -row * (size.Y + HudPausePanel.RowGap)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
         HudKit.Icon(r, "Icon", HudArt.CameraIcon, Anchor.Left, new Vector2(14, 0), 26, HudPalette.BlueLight);
-        HudKit.Label(r, "Label", "Graphics", 19, Anchor.Left, new Vector2(54, 0), new Vector2(240, 30), align: TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(r, "Label", "Graphics", KitType.Body, Anchor.Left, new Vector2(54, 0), new Vector2(240, 30), align: TextAlign.MiddleLeft, bold: true);
         UiText? text = null;
         var b = Button(r, "Preset", null, () =>
         {
@@ -29,7 +29,7 @@ internal static class HudGraphicsSwitch
         b.HighlightedColor = new UiColor(1.15f, 1.15f, 1.15f);
         b.PressedColor = new UiColor(0.75f, 0.75f, 0.8f);
         b.Rect.Place(Anchor.Right, new Vector2(-8, 0), ButtonSize);
-        text = Text(b.Owner, "Text", Word(GraphicsPreset.Current), 16, HudPalette.White);
+        text = Text(b.Owner, "Text", Word(GraphicsPreset.Current), KitType.Caption, HudPalette.White);
         text.Bold = true;
         text.Wrap = false;
         text.Rect.Stretch();

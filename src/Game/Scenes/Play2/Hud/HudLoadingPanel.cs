@@ -13,7 +13,7 @@ internal static class HudLoadingPanel
 {
     public const int SortOrder = 100;
 
-    public static void Build(Play2Context ctx)
+    public static HudLoadingParts Build()
     {
         var canvas = Canvas("LoadingCanvas", SortOrder);
         canvas.ReferenceResolution = Play2Hud.ReferenceResolution;
@@ -29,7 +29,7 @@ internal static class HudLoadingPanel
         LightBar(panel, "RedBelow", HudPalette.Red, left: false, -110);
 
         HudKit.Icon(panel, "Icon", HudArt.BeaconIcon, Anchor.Center, new Vector2(0, 56), 56, HudPalette.White);
-        HudKit.Label(panel, "Title", "LOADING", 40, Anchor.Center, new Vector2(0, 0), new Vector2(500, 50), bold: true);
+        HudKit.Label(panel, "Title", "LOADING", KitType.Title, Anchor.Center, new Vector2(0, 0), new Vector2(500, 50), bold: true);
         var back = Image(panel, "BarBack", HudPalette.NavyLight, HudArt.Panel(520, 20, 10));
         back.Rect.Place(Anchor.Center, new Vector2(0, -52), new Vector2(520, 20));
         var fill = Image(panel, "Bar", HudPalette.BlueLight, HudArt.Panel(520, 20, 10));
@@ -37,12 +37,11 @@ internal static class HudLoadingPanel
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0;
         fill.Rect.Place(Anchor.Center, new Vector2(0, -52), new Vector2(520, 20));
-        HudKit.Label(panel, "Tip", "Tip: on an emergency call, follow the red arrow and the minimap.", 17,
+        HudKit.Label(panel, "Tip", "Tip: on an emergency call, follow the red arrow and the minimap.", KitType.Body,
             Anchor.Center, new Vector2(0, -90), new Vector2(800, 24), HudPalette.Muted);
 
         panel.SetActive(false);
-        ctx.Manager.loadingObj = panel;
-        ctx.Manager.fillImage = fill;
+        return new HudLoadingParts(panel, fill);
     }
 
     // One half of a light-bar line: the left or right half of the panel, 6 high, at height y from the centre.

@@ -15,7 +15,7 @@ internal static class HudMinimap
 {
     public static readonly Vector2 Size = new(196, 196);
 
-    public static void Build(Play2Context ctx, SceneObject hud)
+    public static SceneObject Build(Play2Context ctx, SceneObject hud)
     {
         var mini = HudKit.Group(hud, "Minimap", Anchor.TopRight, new Vector2(-92, -16), Size).Owner;
         var back = Image(mini, "Back", HudPalette.NavyDeep, HudArt.Panel(Size.X, Size.Y, 20));
@@ -37,10 +37,10 @@ internal static class HudMinimap
         rim.RaycastTarget = false;
         rim.Rect.Stretch(7);
         var north = HudKit.Card(map.Owner, "North", Anchor.Center, Vector2.Zero, new Vector2(20, 20), 10, HudPalette.NavyDeep.WithAlpha(0.9f));
-        HudKit.Label(north.Owner, "Text", "N", 13, Anchor.Center, Vector2.Zero, new Vector2(20, 20), HudPalette.White, bold: true);
+        HudKit.Label(north.Owner, "Text", "N", KitType.Small, Anchor.Center, Vector2.Zero, new Vector2(20, 20), HudPalette.White, bold: true);
         view.northBadge = north.Rect;
         HudKit.Label(mini, "Keys", "Z X zoom · N north · M map", 10, Anchor.Bottom, new Vector2(0, -12), new Vector2(Size.X, 14), HudPalette.Muted, outline: true);
-        ctx.Manager.MinimapObj = mini;
+        return mini;
     }
 
     /// <summary>The city picture under a map view, sized and moved by the view every frame.</summary>

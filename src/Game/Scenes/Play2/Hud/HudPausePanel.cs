@@ -17,13 +17,12 @@ internal static class HudPausePanel
 {
     // Sized and raised to sit between the clock's pills and the gauges, so nothing of the HUD shows through it.
     public static readonly Vector2 WindowSize = new(560, 398);
-    public static readonly Vector2 RowSize = new(480, 34);
-    public static readonly float RowGap = 6;
+    public static readonly Vector2 RowSize = HudOptionSwitch.RowSize;
+    public static readonly float RowGap = HudOptionSwitch.RowGap;
     public static readonly Vector2 WindowOffset = new(0, 26);
 
-    public static void Build(Play2Context ctx, SceneObject canvas)
+    public static HudPauseParts Build(SceneObject canvas)
     {
-        var m = ctx.Manager;
         var panel = Rect(canvas, "PauseMenu").Owner;
 
         var dim = Panel(panel, "Dim", HudPalette.PauseDim);
@@ -48,22 +47,22 @@ internal static class HudPausePanel
         tween.Duration = 0.32f;
         tween.Ease = Ease.OutCubic;
 
-        HudKit.Label(w, "Title", "PAUSED", 36, Anchor.Top, new Vector2(0, -14), new Vector2(400, 44), bold: true);
+        HudKit.Label(w, "Title", "PAUSED", KitType.Title, Anchor.Top, new Vector2(0, -14), new Vector2(400, 44), bold: true);
         var accent = Image(w, "Accent", HudPalette.Red, HudArt.Panel(64, 5, 2.5f));
         accent.RaycastTarget = false;
         accent.Rect.Place(Anchor.Top, new Vector2(0, -62), new Vector2(64, 5));
 
         var resume = HudKit.WideButton(w, "Resume", "RESUME", HudArt.PlayIcon, new Vector2(480, 54), HudPalette.Blue,
-            () => LevelManager.StaticInstance?.ResumeMenu(), 24);
+            () => LevelManager.StaticInstance?.ResumeMenu(), KitType.Heading);
         resume.Rect.Place(Anchor.Top, new Vector2(0, -80), new Vector2(480, 54));
         var retry = HudKit.WideButton(w, "Retry", "RETRY", HudArt.RetryIcon, new Vector2(234, 42), HudPalette.NavyLight,
-            () => LevelManager.StaticInstance?.RetryLev(), 20);
+            () => LevelManager.StaticInstance?.RetryLev(), KitType.Button);
         retry.Rect.Place(Anchor.Top, new Vector2(-123, -144), new Vector2(234, 42));
         var home = HudKit.WideButton(w, "Home", "HOME", HudArt.HomeIcon, new Vector2(234, 42), HudPalette.NavyLight,
-            () => LevelManager.StaticInstance?.PausetoHome(), 20);
+            () => LevelManager.StaticInstance?.PausetoHome(), KitType.Button);
         home.Rect.Place(Anchor.Top, new Vector2(123, -144), new Vector2(234, 42));
 
-        HudKit.Label(w, "OptionsCaption", "OPTIONS", 14, Anchor.Top, new Vector2(-240 + 60, -194), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(w, "OptionsCaption", "OPTIONS", KitType.Small, Anchor.Top, new Vector2(-240 + 60, -194), new Vector2(120, 18), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
         var line = Image(w, "Divider", HudPalette.BlueLight.WithAlpha(0.3f));
         line.RaycastTarget = false;
         line.Rect.Place(Anchor.Top, new Vector2(50, -203), new Vector2(380, 1.5f));
@@ -71,24 +70,17 @@ internal static class HudPausePanel
         var options = HudKit.Group(w, "Options", Anchor.Top, new Vector2(0, -218), new Vector2(RowSize.X, 4 * RowSize.Y + 3 * RowGap)).Owner;
         var music = HudOptionSwitch.Build(options, "Music", "Music", HudArt.MusicIcon, 0, "MusicON", "MusicOFF",
             () => LevelManager.StaticInstance?.gameSoundToOFF(), () => LevelManager.StaticInstance?.gameSoundToON());
-        m.MusicON = music.On;
-        m.MusicOFF = music.Off;
         var vehicle = HudOptionSwitch.Build(options, "VehicleSound", "Vehicle sound", HudArt.SpeakerIcon, 1, "vehicleON", "vehicleOFF",
             () => LevelManager.StaticInstance?.vehicleSoundToOFF(), () => LevelManager.StaticInstance?.vehicleSoundToON());
-        m.vehicleON = vehicle.On;
-        m.vehicleOFF = vehicle.Off;
         // The controller's vibration operations only write the key, so this switch turns its own looks.
         HudOptionSwitch.Build(options, "Vibration", "Vibration", HudArt.VibrationIcon, 2, "VibrationON", "VibrationOFF",
             () => LevelManager.StaticInstance?.VibrationToOFF(), () => LevelManager.StaticInstance?.VibrationToON(),
             ownLooks: true, startOn: Store.GetInt(SavedKeys.vibration) == 0);
         HudGraphicsSwitch.Build(options, 3);
 
-        HudKit.Label(w, "Hint", "Esc  resume", 14, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
+        HudKit.Label(w, "Hint", "Esc  resume", KitType.Small, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
 
-        m.pauseAnim.Clear();
-        m.pauseAnim.Add(dimTween);
-        m.pauseAnim.Add(tween);
         panel.SetActive(false);
-        m.pauseMenuObj = panel;
+        return new HudPauseParts(panel, [dimTween, tween], music.On, music.Off, vehicle.On, vehicle.Off);
     }
 }

@@ -10,18 +10,17 @@ internal static class HudStatus
 {
     public static readonly Vector2 Size = new(340, 104);
 
-    public static void Build(Play2Context ctx, SceneObject hud)
+    public static HudStatusParts Build(SceneObject hud)
     {
-        var m = ctx.Manager;
         var card = HudKit.Card(hud, "Status", Anchor.TopLeft, new Vector2(16, -16), Size).Owner;
 
-        m.levenotxt = HudKit.Label(card, "Level", "Level:0", 26, Anchor.TopLeft, new Vector2(18, -12), new Vector2(170, 34),
+        var level = HudKit.Label(card, "Level", "Level:0", KitType.Heading, Anchor.TopLeft, new Vector2(18, -12), new Vector2(170, 34),
             align: TextAlign.MiddleLeft, bold: true);
 
         HudKit.Icon(card, "DistanceIcon", HudArt.PinIcon, Anchor.TopLeft, new Vector2(206, -14), 26, HudPalette.BlueLight);
-        HudKit.Label(card, "DistanceCaption", "DISTANCE", 12, Anchor.TopLeft, new Vector2(238, -10), new Vector2(90, 16),
+        HudKit.Label(card, "DistanceCaption", "DISTANCE", KitType.Small, Anchor.TopLeft, new Vector2(238, -10), new Vector2(90, 16),
             HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
-        m.destanccetxt = HudKit.Label(card, "Distance", "0", 22, Anchor.TopLeft, new Vector2(238, -24), new Vector2(90, 26),
+        var distance = HudKit.Label(card, "Distance", "0", KitType.Button, Anchor.TopLeft, new Vector2(238, -24), new Vector2(90, 26),
             align: TextAlign.MiddleLeft, bold: true);
 
         // The health bar's own group: in free mode the controller hides the bar's parent, and with it all of this.
@@ -36,8 +35,8 @@ internal static class HudStatus
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 1;
         bar.Rect.Place(Anchor.Left, new Vector2(36, 0), new Vector2(214, 18));
-        m.playerHealth = bar;
-        m.healthpaercet = HudKit.Label(health, "Percent", "100%", 18, Anchor.Right, Vector2.Zero, new Vector2(58, 24),
+        var percent = HudKit.Label(health, "Percent", "100%", KitType.Body, Anchor.Right, Vector2.Zero, new Vector2(58, 24),
             align: TextAlign.MiddleRight, bold: true);
+        return new HudStatusParts(level, distance, bar, percent);
     }
 }

@@ -22,20 +22,19 @@ internal static class HudTutorials
         ("Space", "Hand brake"), ("E", "Police lights"), ("C", "Switch camera"), ("G", "Set upright"),
     ];
 
-    public static void Build(Play2Context ctx, SceneObject canvas)
+    public static HudTutorialParts Build(SceneObject canvas)
     {
-        var m = ctx.Manager;
-        m.tutorialPersuitObj = Tutorial(canvas, "TutorialPersuit", "PURSUIT", HudArt.BeaconIcon, HudPalette.Red,
+        var pursuit = Tutorial(canvas, "TutorialPersuit", "PURSUIT", HudArt.BeaconIcon, HudPalette.Red,
             "A suspect is fleeing in a car. Chase it through the city and ram it again and again until its health bar " +
             "is empty. Watch your own health: every crash costs some of it.",
             "Tip: nitro fires from second gear on, above 50 km/h.",
             "Get ready, the chase starts in a moment.");
-        m.tutorialArrivalObj = Tutorial(canvas, "TutorialArrival", "EMERGENCY CALL", HudArt.PinIcon, HudPalette.BlueLight,
+        var arrival = Tutorial(canvas, "TutorialArrival", "EMERGENCY CALL", HudArt.PinIcon, HudPalette.BlueLight,
             "Someone needs help. Ride to the emergency call before the clock at the top runs out. Road blocks close " +
             "some streets: follow the red arrow and the minimap to find a way round.",
             "Tip: fallen over? G sets the bike upright again.",
             "Get ready, the clock starts in a moment.");
-        m.ArrivalHelp = Help(canvas);
+        return new HudTutorialParts(pursuit, arrival, Help(canvas));
     }
 
     private static SceneObject Tutorial(SceneObject canvas, string name, string title, Sprite icon, UiColor accent, string goal, string tip, string footer)
@@ -48,8 +47,8 @@ internal static class HudTutorials
         text.Rect.Place(Anchor.Top, new Vector2(0, -98), new Vector2(WindowSize.X - 80, 84));
         KeysGrid(w, new Vector2(0, -204));
         var tipRow = HudKit.Card(w, "Tip", Anchor.Top, new Vector2(0, -362), new Vector2(580, 40), 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
-        HudKit.Label(tipRow, "Text", tip, 16, Anchor.Center, Vector2.Zero, new Vector2(560, 24), HudPalette.Muted);
-        HudKit.Label(w, "Footer", footer, 16, Anchor.Bottom, new Vector2(0, 26), new Vector2(WindowSize.X - 60, 22), HudPalette.Sky, bold: true);
+        HudKit.Label(tipRow, "Text", tip, KitType.Caption, Anchor.Center, Vector2.Zero, new Vector2(560, 24), HudPalette.Muted);
+        HudKit.Label(w, "Footer", footer, KitType.Caption, Anchor.Bottom, new Vector2(0, 26), new Vector2(WindowSize.X - 60, 22), HudPalette.Sky, bold: true);
         panel.SetActive(false);
         return panel;
     }
@@ -90,7 +89,7 @@ internal static class HudTutorials
         badge.RaycastTarget = false;
         badge.Rect.Place(Anchor.TopLeft, new Vector2(32, -22), new Vector2(52, 52));
         HudKit.Icon(badge.Owner, "Icon", icon, Anchor.Center, Vector2.Zero, 30);
-        HudKit.Label(w, "Title", title, 34, Anchor.TopLeft, new Vector2(100, -26), new Vector2(480, 44), align: TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(w, "Title", title, KitType.Title, Anchor.TopLeft, new Vector2(100, -26), new Vector2(480, 44), align: TextAlign.MiddleLeft, bold: true);
         var bar = Image(w, "Accent", accent, HudArt.Panel(64, 5, 2.5f));
         bar.RaycastTarget = false;
         bar.Rect.Place(Anchor.TopLeft, new Vector2(102, -72), new Vector2(64, 5));
@@ -100,8 +99,8 @@ internal static class HudTutorials
     {
         var row = HudKit.Card(w, name, Anchor.Top, new Vector2(0, y), new Vector2(580, 58), 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
         HudKit.Icon(row, "Icon", icon, Anchor.Left, new Vector2(14, 0), 30, accent);
-        HudKit.Label(row, "Title", title, 14, Anchor.Left, new Vector2(58, 11), new Vector2(500, 20), accent, TextAlign.MiddleLeft, bold: true);
-        HudKit.Label(row, "Text", text, 16, Anchor.Left, new Vector2(58, -11), new Vector2(510, 22), align: TextAlign.MiddleLeft);
+        HudKit.Label(row, "Title", title, KitType.Small, Anchor.Left, new Vector2(58, 11), new Vector2(500, 20), accent, TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(row, "Text", text, KitType.Caption, Anchor.Left, new Vector2(58, -11), new Vector2(510, 22), align: TextAlign.MiddleLeft);
     }
 
     // The keyboard controls in two columns of key caps and actions.
@@ -116,10 +115,10 @@ internal static class HudTutorials
             var cap = Image(cell, "Cap", HudPalette.White, HudArt.Panel(120, 28, 7));
             cap.RaycastTarget = false;
             cap.Rect.Place(Anchor.Left, Vector2.Zero, new Vector2(120, 28));
-            var kt = Text(cap.Owner, "Text", k, 15, HudPalette.Navy);
+            var kt = Text(cap.Owner, "Text", k, KitType.Caption, HudPalette.Navy);
             kt.Bold = true;
             kt.Wrap = false;
-            HudKit.Label(cell, "Action", action, 17, Anchor.Left, new Vector2(134, 0), new Vector2(146, 28), align: TextAlign.MiddleLeft);
+            HudKit.Label(cell, "Action", action, KitType.Body, Anchor.Left, new Vector2(134, 0), new Vector2(146, 28), align: TextAlign.MiddleLeft);
         }
     }
 }

@@ -22,8 +22,11 @@ public sealed record Play2MusicParts(
 /// </summary>
 public static class Play2Music
 {
-    /// <summary>Size of the open box.</summary>
-    public static readonly Vector2 BoxSize = new(340, 288);
+    /// <summary>Size of the open box: wide and low, so it fits between the minimap and the nitro and hand-brake buttons, right of the arrow on a 4:3 screen.</summary>
+    public static readonly Vector2 BoxSize = new(460, 192);
+
+    /// <summary>Where the open box's top right corner sits, from the screen's top right: just under the minimap.</summary>
+    public static readonly Vector2 BoxCorner = new(-12, -230);
 
     /// <summary>Draw order of the music canvas: above the HUD.</summary>
     public const int CanvasOrder = 5;
@@ -58,7 +61,7 @@ public static class Play2Music
 
         var follower = holder.AddComponent<MusicPauseFollower>();
         follower.player = player;
-        follower.pausePanel = ctx.Manager.pauseMenuObj;
+        follower.pausePanel = ctx.Hud?.Pause.Panel;
         follower.box = box;
         follower.caller = caller;
         follower.browser = browser;
@@ -69,12 +72,12 @@ public static class Play2Music
     {
         var box = new SceneObject("MusicBox", canvas);
         var rect = box.AddComponent<UiRect>();
-        rect.Place(Anchor.Right, new Vector2(-12, -24), BoxSize, new Vector2(1, 0.5f));
+        rect.Place(Anchor.TopRight, BoxCorner, BoxSize, new Vector2(1, 1));
 
         var tween = box.AddComponent<UiTween>();
         tween.Move = true;
-        tween.MoveFrom = new Vector2(BoxSize.X + 12, -24);
-        tween.MoveTo = new Vector2(-12, -24);
+        tween.MoveFrom = new Vector2(BoxSize.X + 12, BoxCorner.Y);
+        tween.MoveTo = BoxCorner;
         tween.Duration = 0.3f;
         tween.Ease = Ease.OutCubic;
         tween.Rewind();
@@ -93,29 +96,35 @@ public static class Play2Music
 
         var w = Image(box, "Window", HudPalette.Card, HudArt.Panel(BoxSize.X, BoxSize.Y, 16));
         w.Rect.Stretch();
-        HudKit.Label(w.Owner, "Title", "MUSIC BOX", 20, Anchor.Top, new Vector2(-30, -12), new Vector2(260, 28), bold: true);
-        var close = HudKit.WideButton(w.Owner, "Close", "X", null, new Vector2(36, 32), HudPalette.NavyLight, player.CloseMusicBox, 18);
+        HudKit.Label(w.Owner, "Title", "MUSIC BOX", KitType.Button, Anchor.TopLeft, new Vector2(16, -12), new Vector2(260, 28), align: TextAlign.MiddleLeft, bold: true);
+        var close = HudKit.WideButton(w.Owner, "Close", "X", null, new Vector2(36, 32), HudPalette.NavyLight, player.CloseMusicBox, KitType.Body);
         close.Rect.Place(Anchor.TopRight, new Vector2(-10, -10), new Vector2(36, 32));
 
         var dropdown = Dropdown(w.Owner, "FileType", ["mp3", "ogg", "wav", "mp4 video"], 0);
-        dropdown.Rect.Place(Anchor.TopLeft, new Vector2(16, -52), new Vector2(160, 40));
+        dropdown.Rect.Place(Anchor.TopLeft, new Vector2(16, -50), new Vector2(160, 40));
         dropdown.ItemHeight = 36;
         player.myDropdown = dropdown;
-        var choose = HudKit.WideButton(w.Owner, "Choose", "CHOOSE", null, new Vector2(136, 40), HudPalette.Blue, null, 18);
-        choose.Rect.Place(Anchor.TopRight, new Vector2(-16, -52), new Vector2(136, 40));
+        var choose = HudKit.WideButton(w.Owner, "Choose", "CHOOSE", null, new Vector2(136, 40), HudPalette.Blue, null, KitType.Body);
+        choose.Rect.Place(Anchor.TopLeft, new Vector2(188, -50), new Vector2(136, 40));
 
-        var name = HudKit.Label(w.Owner, "FileName", "Choose a file to play", 16, Anchor.Top, new Vector2(0, -104), new Vector2(BoxSize.X - 32, 44), HudPalette.Sky);
+        var name = HudKit.Label(w.Owner, "FileName", "Choose a file to play", KitType.Caption, Anchor.Top, new Vector2(0, -96), new Vector2(BoxSize.X - 32, 38), HudPalette.Sky);
         name.Wrap = true;
         player.pathtxt1 = name;
 
-        var play = HudKit.WideButton(w.Owner, "Play", "PLAY", HudArt.PlayIcon, new Vector2(148, 44), HudPalette.Blue, player.PlayMenu, 18);
-        play.Rect.Place(Anchor.TopLeft, new Vector2(16, -158), new Vector2(148, 44));
-        var pause = HudKit.WideButton(w.Owner, "Pause", "PAUSE", HudArt.PauseIcon, new Vector2(148, 44), HudPalette.NavyLight, player.PauseMenu, 18);
-        pause.Rect.Place(Anchor.TopRight, new Vector2(-16, -158), new Vector2(148, 44));
-        var browse = HudKit.WideButton(w.Owner, "Browse", "FOLDERS", HudArt.MusicIcon, new Vector2(148, 44), HudPalette.NavyLight, null, 18);
-        browse.Rect.Place(Anchor.TopLeft, new Vector2(16, -214), new Vector2(148, 44));
-        var video = HudKit.WideButton(w.Owner, "Video", "VIDEO", HudArt.CameraIcon, new Vector2(148, 44), HudPalette.NavyLight, player.playVideo1, 18);
-        video.Rect.Place(Anchor.TopRight, new Vector2(-16, -214), new Vector2(148, 44));
+        // one row of four: play, pause, folders, video
+        var buttonSize = new Vector2((BoxSize.X - 24 - 3 * 8) / 4, 44);
+        (string Name, string Label, Sprite Icon, UiColor Fill, Action? Click)[] row =
+        [
+            ("Play", "PLAY", HudArt.PlayIcon, HudPalette.Blue, player.PlayMenu),
+            ("Pause", "PAUSE", HudArt.PauseIcon, HudPalette.NavyLight, player.PauseMenu),
+            ("Browse", "FOLDERS", HudArt.MusicIcon, HudPalette.NavyLight, null),
+            ("Video", "VIDEO", HudArt.CameraIcon, HudPalette.NavyLight, player.playVideo1),
+        ];
+        for (int i = 0; i < row.Length; i++)
+        {
+            var b = HudKit.WideButton(w.Owner, row[i].Name, row[i].Label, row[i].Icon, buttonSize, row[i].Fill, row[i].Click, KitType.Caption);
+            b.Rect.Place(Anchor.TopLeft, new Vector2(12 + i * (buttonSize.X + 8), -138), buttonSize);
+        }
         return (box, slide);
     }
 
@@ -139,8 +148,8 @@ public static class Play2Music
         body.Rect.Stretch(2);
         var w = body.Owner;
 
-        panel.titleText = TopLabel(w, "Title", "Choose a file", 24, -14, 34, HudPalette.White, bold: true);
-        panel.pathText = TopLabel(w, "Path", "", 15, -50, 22, HudPalette.Muted, bold: false);
+        panel.titleText = TopLabel(w, "Title", "Choose a file", KitType.Heading, -14, 34, HudPalette.White, bold: true);
+        panel.pathText = TopLabel(w, "Path", "", KitType.Caption, -50, 22, HudPalette.Muted, bold: false);
         var up = ChooserButtonAt(w, panel, "Up", "UP", ChooserAction.Up, Anchor.TopLeft, new Vector2(16, -14), new Vector2(86, 34));
         panel.upButton = up;
         ChooserButtonAt(w, panel, "Close", "CLOSE", ChooserAction.Close, Anchor.TopRight, new Vector2(-16, -14), new Vector2(100, 34));
@@ -153,7 +162,7 @@ public static class Play2Music
         list.Rect.AnchoredPosition = new Vector2(0, -5);
         panel.listContent = list.Content;
 
-        panel.selectedText = BottomLabel(w, "Selected", "", 17, HudPalette.Sky);
+        panel.selectedText = BottomLabel(w, "Selected", "", KitType.Body, HudPalette.Sky);
         var load = ChooserButtonAt(w, panel, "Load", "LOAD", ChooserAction.Confirm, Anchor.BottomRight, new Vector2(-16, 14), new Vector2(140, 40));
         panel.confirmButton = load;
 
@@ -180,9 +189,9 @@ public static class Play2Music
         var body = Panel(rim.Owner, "Body", HudPalette.Navy);
         body.Rect.Stretch(2);
         var w = body.Owner;
-        TopLabel(w, "Title", "MUSIC FOLDERS", 24, -14, 34, HudPalette.White, bold: true);
-        browser.curPathText = TopLabel(w, "Path", "", 15, -50, 22, HudPalette.Muted, bold: false);
-        var close = HudKit.WideButton(w, "Close", "CLOSE", null, new Vector2(100, 34), HudPalette.NavyLight, browser.CloseBrowser, 16);
+        TopLabel(w, "Title", "MUSIC FOLDERS", KitType.Heading, -14, 34, HudPalette.White, bold: true);
+        browser.curPathText = TopLabel(w, "Path", "", KitType.Caption, -50, 22, HudPalette.Muted, bold: false);
+        var close = HudKit.WideButton(w, "Close", "CLOSE", null, new Vector2(100, 34), HudPalette.NavyLight, browser.CloseBrowser, KitType.Caption);
         close.Rect.Place(Anchor.TopRight, new Vector2(-16, -14), new Vector2(100, 34));
 
         var list = ScrollView(w, "List", BrowseMusic.EntryPitch, HudPalette.NavyDeep);
@@ -206,7 +215,7 @@ public static class Play2Music
         browser.fileBrowserObj = panel;
 
         var wait = HudKit.Card(root, "LoadingMusic", Anchor.Center, Vector2.Zero, new Vector2(300, 80), 16);
-        HudKit.Label(wait.Owner, "Text", "Loading music...", 22, Anchor.Center, Vector2.Zero, new Vector2(280, 40), bold: true);
+        HudKit.Label(wait.Owner, "Text", "Loading music...", KitType.Button, Anchor.Center, Vector2.Zero, new Vector2(280, 40), bold: true);
         browser.pickedAudioScreen = wait.Owner;
         return browser;
     }
@@ -226,7 +235,7 @@ public static class Play2Music
         var picture = Panel(screen, "Picture", UiColor.White);
         picture.RaycastTarget = false;
         video.picture = picture;
-        var message = Text(screen, "Message", "", 28, UiColor.White);
+        var message = Text(screen, "Message", "", KitType.Heading, UiColor.White);
         message.Rect.Stretch(80);
         video.message = message;
         video.screen = screen;
@@ -263,7 +272,7 @@ public static class Play2Music
         Vector2 anchor, Vector2 position, Vector2 size)
     {
         // no click handler on the button itself: a clone would still call the template's; the action component is remapped
-        var b = HudKit.WideButton(w, name, label, null, size, action == ChooserAction.Confirm ? HudPalette.Blue : HudPalette.NavyLight, null, 17);
+        var b = HudKit.WideButton(w, name, label, null, size, action == ChooserAction.Confirm ? HudPalette.Blue : HudPalette.NavyLight, null, KitType.Body);
         b.Rect.Place(anchor, position, size);
         var a = b.Owner.AddComponent<ChooserButton>();
         a.panel = panel;
@@ -283,7 +292,7 @@ public static class Play2Music
         var b = Button(parent, name, null, null, fill);
         b.HighlightedColor = new UiColor(1.25f, 1.25f, 1.3f);
         b.Rect.Place(Anchor.Top, new Vector2(0, -30), new Vector2(540, 40));
-        var t = Text(b.Owner, "Text", label, 18, text, TextAlign.MiddleLeft);
+        var t = Text(b.Owner, "Text", label, KitType.Body, text, TextAlign.MiddleLeft);
         t.Wrap = false;
         t.Rect.Stretch();
         t.Rect.SizeDelta = new Vector2(-28, 0);

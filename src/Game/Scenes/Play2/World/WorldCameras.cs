@@ -10,8 +10,8 @@ namespace SirenStreet.Game.Scenes.Play2.World;
 /// camera (off until switched to), and the trackside camera stand.</summary>
 public static class WorldCameras
 {
-    /// <summary>Creates both cameras and hands them to the level controller.</summary>
-    public static void Build(Play2Context ctx)
+    /// <summary>Creates both cameras; the wiring hands them to the level controller.</summary>
+    public static MainCameras Build(Play2Context ctx)
     {
         var main = new SceneObject("Main Camera", ctx.Scene) { Tag = Camera.MainCameraTag };
         // until the bike camera takes over: above the first level's start, looking along its street
@@ -32,13 +32,13 @@ public static class WorldCameras
         chase.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer, WorldStyle.VehicleLayer);
         main.AddComponent<InputManager>();
         ctx.MainCamera = main;
-        ctx.Manager.cameraObj = main;
 
         var stand = new SceneObject("TracksideCamera", ctx.Scene);
         stand.AddComponent<TracksideCamera>().blockMask = LayerMask.Only(WorldStyle.BuildingLayer);
 
         // The orbit view drives the same camera: the camera button hands the main camera from one to the other.
-        main.AddComponent<CameraController>().Enabled = false;
-        ctx.Manager.cameraControllerObj = main;
+        var orbit = main.AddComponent<CameraController>();
+        orbit.Enabled = false;
+        return ctx.Cameras = new MainCameras(main, orbit);
     }
 }

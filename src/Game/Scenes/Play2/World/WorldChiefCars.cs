@@ -37,11 +37,11 @@ public static class WorldChiefCars
     private static readonly Material barFill = new(new Color(0.95f, 0.2f, 0.15f), "Health bar") { Unlit = true };
     private static readonly Material smoke = new(new Color(0.3f, 0.3f, 0.32f), "Take-down smoke");
 
-    /// <summary>Builds the cars and the health keeper and fills the controller's list.</summary>
-    public static void Build(Play2Context ctx)
+    /// <summary>Builds the cars and the health keeper.</summary>
+    public static Suspects Build(Play2Context ctx)
     {
         var root = new SceneObject("AIChiefCars", ctx.Scene);
-        ctx.SuspectsRoot = root;
+        var cars = new List<SceneObject>();
         var list = ctx.Content.Vehicles.Suspects;
         for (int i = 0; i < list.Count; i++)
         {
@@ -67,13 +67,13 @@ public static class WorldChiefCars
             HealthBar(car, size);
             car.AddComponent<MinimapMarker>().Kind = MinimapMarkerKind.Suspect;
             car.SetActive(false);
-            ctx.Manager.AIChiefCars.Add(car);
+            cars.Add(car);
         }
 
         var keeper = new SceneObject("AIHealth", ctx.Scene);
         var health = keeper.AddComponent<AIHealth>();
         health.particleObj = TakedownEffect(ctx.Scene);
-        ctx.Manager.AIHealthObj = health;
+        return ctx.Suspects = new Suspects(root, cars, health);
     }
 
     private static AudioSource EngineSound(SceneObject car)

@@ -34,11 +34,12 @@ public static class WorldCourses
     public sealed record Course(Vector2 Start, float StartYaw, List<(Vector2 Point, float Yaw)> Checkpoints, float Length);
 
     /// <summary>Builds both course roots at the top of the scene (a checkpoint finds its root as its topmost ancestor).</summary>
-    public static void Build(Play2Context ctx)
+    public static Courses Build(Play2Context ctx)
     {
         var city = ctx.Content.City;
-        ctx.CheckpointCourses = Root(ctx.Scene, "CheckPoints", LevelManager.PlayMode.Checkpoint, city, CheckpointLevels, false);
-        ctx.ParkingCourses = Root(ctx.Scene, "ParkingPoints", LevelManager.PlayMode.Parking, city, ParkingLevels, true);
+        return ctx.Courses = new Courses(
+            Root(ctx.Scene, "CheckPoints", LevelManager.PlayMode.Checkpoint, city, CheckpointLevels, false),
+            Root(ctx.Scene, "ParkingPoints", LevelManager.PlayMode.Parking, city, ParkingLevels, true));
     }
 
     private static CheckPointManger Root(Scene scene, string name, LevelManager.PlayMode mode, CityMap city, int levels, bool parking)

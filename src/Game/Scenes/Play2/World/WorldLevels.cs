@@ -7,7 +7,7 @@ using SirenStreet.Game.Content;
 namespace SirenStreet.Game.Scenes.Play2.World;
 
 /// <summary>
-/// The per-level objects under "Levels", each list in level order and handed to the level controller:
+/// The per-level objects under "Levels", each list in level order (the wiring hands them to the level controller):
 /// bike starts (PlayerPosArrival), goal objects (ArrivalLevels, off), suspect start groups (AICarSTPosArrival),
 /// suspect routes (AllWayPoints, off), suspect brake zones (AllBrakeZones, off), and the road blocks and
 /// destination blocks of the emergency levels (roadblocks, destblocks, off). Emergency levels get empty
@@ -18,14 +18,14 @@ public static class WorldLevels
     /// <summary>Distance credited to the rider for a level when none is known (free ride, other modes).</summary>
     public const float DefaultLevelDist = 1000;
 
-    /// <summary>Builds every level's objects and fills the controller's lists.</summary>
-    public static void Build(Play2Context ctx)
+    /// <summary>Builds every level's objects.</summary>
+    public static LevelObjects Build(Play2Context ctx)
     {
         var table = ctx.Content.Levels;
         var map = ctx.Content.City;
-        var m = ctx.Manager;
         var root = new SceneObject("Levels", ctx.Scene);
-        ctx.LevelsRoot = root;
+        List<SceneObject> startList = [], goalList = [], suspectList = [], pathList = [], zoneList = [], roadblockList = [], destblockList = [];
+        var kinds = new List<LevelKind>();
         var starts = new SceneObject("PlayerPosArrival", root);
         var goals = new SceneObject("ArrivalLevels", root);
         var suspects = new SceneObject("AICarSTPosArrival", root);
@@ -34,20 +34,20 @@ public static class WorldLevels
         foreach (var level in table.Levels)
         {
             var name = level.Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            m.PlayerPosArrival.Add(BikeStart(name, starts, level.PlayerStart));
-            m.ArrivalLevels.Add(GoalObject(name, goals, level));
-            m.ArrivalKinds.Add(level.Kind);
+            startList.Add(BikeStart(name, starts, level.PlayerStart));
+            goalList.Add(GoalObject(name, goals, level));
+            kinds.Add(level.Kind);
 
             var group = new SceneObject(name, suspects);
             var pursuit = level.Pursuit;
             if (pursuit != null)
                 for (int k = 0; k < pursuit.SuspectStarts.Count; k++) Placement(k.ToString(System.Globalization.CultureInfo.InvariantCulture), group, pursuit.SuspectStarts[k]);
-            m.AICarSTPosArrival.Add(group);
+            suspectList.Add(group);
 
             var path = new SceneObject(pursuit?.Path.Name is { Length: > 0 } pathName ? pathName : "Paths" + name, paths);
             if (pursuit != null) Waypoints(path, pursuit.Path);
             path.SetActive(false);
-            m.AllWayPoints.Add(path);
+            pathList.Add(path);
 
             var brakes = new SceneObject("BrakeZones" + name, zones);
             if (pursuit != null)
@@ -57,18 +57,18 @@ public static class WorldLevels
                     Volume($"BrakeZone {k}", brakes, z.Position, z.Size, z.Yaw, "Untagged").AddComponent<Traffic.AIBrakeZone>().targetSpeed = z.TargetSpeed;
                 }
             brakes.SetActive(false);
-            m.AllBrakeZones.Add(brakes);
+            zoneList.Add(brakes);
         }
 
         var roadblocks = new SceneObject("roadblocks", root) { Tag = "obstacle" };
         var destblocks = new SceneObject("destblocks", root) { Tag = "obstacle" };
         for (int k = 0; k < LevelTable.BlockEntryCount; k++)
         {
-            m.roadblocks.Add(Barriers(map, roadblocks, k, k < table.Roadblocks.Count ? table.Roadblocks[k] : null, PropModels.BarrierLook.RedWhite));
-            m.destblocks.Add(Barriers(map, destblocks, k, k < table.Destblocks.Count ? table.Destblocks[k] : null, PropModels.BarrierLook.BlueWhite));
+            roadblockList.Add(Barriers(map, roadblocks, k, k < table.Roadblocks.Count ? table.Roadblocks[k] : null, PropModels.BarrierLook.RedWhite));
+            destblockList.Add(Barriers(map, destblocks, k, k < table.Destblocks.Count ? table.Destblocks[k] : null, PropModels.BarrierLook.BlueWhite));
         }
 
-        m.LevelDist = LevelDistOf(table);
+        return ctx.Levels = new LevelObjects(root, startList, goalList, kinds, suspectList, pathList, zoneList, roadblockList, destblockList, LevelDistOf(table));
     }
 
     /// <summary>

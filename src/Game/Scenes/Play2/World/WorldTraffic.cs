@@ -16,12 +16,12 @@ namespace SirenStreet.Game.Scenes.Play2.World;
 /// </summary>
 public static class WorldTraffic
 {
-    /// <summary>Builds the groups and fills the controller's list.</summary>
-    public static void Build(Play2Context ctx)
+    /// <summary>Builds the groups.</summary>
+    public static TrafficGroups Build(Play2Context ctx)
     {
         var root = new SceneObject("carAIZone1", ctx.Scene);
         root.AddComponent<PathDebugView>();
-        ctx.TrafficRoot = root;
+        var groups = new List<SceneObject>();
         var models = ctx.Content.Vehicles.Traffic;
         int index = 0;
         foreach (var group in ctx.Content.Levels.TrafficGroups)
@@ -50,8 +50,9 @@ public static class WorldTraffic
                 script.maxBreakTorque = s.MaxBreakTorque;
                 script.minCarSpeed = s.MinCarSpeed;
             }
-            ctx.Manager.carAIZone1.Add(g);
+            groups.Add(g);
         }
+        return ctx.Traffic = new TrafficGroups(root, groups);
     }
 
     /// <summary>Name of the path container of the group at place <paramref name="index"/> (from 1): "Paths", "Paths2", ...</summary>

@@ -3,10 +3,10 @@ using SirenStreet.Engine;
 using SirenStreet.Engine.UI;
 using static SirenStreet.Engine.UI.Ui;
 
-namespace SirenStreet.Game.Scenes.Play2.Hud;
+namespace SirenStreet.Game.Scenes.Kit;
 
 /// <summary>
-/// One option row of the pause panel: icon, name and a switch made of two looks in one place, the "on"
+/// One option row of the pause panel and the settings window: icon, name and a switch made of two looks in one place, the "on"
 /// look (pressing it switches off) and the "off" look (pressing it switches on). The controller's option
 /// operations swap the looks themselves unless <c>ownLooks</c> is set.
 /// </summary>
@@ -14,15 +14,19 @@ internal static class HudOptionSwitch
 {
     public static readonly Vector2 SwitchSize = new(92, 28);
 
+    /// <summary>The size of one row, and the space between rows.</summary>
+    public static readonly Vector2 RowSize = new(480, 34);
+    public static readonly float RowGap = 6;
+
     public readonly record struct Looks(SceneObject On, SceneObject Off);
 
     public static Looks Build(SceneObject options, string name, string label, Sprite icon, int row, string onName, string offName,
         Action switchOff, Action switchOn, bool ownLooks = false, bool startOn = true)
     {
-        var size = HudPausePanel.RowSize;
-        var r = HudKit.Card(options, name, Anchor.Top, new Vector2(0, -row * (size.Y + HudPausePanel.RowGap)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
+        var size = RowSize;
+        var r = HudKit.Card(options, name, Anchor.Top, new Vector2(0, -row * (size.Y + RowGap)), size, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
         HudKit.Icon(r, "Icon", icon, Anchor.Left, new Vector2(14, 0), 26, HudPalette.BlueLight);
-        HudKit.Label(r, "Label", label, 19, Anchor.Left, new Vector2(54, 0), new Vector2(240, 30), align: TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(r, "Label", label, KitType.Body, Anchor.Left, new Vector2(54, 0), new Vector2(240, 30), align: TextAlign.MiddleLeft, bold: true);
 
         SceneObject? on = null, off = null;
         on = Look(r, onName, true, () =>
@@ -55,7 +59,7 @@ internal static class HudOptionSwitch
         var k = Image(b.Owner, "Knob", isOn ? HudPalette.White : HudPalette.Muted, HudArt.Disc);
         k.RaycastTarget = false;
         k.Rect.Place(isOn ? Anchor.Right : Anchor.Left, new Vector2(isOn ? -4 : 4, 0), new Vector2(knob, knob));
-        var t = Text(b.Owner, "Text", isOn ? "ON" : "OFF", 16, isOn ? HudPalette.White : HudPalette.Muted);
+        var t = Text(b.Owner, "Text", isOn ? "ON" : "OFF", KitType.Caption, isOn ? HudPalette.White : HudPalette.Muted);
         t.Bold = true;
         t.Wrap = false;
         t.Rect.Place(isOn ? Anchor.Left : Anchor.Right, new Vector2(isOn ? 14 : -14, 0), new Vector2(SwitchSize.X - knob - 16, SwitchSize.Y));
