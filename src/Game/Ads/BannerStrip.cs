@@ -13,7 +13,7 @@ public sealed class BannerStrip : Component
 {
     private static readonly string[] lines =
     [
-        "NIGHT HAWK 900  ·  now in the garage",
+        "INTERCEPTOR  ·  now in the garage",
         "HARBOUR CHASE  ·  bust four suspects on the quay",
         "FREE RIDE  ·  the whole city, no clock",
     ];
@@ -39,12 +39,15 @@ public sealed class BannerStrip : Component
     {
         var parent = AdOverlay.Shared.Banners;
         var back = Ui.Image(parent, name, HudPalette.Navy.WithAlpha(0.96f));
+        // a strip has nothing to click: a click on it goes to the page under it (a back button at the top edge)
+        back.RaycastTarget = false;
         AdOverlay.PlaceStrip(back.Owner, position == BannerPosition.Top ? Ui.Anchor.Top : Ui.Anchor.Bottom, size);
         var edge = Ui.Image(back.Owner, "Edge", HudPalette.Flame);
         edge.Rect.AnchorMin = new Vector2(0, position == BannerPosition.Top ? 0 : 1);
         edge.Rect.AnchorMax = new Vector2(1, position == BannerPosition.Top ? 0 : 1);
         edge.Rect.SizeDelta = new Vector2(0, 3);
         edge.Rect.AnchoredPosition = Vector2.Zero;
+        edge.RaycastTarget = false;
         var ad = Ui.Text(back.Owner, "AdTag", "AD", KitType.Small, HudPalette.Flame, TextAlign.MiddleLeft);
         ad.Bold = true;
         ad.Rect.Stretch(6);

@@ -25,9 +25,9 @@ public sealed class SponsorCard : Component
 
     private static readonly (string Title, string Line, UiColor Paint, bool Bike)[] promos =
     [
-        ("NIGHT HAWK 900", "Twin sirens, nitro from second gear.\nIn the garage now.", new UiColor(0.12f, 0.35f, 0.95f), true),
+        ("INTERCEPTOR", "Twin sirens, nitro from second gear.\nIn the garage now.", new UiColor(0.12f, 0.35f, 0.95f), true),
         ("HARBOUR CHASE", "Four suspects, one narrow quay.\nCan you bust them all?", new UiColor(0.95f, 0.45f, 0.1f), false),
-        ("THUNDER INTERCEPTOR", "The fastest bike on the force.\nUnlock it with coins.", new UiColor(0.85f, 0.15f, 0.2f), true),
+        ("GHOST", "The fastest bike on the force.\nUnlock it with coins.", new UiColor(0.85f, 0.15f, 0.2f), true),
         ("MIDNIGHT CALL", "Race past the road blocks\nbefore the clock runs out.", new UiColor(0.35f, 0.8f, 0.35f), false),
     ];
 
@@ -53,8 +53,11 @@ public sealed class SponsorCard : Component
     /// <summary>The kind of the card showing now.</summary>
     public Kind Showing { get; private set; }
 
-    /// <summary>True while a sponsor card covers the screen (the back key then waits).</summary>
-    public static bool OwnsScreen => AdOverlay.Exists && AdOverlay.Shared.Card.IsShowing;
+    /// <summary>True while a sponsor card covers the screen, and in the frame the back key closed one: the back
+    /// key is the card's then, so the page under it does not take the same press.</summary>
+    public static bool OwnsScreen => (AdOverlay.Exists && AdOverlay.Shared.Card.IsShowing) || closedByKeyFrame == Time.FrameCount;
+
+    private static long closedByKeyFrame = -1;
 
     /// <summary>True while a card is on screen.</summary>
     public bool IsShowing => done != null;
@@ -115,6 +118,16 @@ public sealed class SponsorCard : Component
         AudioListener.Pause = true;
         age += Time.UnscaledDeltaTime;
         Refresh();
+        if (Input.GetKeyUp(Key.Escape)) BackKey();
+    }
+
+    // Once the count-down is over the back key closes the card, as its close button does. Before that it
+    // waits: a stray press must not skip a reward away.
+    private void BackKey()
+    {
+        if (!Close.Owner.ActiveSelf) return;
+        CloseCard();
+        if (!IsShowing) closedByKeyFrame = Time.FrameCount;
     }
 
     private void Refresh()

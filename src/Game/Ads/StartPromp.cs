@@ -60,6 +60,17 @@ public sealed class StartPromp : Component
     /// <summary>The panel's "no thanks" button.</summary>
     public void Nothanks() => startup = true;
 
+    /// <summary>True while the panel is on screen.</summary>
+    public bool IsShowing => splashScreen is { ActiveInHierarchy: true };
+
+    /// <summary>The back key while the panel shows: the same answer as "no thanks".</summary>
+    public void BackKey()
+    {
+        Nothanks();
+        splashScreen?.SetActive(false);
+        SoundController.Static?.playBackSound();
+    }
+
     /// <summary>The panel's "yes" button.</summary>
     public void Yes_sure() => startup = true;
 }

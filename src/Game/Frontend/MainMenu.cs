@@ -136,10 +136,18 @@ public partial class MainMenu : Component
     /// <summary>The back key: the first open thing of the list closes or steps back, else the exit panel toggles.</summary>
     public void BackKey()
     {
-        if (InfomenuObj is { ActiveSelf: true }) InfoMenu();
+        // the start panel covers the home page: the key answers it, and the exit panel stays shut
+        if (Owner.Scene.FindComponent<Ads.StartPromp>() is { IsShowing: true } start) start.BackKey();
+        else if (InfomenuObj is { ActiveSelf: true }) InfoMenu();
         else if (SettingMenuObj is { ActiveSelf: true }) SettingMenu();
         else if (SelectionMenuObj is { ActiveSelf: true }) SeltoHomeMenu();
         else if (ModeMenuObj is { ActiveSelf: true }) ModetoSelMenu();
+        else if (LevelPageObj is { ActiveSelf: true } && Owner.Scene.FindComponent<LevelSelect>()?.FreePromptObj is { ActiveSelf: true } prompt)
+        {
+            // the free-coins prompt before a ride closes first; the page stays
+            prompt.SetActive(false);
+            Back();
+        }
         else if (LevelPageObj is { ActiveSelf: true }) LeveltoModeMenu();
         else ExitMenu();
     }

@@ -42,13 +42,14 @@ public partial class FinishLine
     /// <summary>Minutes and seconds as the HUD shows them, each rounded to a whole number.</summary>
     public static string ClockText(float minutes, float seconds) => ClockFormat.Text(minutes, seconds);
 
-    // The clock waits for the level to start, stands still behind the finish banner and the complete
-    // panel, and while an ad is open.
+    // The clock waits for the level to start, stands still behind the finish banner, the complete and the
+    // failed panel, and while an ad is open. A level failed by an escaped suspect has no continue offer, so
+    // its clock must not run on to a time-out that would offer one over the failed panel.
     private bool ClockRuns()
     {
         var m = Manager;
         if (m == null || !m.isReadytoGo || m.isAdsOpened) return false;
-        return !IsShown(finishtext) && !IsShown(levelcomptobj);
+        return !IsShown(finishtext) && !IsShown(levelcomptobj) && !IsShown(levelfailedobj);
     }
 
     private void ShowClock()

@@ -44,7 +44,19 @@ public sealed class FullScreenVideo : Component
 
     /// <summary>True while a video or its message covers the screen, and in the frame it went away, so the
     /// key that dismissed it does nothing else.</summary>
-    public static bool OwnsScreen => (showing != null && !showing.IsDestroyed && showing.IsShowing) || endedFrame == Time.FrameCount;
+    public static bool OwnsScreen => (showing != null && !showing.IsDestroyed && showing.IsShowing) || endedFrame == Time.FrameCount || HoldsDismissKey();
+
+    // The key that ended a video stays the video's until it comes up: the pause acts on the release, which
+    // comes a frame or more after the press.
+    private static Key dismissKey = Key.None;
+
+    private static bool HoldsDismissKey()
+    {
+        if (dismissKey == Key.None) return false;
+        if (Input.GetKey(dismissKey) || Input.GetKeyUp(dismissKey)) return true;
+        dismissKey = Key.None;
+        return false;
+    }
 
     /// <summary>True while a video plays or its message is up.</summary>
     public bool IsShowing => session != null || messageLeft > 0;
@@ -166,7 +178,12 @@ public sealed class FullScreenVideo : Component
     {
         for (int b = 0; b < 3; b++) if (Input.GetMouseButtonDown(b)) return true;
         foreach (var t in Input.Touches) if (t.Phase == TouchPhase.Began) return true;
-        foreach (var k in Enum.GetValues<Key>()) if (k != Key.None && Input.GetKeyDown(k)) return true;
+        foreach (var k in Enum.GetValues<Key>())
+            if (k != Key.None && Input.GetKeyDown(k))
+            {
+                dismissKey = k;
+                return true;
+            }
         return false;
     }
 

@@ -71,6 +71,22 @@ public class RewardedAdsTests
         Assert.False(s.Card.Owner.ActiveSelf);
     }
 
+    // A card that sends the player to the garage names a bike the garage sells.
+    [Fact]
+    public void Every_bike_card_names_a_bike_of_the_garage()
+    {
+        using var s = new AdsScene();
+        var bikes = SirenStreet.Game.Content.ContentLoader.Defaults.Vehicles.Bikes.Select(b => b.Name.ToUpperInvariant()).ToList();
+        for (int i = 0; i < 8; i++)
+        {
+            s.Card.Play(SponsorCard.Kind.Interstitial, 0.1f, 0, _ => { });
+            string title = s.Card.Title.Text, line = s.Card.Line.Text;
+            s.Game.Seconds(0.2f);
+            s.Card.CloseCard();
+            if (line.Contains("garage") || line.Contains("coins")) Assert.Contains(title, bikes);
+        }
+    }
+
     // The main network is the fallback when the video-ad service has nothing: the same index, the same reward.
     [Theory]
     [InlineData(true)]

@@ -26,6 +26,36 @@ public class LevelPageTests
         b.GetComponent<UIButtonsPressed>()!.OnPointerDown(null!);
     }
 
+    // The back key on the free-coins prompt closes the prompt and keeps the page; a second press leaves it.
+    [Fact]
+    public void The_back_key_closes_the_free_coins_prompt_before_it_leaves_the_page()
+    {
+        using var home = OnLevelPage();
+        PressLevel(home, 0);
+        home.Levels.LetsGoCall();
+        Assert.True(home.Shown("Canvas/Levels/FreePrompt"));
+        home.TapKey(Key.Escape);
+        Assert.False(home.Shown("Canvas/Levels/FreePrompt"));
+        Assert.True(home.Shown("Canvas/Levels"));
+        home.TapKey(Key.Escape);
+        Assert.False(home.Shown("Canvas/Levels"));
+        Assert.True(home.Shown("Canvas/Mode"));
+    }
+
+    // Back from a paused level the wide banner stays up at the top, over the page's back button: the strip
+    // has nothing to click, so the click goes through to the button under it.
+    [Fact]
+    public void A_banner_over_the_back_button_lets_its_click_through()
+    {
+        using var home = OnLevelPage();
+        var banner = SirenStreet.Game.Ads.BannerStrip.Make("TopWide", BannerPosition.Top, new System.Numerics.Vector2(0, 60));
+        banner.Owner.SetActive(true);
+        home.Game.Frames(1);
+        var hit = UiEventSystem.Raycast(new System.Numerics.Vector2(56, 42));
+        Assert.NotNull(hit);
+        Assert.StartsWith("Canvas/Levels/Back", hit!.Path);
+    }
+
     [Fact]
     public void A_first_start_shows_level_one_open_without_stars_and_no_best_times()
     {

@@ -86,6 +86,27 @@ public class MainMenuTests
         Assert.True(home.Shown("Canvas/Home"));
     }
 
+    // The back key on a sponsor card waits out the count-down (it never skips a reward away), then closes the
+    // card, and nothing under it: the home page does not open its exit panel in the same frame.
+    [Theory]
+    [InlineData(SirenStreet.Game.Ads.SponsorCard.Kind.Interstitial, 0.5f, true, null)]
+    [InlineData(SirenStreet.Game.Ads.SponsorCard.Kind.Interstitial, 2.5f, false, SirenStreet.Game.Services.VideoResult.Finished)]
+    [InlineData(SirenStreet.Game.Ads.SponsorCard.Kind.Rewarded, 1.5f, true, null)]
+    [InlineData(SirenStreet.Game.Ads.SponsorCard.Kind.Rewarded, 2.5f, false, SirenStreet.Game.Services.VideoResult.Finished)]
+    public void The_back_key_closes_a_sponsor_card_once_its_count_down_is_over(SirenStreet.Game.Ads.SponsorCard.Kind kind, float after,
+        bool stillUp, SirenStreet.Game.Services.VideoResult? result)
+    {
+        using var home = new HomeScene();
+        var card = SirenStreet.Game.Ads.AdOverlay.Shared.Card;
+        SirenStreet.Game.Services.VideoResult? got = null;
+        card.Play(kind, 2, 1, r => got = r);
+        home.Game.Seconds(after);
+        home.TapKey(Key.Escape);
+        Assert.Equal((stillUp, result), (card.IsShowing, got));
+        Assert.False(home.Shown("Canvas/Exit"));
+        Assert.True(home.Shown("Canvas/Home"));
+    }
+
     [Theory]
     [InlineData(8, MenuMode.Arrivial, "Level 09")]
     [InlineData(9, MenuMode.Arrivial, "Level 10")]

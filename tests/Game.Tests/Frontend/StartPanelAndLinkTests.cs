@@ -24,6 +24,18 @@ public class StartPanelAndLinkTests
         Assert.Equal(1, Store.GetInt(SavedKeys.Splashads));
     }
 
+    // The back key on the start panel answers it as "no thanks" and goes no further: no exit panel under it.
+    [Fact]
+    public void The_back_key_dismisses_the_start_panel_and_nothing_else()
+    {
+        using var home = new HomeScene(startPanel: true);
+        home.TapKey(Key.Escape);
+        Assert.False(home.Shown("Canvas/StartPanel"));
+        Assert.True(StartPromp.startup);
+        Assert.False(home.Shown("Canvas/Exit"));
+        Assert.True(home.Shown("Canvas/Home"));
+    }
+
     [Fact]
     public void A_second_visit_in_the_same_launch_shows_no_start_panel()
     {

@@ -38,6 +38,19 @@ public class FinishLineContinueTests
         Assert.False(level.ContinuePanel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_level_failed_outright_keeps_its_clock_and_never_offers_a_continue()
+    {
+        // What an escaped suspect does: the failed panel at once, with a second left on the clock.
+        using var level = new MiniLevel(minutes: 0, seconds: 1);
+        level.Finish.LevelFailedMenu();
+        string clock = level.Finish._text!.Text;
+        level.Game.Seconds(3);
+        Assert.Equal(clock, level.Finish._text!.Text);
+        Assert.False(level.ContinuePanel.ActiveSelf);
+        Assert.True(level.FailedPanel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(12f, 9)]
     [InlineData(9f, 8)]

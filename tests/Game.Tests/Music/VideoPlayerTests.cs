@@ -76,9 +76,15 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.True(AudioListener.Pause);
         Assert.True(FullScreenVideo.OwnsScreen);
 
-        Input.TapKey(Key.Space);
-        game.Frames(2);
+        // the key is the video's until it comes up, so a back key's release does not pause the level behind
+        Input.TapKey(Key.Escape);
+        game.Frames(1);
         Assert.False(video.screen.ActiveSelf);
+        game.Frames(1);
+        Assert.True(Input.GetKeyUp(Key.Escape));
+        Assert.True(FullScreenVideo.OwnsScreen);
+        game.Frames(1);
+        Assert.False(FullScreenVideo.OwnsScreen);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
         Assert.Contains("Video cannot play: " + FfmpegVideoPlayer.MissingMessage, game.LogTexts);

@@ -22,7 +22,8 @@ internal static class HudClock
         var time = HudKit.Label(clock, "Time", "00:00", KitType.Title, Anchor.Left, new Vector2(56, 0), new Vector2(124, 50), bold: true);
         var millis = HudKit.Label(clock, "Millis", ":00", KitType.Button, Anchor.Left, new Vector2(180, -6), new Vector2(44, 30), HudPalette.Muted, TextAlign.MiddleLeft);
 
-        var best = Pill(hud, "BestTime", "BEST", out var bestValue);
+        // the level's target time, not the player's record (the level page shows that)
+        var best = Pill(hud, "BestTime", "TARGET", out var bestValue);
 
         var free = Pill(hud, "FreemodeTimer", "FREE RIDE", out var freeTime);
         var freeMillis = HudKit.Label(free, "Millis", ":00", KitType.Small, Anchor.Right, new Vector2(-12, -1), new Vector2(32, 20), HudPalette.Muted, TextAlign.MiddleLeft);
