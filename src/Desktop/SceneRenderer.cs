@@ -72,9 +72,15 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             Raylib.EndTextureMode();
             var t = small!.Value.Texture;
-            // render textures are stored bottom up: the source rectangle's negative height flips it
+            // render textures are stored bottom up: the source rectangle's negative height flips it. The
+            // picture replaces what is under it, so it goes out unblended: a software renderer then skips
+            // reading back every window pixel, and glass or smoke that left the picture's alpha below one
+            // no longer lets the window's clear colour show through it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         // the game between frames sees the window's own size (mouse rays, viewports)
         RenderSurface.Width = width;
