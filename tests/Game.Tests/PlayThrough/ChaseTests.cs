@@ -51,6 +51,9 @@ public sealed class ChaseTests : IDisposable
     [InlineData(15)]
     public void A_rider_on_the_keys_catches_and_rams_every_suspect_down_before_it_escapes(int level)
     {
+        // The test rider's reflexes are tuned for direct key steering, as a player who switched off "keys steer
+        // slower at speed" on the controls page rides.
+        SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
         var lm = Load(level);
         var suspects = CarAIDriver.Active(SceneManager.ActiveScene).ToList();
         var bike = lm.playerCar!.Transform;
