@@ -13,26 +13,7 @@ public partial class CarController
     /// </summary>
     public void SoundSettingMenu()
     {
-        int vsound = Store.GetInt(SavedKeys.VSound);
-        var sources = Owner.Scene.FindComponents<AudioSource>().Where(a => a.IsActiveAndEnabled).ToList();
-        if (vsound == 1)
-        {
-            foreach (var src in sources)
-            {
-                src.Stop();
-                AudioListener.Volume = 0f;
-                Log.Info("Sound Stopping...");
-            }
-        }
-        else if (vsound == 0)
-        {
-            foreach (var src in sources)
-            {
-                src.Play();
-                AudioListener.Volume = 1f;
-                Log.Info("Sound starting...");
-            }
-        }
+        VehicleSoundOption.Apply(Owner.Scene);
         if (SceneManager.ActiveSceneOrNull?.BuildIndex != 1 || playermobileBtn == null) return;
         int controll = Store.GetInt(SavedKeys.controll);
         if (controll == 1)
