@@ -172,7 +172,11 @@ public sealed partial class PhysicsWorld
             rb.Attachments.Add(a);
             rb.MassDirty = true;
         }
-        else staticAttachments.Add(a);
+        else
+        {
+            a.OnMoved = () => movedStatics.Add(a);
+            c.Transform.Moved += a.OnMoved;
+        }
     }
 
     private void Detach(ColliderAttachment a)
@@ -193,7 +197,12 @@ public sealed partial class PhysicsWorld
             a.Body.Attachments.Remove(a);
             a.Body.MassDirty = true;
         }
-        else staticAttachments.Remove(a);
+        else
+        {
+            if (a.OnMoved != null) c.Transform.Moved -= a.OnMoved;
+            a.OnMoved = null;
+            movedStatics.Remove(a);
+        }
         if (c.Attachment == a) c.Attachment = null;
     }
 
@@ -219,13 +228,20 @@ public sealed partial class PhysicsWorld
         w.Body = rb;
     }
 
-    /// <summary>Static colliders whose objects moved since they were built are rebuilt in place.</summary>
+    /// <summary>
+    /// Static colliders whose objects moved since they were built are rebuilt in place. Only those that told us they
+    /// moved are looked at: the city's thousands of kerbs, walls and road pieces never do, and cost nothing here.
+    /// </summary>
     private void SyncStaticColliders()
     {
-        for (int i = 0; i < staticAttachments.Count; i++)
+        if (movedStatics.Count == 0) return;
+        movedScratch.Clear();
+        movedScratch.AddRange(movedStatics);
+        movedStatics.Clear();
+        foreach (var a in movedScratch)
         {
-            var a = staticAttachments[i];
-            if (a.Collider.Transform.Version == a.BuiltVersion) continue;
+            // detached meanwhile (rebuilt, disabled), or moved and put back
+            if (a.Collider.Attachment != a || a.Collider.Transform.Version == a.BuiltVersion) continue;
             if (a.OwnsHolder)
             {
                 a.Holder.Position = a.Collider.Transform.Position.ToJ();
@@ -237,8 +253,8 @@ public sealed partial class PhysicsWorld
             var c = a.Collider;
             Detach(a);
             ResolveCollider(c);
-            i--;
         }
+        movedScratch.Clear();
     }
 
     /// <summary>Puts a body's Jitter2 twin where its object is now (used by the body's position and rotation setters).</summary>

@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly World world;
     private readonly JBody staticBody;
     private readonly List<RigidBody> bodies = new();
-    private readonly List<ColliderAttachment> staticAttachments = new();
+    private readonly HashSet<ColliderAttachment> movedStatics = new();
+    private readonly List<ColliderAttachment> movedScratch = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly HashSet<Collider> pendingColliders = new();
     private readonly HashSet<RigidBody> pendingBodies = new();
