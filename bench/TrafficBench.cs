@@ -100,6 +100,8 @@ public sealed class TrafficBench : IBenchmark
             if (keepTipped) foreach (var d in drivers) d.tippedResetWait = float.PositiveInfinity;
             int samples = 0, stuck = 0, tipped = 0, lastStep = -1;
             double syncMs = 0, wheelsMs = 0, solverMs = 0, eventsMs = 0;
+            TrafficTimings.Reset();
+            TrafficTimings.Enabled = true;
             long t0 = Stopwatch.GetTimestamp();
             for (int done = 0; done < frames; done += 60)
             {
@@ -125,7 +127,13 @@ public sealed class TrafficBench : IBenchmark
                 }
             }
             double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
-            LastParts = $"per frame: physics sync {syncMs * 1000 / frames:F0} us, wheels {wheelsMs * 1000 / frames:F0}, solver {solverMs * 1000 / frames:F0}, events {eventsMs * 1000 / frames:F0}, the rest (drivers, rays, game) {us - (syncMs + wheelsMs + solverMs + eventsMs) * 1000 / frames:F0}";
+            TrafficTimings.Enabled = false;
+            double perFrame(double ms) => ms * 1000 / frames;
+            double ticksUs(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
+            double physicsUs = perFrame(syncMs + wheelsMs + solverMs + eventsMs);
+            double sensorsUs = ticksUs(TrafficTimings.SensorTicks), driversUs = ticksUs(TrafficTimings.DriverTicks);
+            LastParts = $"per frame: physics {physicsUs:F0} us (sync {perFrame(syncMs):F0}, wheels {perFrame(wheelsMs):F0}, solver {perFrame(solverMs):F0}, events {perFrame(eventsMs):F0}), " +
+                $"sensors {sensorsUs:F0}, AI {driversUs - sensorsUs:F0}, the rest {us - physicsUs - driversUs:F0}";
             LastStuck = (float)stuck / samples;
             LastTipped = (float)tipped / samples;
             errors = Log.Lines.Count(l => l.Level == LogLevel.Error);

@@ -51,7 +51,13 @@ public sealed partial class PhysicsWorld
         if (marks == massMarksSeen) return;
         // marks made while recomputing are newer than these, so they are looked at next time
         massMarksSeen = marks;
-        foreach (var rb in bodies) if (rb.MassDirty) rb.RecomputeMass();
+        foreach (var rb in bodies)
+        {
+            if (!rb.MassDirty) continue;
+            rb.RecomputeMass();
+            // a new centre of mass moves the body's shapes
+            rayGrid.MotionVersion++;
+        }
     }
 
     private void ResolveBody(RigidBody rb)

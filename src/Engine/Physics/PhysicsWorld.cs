@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly Action<Arbiter> beginCollide;
     private int substepIndex;
     private long wheelTicks;
+    private readonly List<RigidBody> posedBeforeStep = new();
 
     /// <summary>Creates the world of <paramref name="scene"/>. Use <see cref="Of"/> rather than this.</summary>
     public PhysicsWorld(Scene scene)
@@ -113,7 +114,15 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         foreach (var rb in bodies) if (rb.Wheels.Count > 0) WheelSolver.BeginStep(rb);
         foreach (var w in wheels) if (w.Body == null) w.UpdateLoose(dt);
         foreach (var rb in bodies) SnapshotBeforeStep(rb, dt);
-        rayGrid.MotionVersion++;
+        // the grid was filed after the last step: only a body put somewhere since needs it filed again before the
+        // wheels cast (teleports and new bodies bump it themselves)
+        foreach (var rb in posedBeforeStep)
+        {
+            if (rb.Body == null || rayGrid.StillFiled(rb)) continue;
+            rayGrid.MotionVersion++;
+            break;
+        }
+        posedBeforeStep.Clear();
         StepCount++;
         substepIndex = 0;
         wheelTicks = 0;
