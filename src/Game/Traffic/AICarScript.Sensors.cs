@@ -79,6 +79,7 @@ public partial class AICarScript
     {
         float dt = Time.DeltaTime;
         float speed = BodySpeed;
+        QueueRules(speed, dt);
         if (speed < 2f)
         {
             reverCounter += dt;
@@ -98,7 +99,7 @@ public partial class AICarScript
         if (reversing)
         {
             reverCounter += dt;
-            if (reverCounter >= reverFor && !isBreakFront)
+            if (reverCounter >= reverFor && !isBreakFront && !StillGivingWay(dt))
             {
                 reversing = false;
                 reverCounter = 0f;
