@@ -133,7 +133,7 @@ public sealed class TrafficBench : IBenchmark
             double physicsUs = perFrame(syncMs + wheelsMs + solverMs + eventsMs);
             double sensorsUs = ticksUs(TrafficTimings.SensorTicks), driversUs = ticksUs(TrafficTimings.DriverTicks);
             LastParts = $"per frame: physics {physicsUs:F0} us (sync {perFrame(syncMs):F0}, wheels {perFrame(wheelsMs):F0}, solver {perFrame(solverMs):F0}, events {perFrame(eventsMs):F0}), " +
-                $"sensors {sensorsUs:F0}, AI {driversUs - sensorsUs:F0}, the rest {us - physicsUs - driversUs:F0}";
+                $"sensors {sensorsUs:F0} ({100.0 * TrafficTimings.EmptyStreetPasses / Math.Max(1, TrafficTimings.SensorPasses):F0}% of passes in an empty street, no ray cast), AI {driversUs - sensorsUs:F0}, the rest {us - physicsUs - driversUs:F0}";
             LastStuck = (float)stuck / samples;
             LastTipped = (float)tipped / samples;
             errors = Log.Lines.Count(l => l.Level == LogLevel.Error);

@@ -85,6 +85,19 @@ public sealed partial class PhysicsWorld
     private bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
 
     /// <summary>
+    /// False only when no ray that stays between <paramref name="min"/> and <paramref name="max"/> can hit a collider
+    /// on the layers of <paramref name="layerMask"/> (triggers left out) other than those of <paramref name="except"/>:
+    /// a cheap look before casting a fan of short rays in an empty street. True means only "maybe": cast them.
+    /// </summary>
+    public bool MayHitIn(Vector3 min, Vector3 max, int layerMask = -1, RigidBody? except = null)
+    {
+        if (!MathUtil.IsFinite(min) || !MathUtil.IsFinite(max)) return true;
+        Flush();
+        if (!UseRayGrid) return true;
+        return rayGrid.AnySolidIn(Vector3.Min(min, max).ToJ(), Vector3.Max(min, max).ToJ(), layerMask, except?.Body);
+    }
+
+    /// <summary>
     /// The colliders on the layers of <paramref name="layerMask"/> that overlap a sphere (triggers only when
     /// <paramref name="includeTriggers"/>), each once, in no set order.
     /// </summary>

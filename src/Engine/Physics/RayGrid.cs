@@ -129,6 +129,47 @@ internal sealed class RayGrid
         return found;
     }
 
+    /// <summary>
+    /// True when some solid shape on the layers of <paramref name="layerMask"/>, other than those of
+    /// <paramref name="except"/>, has its box (grown by the hair the rays grow it by) overlapping the box from
+    /// <paramref name="min"/> to <paramref name="max"/>: when false, no ray that stays inside that box and sees no
+    /// trigger volumes can hit anything but <paramref name="except"/>.
+    /// </summary>
+    public bool AnySolidIn(JVector min, JVector max, int layerMask, JBody? except)
+    {
+        Refresh();
+        const float pad = 0.05f;
+        var box = new JBoundingBox(min - new JVector(pad), max + new JVector(pad));
+        if (AnyIn(CollectionsMarshal.AsSpan(bigStatic), box, layerMask, null, false)) return true;
+        if (AnyIn(CollectionsMarshal.AsSpan(bigMoving), box, layerMask, except, true)) return true;
+        if (nx == 0) return true;
+        if (!Range(box, 0f, out int i0, out int i1, out int k0, out int k1)) return true;
+        for (int k = k0; k <= k1; k++)
+            for (int i = i0; i <= i1; i++)
+            {
+                int cell = k * nx + i;
+                int a = staticStart[cell], b = staticStart[cell + 1];
+                if (b > a && AnyIn(staticEntries.AsSpan(a, b - a), box, layerMask, null, false)) return true;
+                if (moving.Count[cell] > 0 && AnyIn(moving.Of(cell), box, layerMask, except, true)) return true;
+            }
+        return false;
+    }
+
+    private static bool AnyIn(ReadOnlySpan<Entry> list, in JBoundingBox box, int layerMask, JBody? except, bool live)
+    {
+        foreach (ref readonly var e in list)
+        {
+            if ((e.LayerBit & layerMask) == 0) continue;
+            if (except != null && e.Proxy is RigidBodyShape { RigidBody: var owner } && owner == except) continue;
+            // triggers are filed apart from the cells, but a big shape may still be one
+            if (IsTrigger(e.Proxy)) continue;
+            var b = live ? e.Proxy.WorldBoundingBox : e.Box;
+            if (b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z)
+                return true;
+        }
+        return false;
+    }
+
     private readonly struct RayQuery(JVector origin, JVector dir, int mask, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post)
     {
         public readonly JVector Origin = origin, Dir = dir, Inv = new(1f / dir.X, 1f / dir.Y, 1f / dir.Z);

@@ -13,6 +13,12 @@ public partial class AICarScript
     private static readonly int rayMask = LayerMask.AllBut(IgnoredLayer);
 
     /// <summary>
+    /// True (the game): a sensor pass first asks whether anything at all stands in the box round its rays, and casts
+    /// none in an empty street. It changes nothing the car does (a test drives the city both ways and compares).
+    /// </summary>
+    public static bool LookBeforeCasting = true;
+
+    /// <summary>
     /// One sensor pass: the braking ray, the four forward rays and the two sideways rays count detections in
     /// <see cref="flag"/> and add their weights to the avoidance value; the middle ray picks a side when the
     /// others cancel out or saw nothing; then the stuck and back-up rules, and the avoidance steer.
@@ -27,6 +33,24 @@ public partial class AICarScript
         var p = pos + forward * frontSensorStartPoint;
         float avoid = 0f;
         flag = 0;
+        var sideStart = right * frontSensorSideDist;
+        var angledRight = TurnedRight(forward, up, right, frontSensorsAngle);
+        var angledLeft = TurnedRight(forward, up, right, -frontSensorsAngle);
+        if (TrafficTimings.Enabled) TrafficTimings.SensorPasses++;
+
+        // in an empty stretch of street every ray would miss: one look at the box round them all stands for them
+        if (LookBeforeCasting && !Physics.MayHitIn(RaysMin(pos, p, up, forward, right, sideStart, angledRight, angledLeft), RaysMax(pos, p, up, forward, right, sideStart, angledRight, angledLeft), rayMask, carBody))
+        {
+            if (!inSector)
+            {
+                SetBrake(0f);
+                isBreakFront = false;
+            }
+            lastAvoid = 0f;
+            StuckRules(ref avoid);
+            if (TrafficTimings.Enabled) TrafficTimings.EmptyStreetPasses++;
+            return;
+        }
 
         // braking ray: armed by the front braking volume, it confirms the obstacle and holds the brakes
         if (Cast(p + up * 0.1f, forward, sensorLength, out var hit))
@@ -47,11 +71,10 @@ public partial class AICarScript
             isBreakFront = false;
         }
 
-        var sideStart = right * frontSensorSideDist;
         Ray(p + sideStart, forward, sensorLength, ref isfrontSTRTsensor, -1f, ref avoid);
-        Ray(p + sideStart, TurnedRight(forward, up, right, frontSensorsAngle), sensorLength, ref isfrontstRTANsensor, -0.5f, ref avoid);
+        Ray(p + sideStart, angledRight, sensorLength, ref isfrontstRTANsensor, -0.5f, ref avoid);
         Ray(p - sideStart, forward, sensorLength, ref isfrontSTLtsensor, 1f, ref avoid);
-        Ray(p - sideStart, TurnedRight(forward, up, right, -frontSensorsAngle), sensorLength, ref isfrontstLFANsensor, 0.5f, ref avoid);
+        Ray(p - sideStart, angledLeft, sensorLength, ref isfrontstLFANsensor, 0.5f, ref avoid);
         Ray(pos, right, sidewaySensorLength, ref isLestside, -0.5f, ref avoid);
         Ray(pos, -right, sidewaySensorLength, ref isrightside, 0.5f, ref avoid);
 
@@ -108,6 +131,30 @@ public partial class AICarScript
             inSector = false;
             isBreaking = false;
         }
+    }
+
+    // The corners of the box that holds all the sensor rays of a pass.
+    private Vector3 RaysMin(Vector3 pos, Vector3 p, Vector3 up, Vector3 forward, Vector3 right, Vector3 sideStart, Vector3 angledRight, Vector3 angledLeft) =>
+        RaysBox(pos, p, up, forward, right, sideStart, angledRight, angledLeft, true);
+
+    private Vector3 RaysMax(Vector3 pos, Vector3 p, Vector3 up, Vector3 forward, Vector3 right, Vector3 sideStart, Vector3 angledRight, Vector3 angledLeft) =>
+        RaysBox(pos, p, up, forward, right, sideStart, angledRight, angledLeft, false);
+
+    private Vector3 RaysBox(Vector3 pos, Vector3 p, Vector3 up, Vector3 forward, Vector3 right, Vector3 sideStart, Vector3 angledRight, Vector3 angledLeft, bool min)
+    {
+        var ahead = forward * sensorLength;
+        var braking = p + up * 0.1f;
+        var side = right * sidewaySensorLength;
+        Span<Vector3> points =
+        [
+            braking, braking + ahead, p, p + ahead,
+            p + sideStart, p + sideStart + ahead, p + sideStart + angledRight * sensorLength,
+            p - sideStart, p - sideStart + ahead, p - sideStart + angledLeft * sensorLength,
+            pos, pos + side, pos - side,
+        ];
+        var r = points[0];
+        foreach (var q in points) r = min ? Vector3.Min(r, q) : Vector3.Max(r, q);
+        return r;
     }
 
     // An obstacle hit sets the ray's flag, counts and adds its weight; a "road" hit clears the flag; no hit changes nothing.

@@ -7,7 +7,8 @@ namespace SirenStreet.Game.Traffic;
 // and forth. Cars that wait on each other in a ring (four meeting at a crossing, each one's way blocked by the car
 // from its left) would wait for ever, and backing up all at once, as they did, only brought them together again: after
 // yieldAfter seconds the one ring member that came latest into the traffic backs up alone, which opens the way of the
-// car behind it, and the ring unwinds one car at a time.
+// car behind it, and the ring unwinds one car at a time. A car ahead that stays put past queuePatience is taken for
+// stuck: the car behind then backs up and steers round it as it would round a wall.
 public partial class AICarScript
 {
     /// <summary>Seconds a car waits stopped behind another traffic car before a ring of waiting cars gives way.</summary>
@@ -21,6 +22,12 @@ public partial class AICarScript
 
     /// <summary>True while the car backs up to give way to a ring of waiting cars.</summary>
     public bool yielding;
+
+    /// <summary>
+    /// Seconds a car waits behind a stopped car before it treats it as any other obstacle (backs up and steers round
+    /// it): the car ahead may be stuck for good.
+    /// </summary>
+    public float queuePatience = 8f;
 
     /// <summary>Longest a car backs up to give way, seconds.</summary>
     public float yieldBackUpFor = 4f;
@@ -70,6 +77,7 @@ public partial class AICarScript
             return;
         }
         waitBehind += dt;
+        if (waitBehind > queuePatience) return;
         // a queueing car stands on its brakes rather than push the car ahead (the braking ray, which starts past the
         // nose, lets go of a car this near), and keeps its own back-up clock at zero: it goes when the car ahead goes
         SetMotor(0f);

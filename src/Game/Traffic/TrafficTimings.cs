@@ -18,8 +18,11 @@ public static class TrafficTimings
     /// <summary>Clock ticks spent in the drivers' frame step as a whole, the sensors included.</summary>
     public static long DriverTicks;
 
-    /// <summary>Clears both sums.</summary>
-    public static void Reset() => SensorTicks = DriverTicks = 0;
+    /// <summary>Sensor passes run, and those that found the street round their rays empty and cast none.</summary>
+    public static long SensorPasses, EmptyStreetPasses;
+
+    /// <summary>Clears the sums and counts.</summary>
+    public static void Reset() => SensorTicks = DriverTicks = SensorPasses = EmptyStreetPasses = 0;
 
     internal static long Now() => Enabled ? Stopwatch.GetTimestamp() : 0;
 }
