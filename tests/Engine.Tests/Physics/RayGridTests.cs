@@ -104,4 +104,28 @@ public class RayGridTests
         Assert.True(Phys.Raycast(new Vector3(50.3f, 5, 1.7f), down, out var hit, 10f), "not met where it went");
         Assert.Equal(moved.Name, hit.Collider.Owner.Name);
     }
+
+    // The look before a fan of rays: "maybe" near a solid collider on a seen layer, "no" in an empty box, past a
+    // trigger volume, a collider on a masked layer, or the asker's own body.
+    [Fact]
+    public void A_box_with_nothing_a_ray_could_hit_is_told_apart_from_one_that_may_hold_something()
+    {
+        using var k = new PhysicsKit();
+        Ground().Layer = 14;
+        StaticBox("Wall", new Vector3(10, 1, 0), new Vector3(1, 2, 4));
+        StaticBox("Hidden", new Vector3(-10, 1, 0), new Vector3(1, 2, 4)).Layer = 14;
+        StaticBox("Zone", new Vector3(0, 1, 10), new Vector3(4, 2, 4), trigger: true);
+        var own = DynamicBox("Own", new Vector3(0, 1, -10), new Vector3(2, 1, 4), 500);
+        own.UseGravity = false;
+        k.Steps(2);
+        int mask = LayerMask.AllBut(14);
+        bool May(Vector3 at, RigidBody? except = null) => k.World.MayHitIn(at - new Vector3(2), at + new Vector3(2), mask, except);
+        Assert.True(May(new Vector3(8, 1, 0)));
+        Assert.False(May(new Vector3(0, 1, 0)));
+        Assert.False(May(new Vector3(-8, 1, 0)));
+        Assert.False(May(new Vector3(0, 1, 10)));
+        Assert.True(May(new Vector3(0, 1, -10)));
+        Assert.False(May(new Vector3(0, 1, -10), own));
+        Assert.True(k.World.MayHitIn(new Vector3(-12, 0, -2), new Vector3(-8, 2, 2)), "every layer seen");
+    }
 }
