@@ -13,8 +13,9 @@ public partial class AICarScript
     private static readonly int rayMask = LayerMask.AllBut(IgnoredLayer);
 
     /// <summary>
-    /// True (the game): a sensor pass first asks whether anything at all stands in the box round its rays, and casts
-    /// none in an empty street. It changes nothing the car does (a test drives the city both ways and compares).
+    /// True (the game): a sensor pass first asks whether anything stands in the box round its forward rays and in the
+    /// one round its sideways rays, and casts none into an empty one. It changes nothing the car does (a test drives
+    /// the city both ways and compares).
     /// </summary>
     public static bool LookBeforeCasting = true;
 
@@ -36,24 +37,19 @@ public partial class AICarScript
         var sideStart = right * frontSensorSideDist;
         var angledRight = TurnedRight(forward, up, right, frontSensorsAngle);
         var angledLeft = TurnedRight(forward, up, right, -frontSensorsAngle);
-        if (TrafficTimings.Enabled) TrafficTimings.SensorPasses++;
-
-        // in an empty stretch of street every ray would miss: one look at the box round them all stands for them
-        if (LookBeforeCasting && !Physics.MayHitIn(RaysMin(pos, p, up, forward, right, sideStart, angledRight, angledLeft), RaysMax(pos, p, up, forward, right, sideStart, angledRight, angledLeft), rayMask, carBody))
+        // a look at the box round the forward rays and at the one round the two sideways rays: in an empty stretch
+        // of street a ray would miss, so it is not cast (the same as a miss, to the last bit)
+        bool ahead = !LookBeforeCasting || MayHitAhead(pos, p, up, forward, sideStart, angledRight, angledLeft);
+        bool beside = !LookBeforeCasting || MayHitBeside(pos, right);
+        if (TrafficTimings.Enabled)
         {
-            if (!inSector)
-            {
-                SetBrake(0f);
-                isBreakFront = false;
-            }
-            lastAvoid = 0f;
-            StuckRules(ref avoid);
-            if (TrafficTimings.Enabled) TrafficTimings.EmptyStreetPasses++;
-            return;
+            TrafficTimings.SensorPasses++;
+            if (!ahead && !beside) TrafficTimings.EmptyStreetPasses++;
         }
 
         // braking ray: armed by the front braking volume, it confirms the obstacle and holds the brakes
-        if (Cast(p + up * 0.1f, forward, sensorLength, out var hit))
+        RaycastHit hit = default;
+        if (ahead && Cast(p + up * 0.1f, forward, sensorLength, out hit))
         {
             if (isBreakFront)
             {
@@ -71,15 +67,21 @@ public partial class AICarScript
             isBreakFront = false;
         }
 
-        Ray(p + sideStart, forward, sensorLength, ref isfrontSTRTsensor, -1f, ref avoid);
-        Ray(p + sideStart, angledRight, sensorLength, ref isfrontstRTANsensor, -0.5f, ref avoid);
-        Ray(p - sideStart, forward, sensorLength, ref isfrontSTLtsensor, 1f, ref avoid);
-        Ray(p - sideStart, angledLeft, sensorLength, ref isfrontstLFANsensor, 0.5f, ref avoid);
-        Ray(pos, right, sidewaySensorLength, ref isLestside, -0.5f, ref avoid);
-        Ray(pos, -right, sidewaySensorLength, ref isrightside, 0.5f, ref avoid);
+        if (ahead)
+        {
+            Ray(p + sideStart, forward, sensorLength, ref isfrontSTRTsensor, -1f, ref avoid);
+            Ray(p + sideStart, angledRight, sensorLength, ref isfrontstRTANsensor, -0.5f, ref avoid);
+            Ray(p - sideStart, forward, sensorLength, ref isfrontSTLtsensor, 1f, ref avoid);
+            Ray(p - sideStart, angledLeft, sensorLength, ref isfrontstLFANsensor, 0.5f, ref avoid);
+        }
+        if (beside)
+        {
+            Ray(pos, right, sidewaySensorLength, ref isLestside, -0.5f, ref avoid);
+            Ray(pos, -right, sidewaySensorLength, ref isrightside, 0.5f, ref avoid);
+        }
 
         // middle ray: only when the others leave no side to steer to
-        if (avoid == 0f && Cast(p, forward, sensorLength, out hit) && IsObstacle(hit))
+        if (avoid == 0f && ahead && Cast(p, forward, sensorLength, out hit) && IsObstacle(hit))
             avoid = hit.Normal.X < 0 ? -1f : 1f;
 
         lastAvoid = avoid;
@@ -133,28 +135,31 @@ public partial class AICarScript
         }
     }
 
-    // The corners of the box that holds all the sensor rays of a pass.
-    private Vector3 RaysMin(Vector3 pos, Vector3 p, Vector3 up, Vector3 forward, Vector3 right, Vector3 sideStart, Vector3 angledRight, Vector3 angledLeft) =>
-        RaysBox(pos, p, up, forward, right, sideStart, angledRight, angledLeft, true);
-
-    private Vector3 RaysMax(Vector3 pos, Vector3 p, Vector3 up, Vector3 forward, Vector3 right, Vector3 sideStart, Vector3 angledRight, Vector3 angledLeft) =>
-        RaysBox(pos, p, up, forward, right, sideStart, angledRight, angledLeft, false);
-
-    private Vector3 RaysBox(Vector3 pos, Vector3 p, Vector3 up, Vector3 forward, Vector3 right, Vector3 sideStart, Vector3 angledRight, Vector3 angledLeft, bool min)
+    // Whether anything stands in the box round the five forward rays (the braking, middle, straight and angled ones).
+    private bool MayHitAhead(Vector3 pos, Vector3 p, Vector3 up, Vector3 forward, Vector3 sideStart, Vector3 angledRight, Vector3 angledLeft)
     {
         var ahead = forward * sensorLength;
         var braking = p + up * 0.1f;
-        var side = right * sidewaySensorLength;
         Span<Vector3> points =
         [
             braking, braking + ahead, p, p + ahead,
             p + sideStart, p + sideStart + ahead, p + sideStart + angledRight * sensorLength,
             p - sideStart, p - sideStart + ahead, p - sideStart + angledLeft * sensorLength,
-            pos, pos + side, pos - side,
         ];
-        var r = points[0];
-        foreach (var q in points) r = min ? Vector3.Min(r, q) : Vector3.Max(r, q);
-        return r;
+        Vector3 min = points[0], max = points[0];
+        foreach (var q in points)
+        {
+            min = Vector3.Min(min, q);
+            max = Vector3.Max(max, q);
+        }
+        return Physics.MayHitIn(min, max, rayMask, carBody);
+    }
+
+    // Whether anything stands in the box round the two sideways rays.
+    private bool MayHitBeside(Vector3 pos, Vector3 right)
+    {
+        var side = right * sidewaySensorLength;
+        return Physics.MayHitIn(Vector3.Min(pos - side, pos + side), Vector3.Max(pos - side, pos + side), rayMask, carBody);
     }
 
     // An obstacle hit sets the ray's flag, counts and adds its weight; a "road" hit clears the flag; no hit changes nothing.
