@@ -65,11 +65,24 @@ public partial class AICarScript
         }
     }
 
+    /// <summary>Forgets the car ahead and the waiting and giving way (the car's volumes were switched off).</summary>
+    public void ForgetCarAhead()
+    {
+        carAhead = null;
+        carAheadColliders = 0;
+        waitBehind = 0f;
+        yielding = false;
+    }
+
     // Runs in the stuck rules of every frame, before the back-up rule: the waiting clock, and the ring's giving way.
     private void QueueRules(float speed, float dt)
     {
         if (arrival < 0) arrival = nextArrival++;
-        if (carAhead != null && (!carAhead.IsActiveAndEnabled || carAhead.Cruising)) carAhead = null;
+        if (carAhead != null && (!carAhead.IsActiveAndEnabled || carAhead.Cruising))
+        {
+            carAhead = null;
+            carAheadColliders = 0;
+        }
         if (!IsQueueing || speed >= 2f)
         {
             waitBehind = 0f;
