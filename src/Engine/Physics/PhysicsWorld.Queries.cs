@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
         queryIgnore = ignore;
         queryTriggers = triggers;
         bool found = UseRayGrid
-            ? rayGrid.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, layerMask, triggers, rayPre, rayPost, out var proxy, out var normal, out var lambda)
+            ? rayGrid.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, layerMask, triggers, ignore, rayPre, rayPost, out var proxy, out var normal, out var lambda)
             : float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);

@@ -33,6 +33,9 @@ internal sealed class RayGrid
         public JBoundingBox Box;
         public int LayerBit;
         public IDynamicTreeProxy Proxy;
+
+        // the body the shape is on: a wheel's ray passes over its own car's shapes without looking at them
+        public JBody? Body;
     }
 
     private readonly Jitter2.World world;
@@ -70,7 +73,7 @@ internal sealed class RayGrid
     /// <paramref name="maxDistance"/> and both filters accept; trigger volumes only when <paramref name="triggers"/>
     /// (the filter still has the last word).
     /// </summary>
-    public bool RayCast(JVector origin, JVector dir, float maxDistance, int layerMask, bool triggers, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
+    public bool RayCast(JVector origin, JVector dir, float maxDistance, int layerMask, bool triggers, JBody? ignore, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
         out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
         Refresh();
@@ -78,7 +81,7 @@ internal sealed class RayGrid
         normal = default;
         float best = maxDistance;
         bool found = false;
-        var ray = new RayQuery(origin, dir, layerMask, pre, post);
+        var ray = new RayQuery(origin, dir, layerMask, ignore, pre, post);
 
         found |= TestStatic(CollectionsMarshal.AsSpan(bigStatic), ref ray, ref best, ref proxy, ref normal);
         found |= TestMoving(CollectionsMarshal.AsSpan(bigMoving), ref ray, ref best, ref proxy, ref normal);
@@ -160,7 +163,7 @@ internal sealed class RayGrid
         foreach (ref readonly var e in list)
         {
             if ((e.LayerBit & layerMask) == 0) continue;
-            if (except != null && e.Proxy is RigidBodyShape { RigidBody: var owner } && owner == except) continue;
+            if (except != null && e.Body == except) continue;
             // triggers are filed apart from the cells, but a big shape may still be one
             if (IsTrigger(e.Proxy)) continue;
             var b = live ? e.Proxy.WorldBoundingBox : e.Box;
@@ -170,10 +173,11 @@ internal sealed class RayGrid
         return false;
     }
 
-    private readonly struct RayQuery(JVector origin, JVector dir, int mask, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post)
+    private readonly struct RayQuery(JVector origin, JVector dir, int mask, JBody? ignore, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post)
     {
         public readonly JVector Origin = origin, Dir = dir, Inv = new(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         public readonly int Mask = mask;
+        public readonly JBody? Ignore = ignore;
         public readonly DynamicTree.RayCastFilterPre Pre = pre;
         public readonly DynamicTree.RayCastFilterPost Post = post;
     }
@@ -196,7 +200,7 @@ internal sealed class RayGrid
         for (int i = 0; i < list.Length; i++)
         {
             ref readonly var e = ref list[i];
-            if ((e.LayerBit & ray.Mask) == 0 || !SlabHit(e.Proxy.WorldBoundingBox, ray.Origin, ray.Inv, best)) continue;
+            if ((e.LayerBit & ray.Mask) == 0 || (ray.Ignore != null && e.Body == ray.Ignore) || !SlabHit(e.Proxy.WorldBoundingBox, ray.Origin, ray.Inv, best)) continue;
             found |= Exact(e.Proxy, ref ray, found, ref best, ref proxy, ref normal);
         }
         return found;
@@ -253,6 +257,7 @@ internal sealed class RayGrid
         Box = p.WorldBoundingBox,
         LayerBit = p is ColliderShape s ? s.LayerBit : p is IColliderShape cs ? 1 << cs.Collider.Owner.Layer : 0,
         Proxy = p,
+        Body = (p as RigidBodyShape)?.RigidBody,
     };
 
     private void Refresh()
