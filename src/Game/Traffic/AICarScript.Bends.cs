@@ -4,7 +4,8 @@ namespace SirenStreet.Game.Traffic;
 
 // Slowing for a bend. The motor rules know no corners: a car came into a right turn at its top speed, could not
 // hold the curve and ran wide over the pavement into the house across the side street. A car heading for a
-// waypoint where the path turns, or for the one before it, comes off the throttle and brakes down to bendSpeed.
+// waypoint where the path turns, for the one before it or for the first one out of the bend, comes off the throttle
+// and brakes down to bendSpeed.
 public partial class AICarScript
 {
     /// <summary>Speed a car takes a bend at (speed units, about km/h).</summary>
@@ -13,7 +14,7 @@ public partial class AICarScript
     /// <summary>Smallest change of heading at a waypoint that counts as a bend, degrees.</summary>
     public const float BendAngle = 5f;
 
-    // per waypoint: the path turns there or at the waypoint after it
+    // per waypoint: the path turns there, at the waypoint before it (the car is still coming out of the bend) or after it
     private bool[] bendAt = [];
 
     /// <summary>True while the car is slowing down for the bend it is heading into.</summary>
@@ -34,7 +35,7 @@ public partial class AICarScript
             turns[k] = turn > BendAngle && turn < 120f;
         }
         bendAt = new bool[n];
-        for (int k = 0; k < n; k++) bendAt[k] = turns[k] || turns[(k + 1) % n];
+        for (int k = 0; k < n; k++) bendAt[k] = turns[(k + n - 1) % n] || turns[k] || turns[(k + 1) % n];
     }
 
     // In the torque step: off the throttle when too fast for the bend ahead (the brakes follow after the sensor pass,

@@ -81,20 +81,23 @@ public static class TrafficCarRig
         driver.centerOfMass = new Vector3(0, -0.15f, 0);
         // long vehicles start their forward rays clear of their own nose
         driver.frontSensorStartPoint = MathF.Max(5f, size.Z / 2 + 0.6f);
-        // The straight rays run just outside the car's own lane, past a car ahead in it (the braking ray and the front
-        // volume queue for that one) and short of the kerb lamps and the cars coming the other way; the side rays
-        // reach a metre past the car's flanks. Laid 5 m out, they ran over the pavement, saw the lamps and house
-        // fronts of every street and the oncoming cars, and steered the car off its lane, across the road into the
-        // houses (worst on a right turn, where they swept the corner house).
+        // The rays look along the car's own lane: the straight ones 2.2 m out, just past its edges, the angled ones
+        // splayed 10 degrees; the side rays a metre past the car's flanks. Laid 5 m out and
+        // splayed 30 degrees, they ran over the pavement, saw the lamps and house fronts of every street and the cars
+        // coming the other way, and steered the car off its lane, across the road into the houses (worst on a right
+        // turn, where they swept the corner house). A car ahead in the lane is the braking ray's and the front
+        // volume's: the car queues behind it.
         driver.frontSensorSideDist = 2.2f;
+        driver.frontSensorsAngle = 10f;
         driver.sidewaySensorLength = size.X / 2 + 1f;
-        // The wheels turn by maxSteer x the sine of the bearing to the target, and a car aiming at a point d ahead must
-        // turn on a curve of 2 sin(bearing) / d: the two agree when d = 2 x wheelbase / maxSteer (radians). Nearer, the
-        // car turns too little for where it aims and runs wide out of a bend; farther (20 m, for a car that steers 25
-        // degrees), it turns too soon and cuts across the pavement into the corner house.
+        // The wheels turn by maxSteer x the sine of the bearing to the target, and a car aiming at a point d ahead
+        // must turn on a curve of 2 sin(bearing) / d: the two agree at d = 2 x wheelbase / maxSteer (radians). A car
+        // aims at the first waypoint past distFromPath, up to a bend's spacing farther, so it is set a little nearer
+        // than that. At the designed 20 m a car that steers 25 degrees turned in too soon and cut across the
+        // pavement into the corner house; much nearer, it runs wide out of the bend.
         float wheelbase = wheels[0].Owner.Transform.LocalPosition.Z - wheels[2].Owner.Transform.LocalPosition.Z;
         if (model.MaxSteer > 1f && wheelbase > 0.5f)
-            driver.distFromPath = Math.Clamp(2f * wheelbase / (model.MaxSteer * MathF.PI / 180f), 8f, 20f);
+            driver.distFromPath = Math.Clamp(1.6f * wheelbase / (model.MaxSteer * MathF.PI / 180f), 6f, 20f);
         return driver;
     }
 }
