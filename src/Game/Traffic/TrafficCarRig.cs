@@ -81,14 +81,12 @@ public static class TrafficCarRig
         driver.centerOfMass = new Vector3(0, -0.15f, 0);
         // long vehicles start their forward rays clear of their own nose
         driver.frontSensorStartPoint = MathF.Max(5f, size.Z / 2 + 0.6f);
-        // The rays look along the car's own lane: the straight ones 2.2 m out, just past its edges, the angled ones
-        // splayed 10 degrees; the side rays a metre past the car's flanks. Laid 5 m out and
-        // splayed 30 degrees, they ran over the pavement, saw the lamps and house fronts of every street and the cars
+        // The rays look along the car's own lane: the straight ones (and the angled ones from the same points) 2.2 m
+        // out, just past its edges, the side rays a metre past the car's flanks. Laid 5 m out, they ran over the pavement, saw the lamps and house fronts of every street and the cars
         // coming the other way, and steered the car off its lane, across the road into the houses (worst on a right
         // turn, where they swept the corner house). A car ahead in the lane is the braking ray's and the front
         // volume's: the car queues behind it.
         driver.frontSensorSideDist = 2.2f;
-        driver.frontSensorsAngle = 10f;
         driver.sidewaySensorLength = size.X / 2 + 1f;
         // The wheels turn by maxSteer x the sine of the bearing to the target, and a car aiming at a point d ahead
         // must turn on a curve of 2 sin(bearing) / d: the two agree at d = 2 x wheelbase / maxSteer (radians). A car
