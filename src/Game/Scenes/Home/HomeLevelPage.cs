@@ -20,6 +20,7 @@ internal static class HomeLevelPage
     public const int Columns = 5;
     // narrow enough that the grid and the side card sit side by side on a 4:3 screen too
     public static readonly Vector2 ButtonSize = new(124, 100);
+    // wider than the chosen level grows on each side, so it never covers a neighbour
     private const float gap = 14;
 
     public static LevelPageParts Build(HomeContext ctx)
@@ -85,6 +86,11 @@ internal static class HomeLevelPage
         for (int s = 0; s < 3; s++)
             HudKit.Icon(b.Owner, $"Star{s + 1}", HudArt.StarIcon, Anchor.Bottom, new Vector2((s - 1) * 22, 24), 20, HudPalette.Flame).Owner.SetActive(false);
         var best = HudKit.Label(b.Owner, "Best", "00:00", KitType.Small, Anchor.TopRight, new Vector2(-8, -8), new Vector2(60, 18), HudPalette.Muted, TextAlign.MiddleRight);
+        // the chosen level's rim, last so the children by position above stay where they are
+        var ring = Image(b.Owner, UIButtonsPressed.RingName, HudPalette.Flame, HudArt.Frame(ButtonSize.X, ButtonSize.Y, 14, 4));
+        ring.RaycastTarget = false;
+        ring.Rect.Stretch();
+        ring.Owner.SetActive(false);
         return (b.Owner, best);
     }
 
