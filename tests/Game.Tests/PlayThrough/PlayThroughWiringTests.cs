@@ -154,6 +154,24 @@ public sealed class PlayThroughWiringTests : IDisposable
         Assert.False(paused.Shown("Canvas/FullMap"));
         Assert.Equal(0f, paused.TimeScale);
     }
+
+    // A suspect that gets away shows the failed panel with the game still running behind it: M leaves it alone.
+    [Fact]
+    public void M_does_not_open_the_city_map_over_the_failed_panel()
+    {
+        var failed = game.Run("""
+            set int Mode 1
+            set int ArrivalLevelID 1
+            scene Play2
+            wait 1
+            call Levels/ArrivalLevels/1/FinishLine FinishLine LevelFailedMenu
+            frames 1
+            key tap M
+            frames 2
+            """);
+        Assert.True(failed.Shown("EndPanelsCanvas/LevelFailedPanel"));
+        Assert.False(failed.Shown("Canvas/FullMap"));
+    }
 }
 
 public sealed class PlayThroughPlacementTests : IDisposable
