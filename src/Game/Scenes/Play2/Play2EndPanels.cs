@@ -228,7 +228,8 @@ public static class Play2EndPanels
     private static SceneObject Stamp(SceneObject parent, string name, string words, UiColor color)
     {
         var frame = Ui.Image(parent, name, color, Rounded(new Vector2(210, 44), 10));
-        frame.Rect.Place(Ui.Anchor.Top, new Vector2(270, -20), new Vector2(210, 44));
+        // clear of the right star's point
+        frame.Rect.Place(Ui.Anchor.Top, new Vector2(286, -20), new Vector2(210, 44));
         var inner = Ui.Image(frame.Owner, "Inner", card, Rounded(new Vector2(204, 38), 8));
         inner.Rect.Stretch(3);
         var t = Ui.Text(frame.Owner, "Text", words, KitType.Button, color);
