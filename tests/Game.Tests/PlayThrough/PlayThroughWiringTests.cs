@@ -155,6 +155,27 @@ public sealed class PlayThroughWiringTests : IDisposable
         Assert.Equal(0f, paused.TimeScale);
     }
 
+    // The failed panel says why the level was lost: a suspect that got away, a wrecked bike, a clock run out.
+    [Theory]
+    [InlineData(1, "", "A suspect got away.")]
+    [InlineData(1, "put LevelManager LevelManager isLevelFailed true", "Your bike is wrecked.")]
+    [InlineData(2, "put Levels/ArrivalLevels/2/FinishLine FinishLine minutes 0\nput Levels/ArrivalLevels/2/FinishLine FinishLine seconds 0", "Time is up.")]
+    public void The_failed_panel_names_the_reason(int level, string setUp, string reason)
+    {
+        var end = game.Run($"""
+            set int Mode 1
+            set int ArrivalLevelID {level}
+            set int ArrivalLevelNum 3
+            scene Play2
+            wait 6
+            {setUp}
+            frames 1
+            call Levels/ArrivalLevels/{level}/FinishLine FinishLine LevelFailedMenu
+            frames 2
+            """);
+        Assert.Equal(reason + "\nTry again?", end.Text("EndPanelsCanvas/LevelFailedPanel/Frame/Card/Content/Message"));
+    }
+
     // A suspect that gets away shows the failed panel with the game still running behind it: M leaves it alone.
     [Fact]
     public void M_does_not_open_the_city_map_over_the_failed_panel()

@@ -134,6 +134,7 @@ public static class Play2EndPanels
         var (panel, body) = Card(canvas, "LevelFailedPanel", "MISSION FAILED", red, new Vector2(620, 380));
         var text = Ui.Text(body, "Message", "The streets need you, officer.\nTry again?", KitType.Heading, HudPalette.White);
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -30), new Vector2(560, 120), new Vector2(0.5f, 1));
+        panel.AddComponent<Gameplay.FailReason>().message = text;
         Button(body, "HomeButton", "HOME", HudPalette.NavyLight, new Vector2(230, 62), () => ctx.Manager.BacktoHome())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
         var retry = Button(body, "RetryButton", "RETRY", HudPalette.Blue, new Vector2(230, 62), () => ctx.Manager.RetryLev());
