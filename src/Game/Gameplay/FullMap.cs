@@ -22,7 +22,8 @@ public sealed class FullMap : Component
     /// <summary>Runs every frame after the updates (so the pause key of the same frame sees the map still up).</summary>
     public override void LateUpdate()
     {
-        if (Input.GetKeyDown(mapKey))
+        // a map key the player gave a riding action belongs to that action alone
+        if (Input.GetKeyDown(mapKey) && !Settings.ControlSettings.RidingKey(mapKey))
         {
             if (IsOpen) Close();
             else Open();
