@@ -130,6 +130,25 @@ public class LevelPageTests
 
     private static ScreenRect Bounds(SceneObject o, int width, int height) => UiRect.Of(o).GetPlacement(width, height).Bounds;
 
+    // The side card says what the chosen level asks: a pursuit or an emergency call, with the level's title.
+    [Fact]
+    public void The_side_card_tells_a_pursuit_from_an_emergency_call()
+    {
+        using var home = OnLevelPage(() =>
+        {
+            Store.SetInt(SavedKeys.FirstRun, 3);
+            Store.SetInt(SavedKeys.ArrivalLevelNum, 3);
+        });
+        var hint = home.Find("Canvas/Levels/Side/Hint").GetComponent<UiText>()!;
+        foreach (var (level, kind) in new[] { (2, "Emergency call"), (1, "Pursuit") })
+        {
+            PressLevel(home, level);
+            home.Game.Frames(1);
+            Assert.Contains(kind, hint.Text);
+            Assert.StartsWith(Game.Content.ContentLoader.Shared.Levels.Levels[level].Title, hint.Text);
+        }
+    }
+
     [Fact]
     public void A_locked_level_disables_start_and_keeps_the_chosen_level()
     {

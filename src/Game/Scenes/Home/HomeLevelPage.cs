@@ -50,9 +50,11 @@ internal static class HomeLevelPage
         side.Rect.Place(Anchor.Right, new Vector2(-40, -30), new Vector2(300, size.Y));
         HudKit.Label(side.Owner, "Caption", "YOUR CALL", KitType.Caption, Anchor.Top, new Vector2(0, -26), new Vector2(260, 20), HudPalette.Sky, bold: true);
         var label = HudKit.Label(side.Owner, "LevelNo", "", KitType.Title, Anchor.Top, new Vector2(0, -50), new Vector2(260, 50), bold: true);
-        var hint = HudKit.Paragraph(side.Owner, "Hint", "Pick an open level, then start the shift. Pursuits: ram the suspects off the road. Emergencies: reach the call before the clock runs out.",
-            KitType.Body, HudPalette.Muted, TextAlign.UpperCenter);
+        var hint = HudKit.Paragraph(side.Owner, "Hint", LevelCallHint.General, KitType.Body, HudPalette.Muted, TextAlign.UpperCenter);
         hint.Rect.Place(Anchor.Top, new Vector2(0, -120), new Vector2(250, 200));
+        var call = side.Owner.AddComponent<LevelCallHint>();
+        call.hint = hint;
+        foreach (var l in ctx.Content.Levels.Levels) call.levels.Add((l.Kind == Content.LevelKind.Emergency, l.Title ?? ""));
         var go = HomeLook.Button(side.Owner, "LetsGo", "START", HudArt.PlayIcon, Anchor.Bottom, new Vector2(0, 24), new Vector2(250, 70), HudPalette.Blue,
             () => ctx.Levels!.LetsGoCall(), KitType.Title);
         go.Interactable = false;
