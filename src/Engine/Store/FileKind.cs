@@ -6,7 +6,7 @@ namespace SirenStreet.Engine;
 /// What kind of thing a path names, asked before the game opens a file it reads whole: opening a named pipe
 /// waits for a writer that may never come, a socket cannot be opened at all, and a device reads without end.
 /// </summary>
-internal static class FileKind
+public static class FileKind
 {
     private const int atCurrentFolder = -100;
     private const uint statxType = 0x1;
