@@ -67,7 +67,7 @@ public sealed class ChaseCameraCityTests : IDisposable
         body.Velocity = Vector3.Transform(Vector3.UnitZ, body.Rotation) * (kmh / 3.6f);
         var view = Camera.Main!;
         var chase = view.GetComponent<ChaseCamera>()!;
-        float worst = 0f;
+        float worst = 0f, closest = float.MaxValue;
         string when = "";
         for (int i = 0; i < 200; i++)
         {
@@ -78,7 +78,10 @@ public sealed class ChaseCameraCityTests : IDisposable
             game.Frames(1);
             float d = Deepest(view, city);
             if (d > worst) (worst, when) = (d, $"frame {i}, eye {view.Transform.Position}, bike {bike.Transform.Position}, view {chase.cameraMode}");
+            // the first frames catch up from where the bike was set down
+            if (i > 30) closest = MathF.Min(closest, Vector3.Distance(view.Transform.Position, chase.Head));
         }
         Assert.True(worst < 0.005f, $"{worst:0.000} m inside a building at {when}");
+        Assert.True(closest > chase.minimumDistance - 0.05f, $"the eye came {closest:0.00} m from the rider");
     }
 }
