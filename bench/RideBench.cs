@@ -44,6 +44,15 @@ public sealed class RideBench : IBenchmark
     /// <inheritdoc />
     public int Run(string[] args)
     {
+        if (args.Contains("--meshstats"))
+        {
+            var city = SirenStreet.Game.Content.ContentLoader.Shared.City;
+            var near = SirenStreet.Game.Scenes.Play2.World.WorldCache.BuildingMeshes(city);
+            var farm = SirenStreet.Game.Scenes.Play2.World.WorldCache.FarBuildingMeshes(city);
+            long tn = near.Sum(m => m.Triangles.Length / 3), tf = farm.Sum(m => m.Triangles.Length / 3);
+            Console.WriteLine($"{near.Length} buildings: near {tn} tris ({tn / near.Length} each), far {tf} ({tf / near.Length} each); verts near {near.Sum(m => m.Vertices.Length)} far {farm.Sum(m => m.Vertices.Length)}");
+            return 0;
+        }
         float seconds = ArgFloat(args, "--seconds", 60);
         var presetWord = ArgText(args, "--preset");
         Top = args.Contains("--top");
@@ -60,6 +69,7 @@ public sealed class RideBench : IBenchmark
             return 1;
         }
         using var host = new EngineHost(backend);
+        Backend = backend;
         var preset = GraphicsPreset.Load();
         if (ArgText(args, "--scale") != null) RenderQuality.RenderScale = ArgFloat(args, "--scale", 1);
         if (ArgText(args, "--detail") != null) RenderQuality.DetailDistance = ArgFloat(args, "--detail", 110);
@@ -83,6 +93,13 @@ public sealed class RideBench : IBenchmark
         var pilot = new Pilot();
         pilot.PlaceAtStart();
 
+        if (ArgText(args, "--ab") is { } knob)
+        {
+            int i = Array.IndexOf(args, "--ab");
+            if (i + 3 >= args.Length) { Console.Error.WriteLine("ride bench: --ab KNOB A B"); return 2; }
+            AbRide(host, pilot, seconds, knob, args[i + 2], args[i + 3]);
+            return 0;
+        }
         var raw = new RawReplay(backend);
         var route = Ride(host, pilot, raw, seconds, chase: false);
         Console.WriteLine($"ride, busiest blocks ({seconds:F0} s): {route.Figures}");
@@ -101,6 +118,7 @@ public sealed class RideBench : IBenchmark
     }
 
     private static bool Top, NoFill;
+    private static DesktopBackend? Backend;
 
     private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times);
 
@@ -127,6 +145,70 @@ public sealed class RideBench : IBenchmark
         pilot.Release();
         var (calls, triangles, bytes) = FrameStats.AveragePerFrame;
         return new Stretch(FrameStats.WholeRun(), calls, triangles, bytes / 1024, FrameStats.Collections, FrameStats.AverageTimes);
+    }
+
+    // Rides the route switching one renderer setting between two values every second and a half, so both
+    // sides see the same streets and the same load on the machine; prints each side's frame figures.
+    private static void AbRide(EngineHost host, Pilot pilot, float seconds, string knob, string a, string b)
+    {
+        var times = new[] { new List<float>(), new List<float>() };
+        var tris = new double[2];
+        var clock = Stopwatch.StartNew();
+        PhaseTimes.Reset();
+        int side = 0, sinceSwitch = 0;
+        double nextSwitch = 1.5;
+        SetKnob(knob, a);
+        long last = Stopwatch.GetTimestamp();
+        var uploads = Backend!.SceneRenderer.Meshes;
+        var slow = new List<string>();
+        while (clock.Elapsed.TotalSeconds < seconds && !host.QuitRequested)
+        {
+            pilot.Steer(false);
+            long up0 = uploads.Uploads;
+            int gc0 = GC.CollectionCount(0);
+            host.RunFrame();
+            long now = Stopwatch.GetTimestamp();
+            float ms = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
+            if (ms > 45 && slow.Count < 40)
+                slow.Add($"{clock.Elapsed.TotalSeconds:F1}s {ms:F0} ms: {FrameStats.DrawCalls} draws {FrameStats.Triangles / 1000.0:F1}k tris, uploads {uploads.Uploads - up0}, gc {GC.CollectionCount(0) - gc0}, update {FrameStats.UpdateMs:F1} physics {FrameStats.PhysicsMs:F1} draw {FrameStats.DrawMs:F1}");
+            // the first frames after a switch may upload or resize: they belong to neither side
+            if (++sinceSwitch > 3)
+            {
+                times[side].Add(ms);
+                tris[side] += FrameStats.Triangles;
+            }
+            if (clock.Elapsed.TotalSeconds >= nextSwitch)
+            {
+                nextSwitch += 1.5;
+                side = 1 - side;
+                sinceSwitch = 0;
+                SetKnob(knob, side == 0 ? a : b);
+            }
+        }
+        pilot.Release();
+        for (int s = 0; s < 2; s++)
+            Console.WriteLine($"{knob} = {(s == 0 ? a : b)}: {FrameStats.Of(times[s])}, {tris[s] / Math.Max(1, times[s].Count) / 1000:F1}k triangles");
+        if (ArgText(args: Environment.GetCommandLineArgs(), "--slow") != null || Environment.GetCommandLineArgs().Contains("--slow")) foreach (var l in slow) Console.WriteLine("  slow " + l);
+        Console.WriteLine($"machine load {Load()}; phases ms/frame: {PhaseTimes.Report()}");
+    }
+
+    private static void SetKnob(string knob, string value)
+    {
+        float v = float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : 0;
+        switch (knob)
+        {
+            case "scale": RenderQuality.RenderScale = v; break;
+            case "detail": RenderQuality.DetailDistance = v; break;
+            case "far": RenderQuality.DrawDistance = v; break;
+            case "near": RenderQuality.NearObjectScale = v; break;
+            case "vfog": PhaseTimes.VertexFog = v > 0; break;
+            case "nofill": PhaseTimes.NoFill = v > 0; break;
+            case "nobuildings": PhaseTimes.NoBuildings = v > 0; break;
+            case "nofar": PhaseTimes.NoFar = v > 0; break;
+            case "noblended": PhaseTimes.NoBlended = v > 0; break;
+            default: throw new ArgumentException($"no knob {knob}");
+        }
     }
 
     private static void Run(EngineHost host, double seconds)

@@ -29,6 +29,9 @@ internal sealed unsafe class RenderMeshCache : IDisposable
     private readonly HashSet<EngineMesh> reportedBad = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
+    /// <summary>Meshes uploaded since the window opened (new ones and changed ones).</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>Number of meshes on the GPU.</summary>
     public int Count => meshes.Count;
 
@@ -46,6 +49,7 @@ internal sealed unsafe class RenderMeshCache : IDisposable
             Release(gpu);
             gpu.Version = mesh.Version;
             Upload(mesh, gpu);
+            Uploads++;
         }
         return gpu.IsEmpty ? null : gpu;
     }

@@ -59,12 +59,53 @@ internal sealed unsafe class RenderShader : IDisposable
         }
         """;
 
+    private const string vertexFogVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform vec3 surface;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        out float fogAmount;
+        void main()
+        {
+            vec4 base = colDiffuse * vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = dot(n, toSun);
+            sun = mix(max(sun, 0.0), abs(sun), surface.z);
+            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            fragColor = vec4(mix(lit, base.rgb, surface.x) + emissive, base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fogAmount = (gl_Position.w - fogRange.x) * fogRange.y * surface.y;
+        }
+        """;
+
+    private const string vertexFogFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        in float fogAmount;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fogAmount, 0.0, 1.0)), fragColor.a);
+        }
+        """;
+
     private readonly int locMvp, locModel, locNormal, locColor, locEmissive, locSurface;
     private readonly int locToSun, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange;
 
-    public RenderShader()
+    public RenderShader(bool vertexFog = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        Shader = vertexFog ? Raylib.LoadShaderFromMemory(vertexFogVertexSource, vertexFogFragmentSource) : Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         locMvp = Loc("mvp");
         locModel = Loc("matModel");

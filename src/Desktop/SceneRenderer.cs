@@ -12,6 +12,15 @@ namespace SirenStreet.Desktop;
 /// each clearing its viewport and drawing the visible mesh renderers it can see, opaque ones front to
 /// back, then blended ones back to front, with the lit shader.
 /// </summary>
+internal static class PhaseTimes
+{
+    public static long Collect, Submit, Stretch, Ui, Present, Frames;
+    public static bool VertexFog;
+    public static bool NoFill, NoBuildings, NoFar, NoBlended;
+    public static void Reset() => Collect = Submit = Stretch = Ui = Present = Frames = 0;
+    public static string Report() { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * Math.Max(1, Frames); return $"collect {Collect / f:F2} submit {Submit / f:F2} stretch {Stretch / f:F2} ui {Ui / f:F2} present {Present / f:F2}"; }
+}
+
 internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly RenderMeshCache meshes = new();
@@ -19,6 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<DrawItem> blended = new();
     private readonly List<Camera> cameras = new();
     private RenderShader? shader;
+    private RenderShader? vfogShader;
     private bool shaderFailed;
 
     /// <summary>Renderers drawn in the last frame, all cameras together.</summary>
@@ -70,6 +80,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (intoSmall)
         {
+            long e0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndTextureMode();
             var t = small!.Value.Texture;
             // render textures are stored bottom up: the source rectangle's negative height flips it. The
@@ -81,6 +92,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
+            PhaseTimes.Stretch += System.Diagnostics.Stopwatch.GetTimestamp() - e0;
         }
         // the game between frames sees the window's own size (mouse rays, viewports)
         RenderSurface.Width = width;
@@ -144,8 +156,16 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(cam, sky, x, y, w, h);
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(cam);
+        if (PhaseTimes.NoFill) { Rlgl.EnableScissorTest(); Rlgl.Scissor(0, 0, 2, 2); }
+        if (PhaseTimes.NoBlended) blended.Clear();
+        if (PhaseTimes.NoBuildings) opaque.RemoveAll(d => d.Renderer.Owner.Parent?.Name == "Buildings");
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawLists(cam, light);
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PhaseTimes.Collect += t1 - t0; PhaseTimes.Submit += t2 - t1;
+        if (PhaseTimes.NoFill) Rlgl.DisableScissorTest();
 
         Rlgl.Viewport(0, 0, fullW, fullH);
         if (target != null) Raylib.EndTextureMode();
@@ -192,7 +212,7 @@ internal sealed partial class SceneRenderer : IDisposable
             // distance to the nearest point of the box: a long merged block is near when any part of it is
             float gapSq = Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye);
             float limit = r.MaxDrawDistance > 0 ? r.MaxDrawDistance * nearScale : far;
-            if (gapSq > farSq || gapSq > limit * limit || !frustum.Intersects(b))
+            if (gapSq > farSq || gapSq > limit * limit || !frustum.Intersects(b) || (PhaseTimes.NoFar && gapSq > 250 * 250))
             {
                 LastCulledCount++;
                 continue;
@@ -215,6 +235,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawLists(Camera cam, in FrameLight light)
     {
         var s = shader!;
+        if (PhaseTimes.VertexFog) s = vfogShader ??= new RenderShader(true);
         var viewProjection = cam.ViewProjection;
         Rlgl.EnableShader(s.Shader.Id);
         s.SetFrame(light, cam.Transform.Position);
