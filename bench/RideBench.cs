@@ -51,6 +51,25 @@ public sealed class RideBench : IBenchmark
             var farm = SirenStreet.Game.Scenes.Play2.World.WorldCache.FarBuildingMeshes(city);
             long tn = near.Sum(m => m.Triangles.Length / 3), tf = farm.Sum(m => m.Triangles.Length / 3);
             Console.WriteLine($"{near.Length} buildings: near {tn} tris ({tn / near.Length} each), far {tf} ({tf / near.Length} each); verts near {near.Sum(m => m.Vertices.Length)} far {farm.Sum(m => m.Vertices.Length)}");
+            EngineHost.ResetEngineState();
+            Store.UseInMemory();
+            Store.SetInt(SavedKeys.Mode, 1);
+            Store.SetInt(SavedKeys.ArrivalLevelID, 1);
+            using var h = new EngineHost(new HeadlessBackend(1 / 60f));
+            GameScenes.Register();
+            SceneManager.LoadScene(GameScenes.Play2);
+            h.RunFrame();
+            var byRoot = new Dictionary<string, (int N, long T)>();
+            foreach (var r in SceneManager.ActiveScene.FindComponents<MeshRenderer>())
+            {
+                if (r.Mesh == null) continue;
+                var path = r.Owner.Path;
+                var key = string.Join('/', path.Split('/').Take(3));
+                key = System.Text.RegularExpressions.Regex.Replace(key, "[0-9]+", "#") + (r.Enabled ? "" : " (merged away)") + (r.MaxDrawDistance > 0 ? $" near {r.MaxDrawDistance}" : "");
+                var (n, t) = byRoot.GetValueOrDefault(key);
+                byRoot[key] = (n + 1, t + r.Mesh.Triangles.Length / 3);
+            }
+            foreach (var (k, v) in byRoot.OrderByDescending(kv => kv.Value.T).Take(30)) Console.WriteLine($"  {v.T,8} tris in {v.N,5}  {k}");
             return 0;
         }
         float seconds = ArgFloat(args, "--seconds", 60);

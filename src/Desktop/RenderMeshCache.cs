@@ -13,6 +13,7 @@ internal sealed class GpuMesh
     public bool Indexed;
     public int ElementCount;
     public long LastUsedFrame;
+    public bool Pinned;
 
     public bool IsEmpty => ElementCount == 0;
 }
@@ -54,6 +55,21 @@ internal sealed unsafe class RenderMeshCache : IDisposable
         return gpu.IsEmpty ? null : gpu;
     }
 
+    /// <summary>Uploads a mesh now and keeps it however long it goes undrawn, until <see cref="UnpinAll"/>.</summary>
+    public void Pin(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var known) && known.Pinned) return;
+        var gpu = Get(mesh);
+        if (gpu != null) gpu.Pinned = true;
+        else if (meshes.TryGetValue(mesh, out var empty)) empty.Pinned = true;
+    }
+
+    /// <summary>Lets every mesh go again once it has gone undrawn for a while (the scene that held them left).</summary>
+    public void UnpinAll()
+    {
+        foreach (var g in meshes.Values) g.Pinned = false;
+    }
+
     /// <summary>Ends a frame: releases meshes unused for a while.</summary>
     public void EndFrame()
     {
@@ -61,7 +77,7 @@ internal sealed unsafe class RenderMeshCache : IDisposable
         if (frame % 120 != 0) return;
         List<EngineMesh>? stale = null;
         foreach (var (m, g) in meshes)
-            if (frame - g.LastUsedFrame > releaseAfterFrames) (stale ??= new()).Add(m);
+            if (!g.Pinned && frame - g.LastUsedFrame > releaseAfterFrames) (stale ??= new()).Add(m);
         if (stale == null) return;
         foreach (var m in stale)
         {

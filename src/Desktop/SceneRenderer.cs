@@ -50,12 +50,18 @@ internal sealed partial class SceneRenderer : IDisposable
     public RenderMeshCache Meshes => meshes;
 
     /// <summary>Draws every camera of the shown scenes. Runs inside the window's drawing, before the UI.</summary>
+    /// <remarks>The window is cleared to the sky here unless the stretched 3D picture will cover all of it anyway.</remarks>
     public void Draw(Scene scene, int width, int height)
     {
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
-        if (!EnsureShader()) return;
+        var sky = SceneLighting.Of(scene).SkyColor;
+        if (!EnsureShader())
+        {
+            ClearWindow(sky);
+            return;
+        }
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         float scale = Math.Clamp(RenderQuality.RenderScale, 0.25f, 1f);
@@ -64,8 +70,14 @@ internal sealed partial class SceneRenderer : IDisposable
         RenderSurface.Width = scaled ? Math.Max(1, (int)MathF.Round(width * scale)) : width;
         RenderSurface.Height = scaled ? Math.Max(1, (int)MathF.Round(height * scale)) : height;
         var light = Lighting(SceneLighting.Of(scene));
-        var sky = SceneLighting.Of(scene).SkyColor;
         Camera.CollectCameras(cameras);
+        WarmUp();
+        bool coversWindow = false;
+        if (scaled)
+            foreach (var cam in cameras)
+                coversWindow |= cam.TargetTexture == null;
+        // a software renderer fills every pixel of a clear: skip the one the stretched picture paints over
+        if (!coversWindow) ClearWindow(sky);
         bool intoSmall = false;
         foreach (var cam in cameras)
         {
@@ -98,6 +110,33 @@ internal sealed partial class SceneRenderer : IDisposable
         RenderSurface.Width = width;
         RenderSurface.Height = height;
         meshes.EndFrame();
+    }
+
+    private static void ClearWindow(EngineColor sky) => Raylib.ClearBackground(new Raylib_cs.Color(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
+
+    private Scene? warmScene;
+    private int warmRenderers = -1;
+
+    // Uploads every mesh the shown scenes draw, near and far shapes alike, and keeps them while those scenes
+    // are shown: a block that first comes into view, or turns from its far shape to its near one, then
+    // costs no upload in the middle of a ride. Runs again when the scenes' renderers change in number.
+    private void WarmUp()
+    {
+        var active = SceneManager.ActiveSceneOrNull;
+        var list = RenderRegistry.Renderers;
+        if (active == warmScene && list.Count == warmRenderers) return;
+        if (active != warmScene) meshes.UnpinAll();
+        warmScene = active;
+        warmRenderers = list.Count;
+        var persistent = SceneManager.Persistent;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var o = r.Owner;
+            if (o.Scene != active && o.Scene != persistent) continue;
+            if (r.Mesh is { } m) meshes.Pin(m);
+            if (r.FarMesh is { } f) meshes.Pin(f);
+        }
     }
 
     private RenderTexture2D? small;
