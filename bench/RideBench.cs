@@ -172,8 +172,11 @@ public sealed class RideBench : IBenchmark
     {
         var times = new[] { new List<float>(), new List<float>() };
         var tris = new double[2];
-        var clock = Stopwatch.StartNew();
+        var draws = new double[2];
+        var phases = new[] { new long[6], new long[6] };
         PhaseTimes.Reset();
+        var lastSnap = PhaseTimes.Snapshot();
+        var clock = Stopwatch.StartNew();
         int side = 0, sinceSwitch = 0;
         double nextSwitch = 1.5;
         SetKnob(knob, a);
@@ -196,9 +199,13 @@ public sealed class RideBench : IBenchmark
             {
                 times[side].Add(ms);
                 tris[side] += FrameStats.Triangles;
+                draws[side] += FrameStats.DrawCalls;
             }
             if (clock.Elapsed.TotalSeconds >= nextSwitch)
             {
+                var snap = PhaseTimes.Snapshot();
+                for (int k = 0; k < 6; k++) { phases[side][k] += snap[k] - lastSnap[k]; }
+                lastSnap = snap;
                 nextSwitch += 1.5;
                 side = 1 - side;
                 sinceSwitch = 0;
@@ -207,7 +214,7 @@ public sealed class RideBench : IBenchmark
         }
         pilot.Release();
         for (int s = 0; s < 2; s++)
-            Console.WriteLine($"{knob} = {(s == 0 ? a : b)}: {FrameStats.Of(times[s])}, {tris[s] / Math.Max(1, times[s].Count) / 1000:F1}k triangles");
+            Console.WriteLine($"{knob} = {(s == 0 ? a : b)}: {FrameStats.Of(times[s])}, {tris[s] / Math.Max(1, times[s].Count) / 1000:F1}k triangles, {draws[s] / Math.Max(1, times[s].Count):F0} draws; ms {PhaseTimes.Report(phases[s])}");
         if (ArgText(args: Environment.GetCommandLineArgs(), "--slow") != null || Environment.GetCommandLineArgs().Contains("--slow")) foreach (var l in slow) Console.WriteLine("  slow " + l);
         Console.WriteLine($"machine load {Load()}; phases ms/frame: {PhaseTimes.Report()}");
     }
@@ -221,6 +228,8 @@ public sealed class RideBench : IBenchmark
             case "detail": RenderQuality.DetailDistance = v; break;
             case "far": RenderQuality.DrawDistance = v; break;
             case "near": RenderQuality.NearObjectScale = v; break;
+            case "nosmall": PhaseTimes.NoSmall = v > 0; break;
+            case "nofacing": PhaseTimes.NoFacing = v > 0; break;
             case "vfog": PhaseTimes.VertexFog = v > 0; break;
             case "nofill": PhaseTimes.NoFill = v > 0; break;
             case "nobuildings": PhaseTimes.NoBuildings = v > 0; break;

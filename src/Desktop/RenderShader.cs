@@ -73,7 +73,7 @@ internal sealed unsafe class RenderShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec2 fogRange;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         out float fogAmount;
         void main()
         {
@@ -90,7 +90,7 @@ internal sealed unsafe class RenderShader : IDisposable
 
     private const string vertexFogFragmentSource = """
         #version 330
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         in float fogAmount;
         uniform vec3 fogColor;
         out vec4 finalColor;

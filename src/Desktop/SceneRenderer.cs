@@ -15,9 +15,11 @@ namespace SirenStreet.Desktop;
 internal static class PhaseTimes
 {
     public static long Collect, Submit, Stretch, Ui, Present, Frames;
-    public static bool VertexFog;
+    public static bool VertexFog, NoFacing, NoSmall;
     public static bool NoFill, NoBuildings, NoFar, NoBlended;
     public static void Reset() => Collect = Submit = Stretch = Ui = Present = Frames = 0;
+    public static long[] Snapshot() => [Collect, Submit, Stretch, Ui, Present, Frames];
+    public static string Report(long[] d) { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * Math.Max(1, d[5]); return $"collect {d[0] / f:F2} submit {d[1] / f:F2} stretch {d[2] / f:F2} ui {d[3] / f:F2} present {d[4] / f:F2}"; }
     public static string Report() { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * Math.Max(1, Frames); return $"collect {Collect / f:F2} submit {Submit / f:F2} stretch {Stretch / f:F2} ui {Ui / f:F2} present {Present / f:F2}"; }
 }
 
@@ -199,6 +201,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Collect(cam);
         if (PhaseTimes.NoFill) { Rlgl.EnableScissorTest(); Rlgl.Scissor(0, 0, 2, 2); }
         if (PhaseTimes.NoBlended) blended.Clear();
+        if (PhaseTimes.NoSmall) opaque.RemoveAll(d => d.Gpu.ElementCount < 600);
         if (PhaseTimes.NoBuildings) opaque.RemoveAll(d => d.Renderer.Owner.Parent?.Name == "Buildings");
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawLists(cam, light);
@@ -261,8 +264,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (gpu == null) continue;
             // opaque surfaces nearest first by their nearest point, so the depth test skips what they hide;
             // blended ones farthest first by their centre
-            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(new DrawItem(r, gpu, Vector3.DistanceSquared(b.Center, eye)));
-            else opaque.Add(new DrawItem(r, gpu, r.Backdrop ? float.MaxValue : gapSq));
+            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(new DrawItem(r, gpu, Vector3.DistanceSquared(b.Center, eye), eye));
+            else opaque.Add(new DrawItem(r, gpu, r.Backdrop ? float.MaxValue : gapSq, eye));
         }
         opaque.Sort(nearFirst);
         blended.Sort(farFirst);
@@ -324,9 +327,28 @@ internal sealed partial class SceneRenderer : IDisposable
             state.Vao = gpu.Mesh.VaoId;
             Rlgl.EnableVertexArray(state.Vao);
         }
-        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
-        else Rlgl.DrawVertexArray(0, gpu.ElementCount);
-        state.Triangles += gpu.ElementCount / 3;
+        if (gpu.Facing is { } facing && !mat.DoubleSided && !PhaseTimes.NoFacing && Matrix4x4.Invert(r.Transform.LocalToWorld, out var toMesh) && toMesh.GetDeterminant() > 0)
+        {
+            // the faces turned away from the eye are left out, one span per axis
+            var eye = Vector3.Transform(item.Eye, toMesh);
+            var (xs, xn) = facing.Visible(0, eye.X);
+            var (ys, yn) = facing.Visible(1, eye.Y);
+            var (zs, zn) = facing.Visible(2, eye.Z);
+            Elements(gpu, xs, xn, ref state);
+            Elements(gpu, ys, yn, ref state);
+            Elements(gpu, zs, zn, ref state);
+            Elements(gpu, facing.OtherStart, facing.OtherCount, ref state);
+            return;
+        }
+        Elements(gpu, 0, gpu.ElementCount, ref state);
+    }
+
+    private static unsafe void Elements(GpuMesh gpu, int start, int count, ref DrawState state)
+    {
+        if (count <= 0) return;
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
+        else Rlgl.DrawVertexArray(start, count);
+        state.Triangles += count / 3;
     }
 
     private static CapturedDraw Captured(in DrawItem item, in Matrix4x4 viewProjection, bool blended)
@@ -349,7 +371,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>One draw as the renderer issued it: mesh, placement, camera and surface.</summary>
     internal readonly record struct CapturedDraw(string Path, GpuMesh Gpu, Matrix4x4 Model, Matrix4x4 ViewProjection, Vector4 Color, Vector3 Emissive, bool Unlit, bool Fogged, bool DoubleSided, bool Blended);
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
+    private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance, Vector3 Eye);
 
     private struct DrawState
     {
