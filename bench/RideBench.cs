@@ -112,6 +112,24 @@ public sealed class RideBench : IBenchmark
         var pilot = new Pilot();
         pilot.PlaceAtStart();
 
+        if (ArgText(args, "--compare") is { } cknob)
+        {
+            int i = Array.IndexOf(args, "--compare");
+            var dir = ArgText(args, "--out") ?? "/tmp";
+            Directory.CreateDirectory(dir);
+            for (int p = 0; p < RideBench.route.Length; p++)
+            {
+                pilot.PlaceAt(p);
+                Run(host, 1.5);
+                for (int side = 0; side < 2; side++)
+                {
+                    // the same state drawn twice, once each way: only the setting differs
+                    SetKnob(cknob, args[i + 2 + side]);
+                    backend.SaveScreenshot(Path.Combine(dir, $"pose{p}-{(side == 0 ? "a" : "b")}.png"));
+                }
+            }
+            return 0;
+        }
         if (ArgText(args, "--ab") is { } knob)
         {
             int i = Array.IndexOf(args, "--ab");
@@ -230,7 +248,6 @@ public sealed class RideBench : IBenchmark
             case "near": RenderQuality.NearObjectScale = v; break;
             case "nosmall": PhaseTimes.NoSmall = v > 0; break;
             case "nofacing": PhaseTimes.NoFacing = v > 0; break;
-            case "vfog": PhaseTimes.VertexFog = v > 0; break;
             case "nofill": PhaseTimes.NoFill = v > 0; break;
             case "nobuildings": PhaseTimes.NoBuildings = v > 0; break;
             case "nofar": PhaseTimes.NoFar = v > 0; break;
@@ -271,6 +288,8 @@ public sealed class RideBench : IBenchmark
         private static SceneObject? Bike => LevelManager.StaticInstance?.playerCar ?? SceneManager.ActiveScene.FindWithTag("Player");
 
         public void PlaceAtStart() => Place(route[0], route[1]);
+
+        public void PlaceAt(int i) => Place(route[i], route[(i + 1) % route.Length]);
 
         public void Steer(bool chase)
         {
@@ -398,7 +417,7 @@ public sealed class RideBench : IBenchmark
                 Raylib.ClearBackground(new Raylib_cs.Color(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableShader(shader.Shader.Id);
-                shader.SetFrame(light, eye);
+                shader.SetFrame(light, eye, Camera.Main?.Transform.Forward ?? Vector3.UnitZ);
                 Rlgl.DisableShader();
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PushMatrix();

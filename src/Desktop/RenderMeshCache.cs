@@ -15,6 +15,9 @@ internal sealed class GpuMesh
     public long LastUsedFrame;
     public bool Pinned;
 
+    /// <summary>Every triangle's corners share one normal and one colour: the faceted shader draws it the same, for less.</summary>
+    public bool Faceted;
+
     public bool IsEmpty => ElementCount == 0;
 
     /// <summary>For big meshes: the triangles sorted by the way they face, so the ones turned away can be skipped.</summary>
@@ -283,8 +286,20 @@ internal sealed unsafe class RenderMeshCache : IDisposable
         }
         gpu.Mesh = m;
         gpu.Facing = facing;
+        gpu.Faceted = IsFaceted(t, normals, colors);
         gpu.Indexed = indexed;
         gpu.ElementCount = indexed ? t.Length : n;
+    }
+
+    private static bool IsFaceted(int[] t, System.Numerics.Vector3[] normals, SirenStreet.Engine.Color[]? colors)
+    {
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], c = t[i + 2];
+            if (normals[a] != normals[b] || normals[a] != normals[c]) return false;
+            if (colors != null && (colors[a] != colors[b] || colors[a] != colors[c])) return false;
+        }
+        return true;
     }
 
     // Corner i of the reversed list: (a, b, c) becomes (a, c, b).

@@ -5,14 +5,16 @@ namespace SirenStreet.Desktop;
 
 /// <summary>
 /// The lit shader: one directional sun (Lambert, per vertex) plus ambient light, emissive glow and linear
-/// distance fog (per pixel), all in engine world space. The uniform names are raylib's, so the same shader also works with
+/// fog by depth (per vertex, clamped per pixel), all in engine world space. The uniform names are raylib's, so the same shader also works with
 /// raylib's own DrawMesh.
 /// </summary>
 internal sealed unsafe class RenderShader : IDisposable
 {
     // Lighting is worked out per vertex: the city is made of flat faces, whose vertices carry the face's
-    // normal, so the picture is the same while a software renderer shades each pixel for much less.
-    // Fog stays per pixel, since the ground and the roads are long triangles.
+    // normal, so the picture is the same while a software renderer shades each pixel for much less. The
+    // haze is worked out per vertex too, by depth along the view, which a triangle carries exactly from
+    // corner to corner however long it is (the ground, the roads); only its clamp is left to each pixel.
+    // The faceted variant takes each triangle's colour from one corner: nothing to interpolate per pixel.
     private const string vertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -27,70 +29,29 @@ internal sealed unsafe class RenderShader : IDisposable
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        out vec3 fragPosition;
-        out vec4 fragColor;
+        uniform vec2 fogRange;     // start, 1 / (end - start); 0 for no fog
+        uniform vec3 viewPos;
+        uniform vec3 viewDir;      // the camera's forward axis
+        FLAT out vec4 fragColor;
+        out float fogAmount;
         void main()
         {
             vec4 base = colDiffuse * vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             // two-sided surfaces (signs, leaves) light their back as their front
             float sun = dot(n, toSun);
             sun = mix(max(sun, 0.0), abs(sun), surface.z);
             vec3 lit = base.rgb * (ambient + sunColor * sun);
             fragColor = vec4(mix(lit, base.rgb, surface.x) + emissive, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            float depth = dot(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos, viewDir);
+            fogAmount = (depth - fogRange.x) * fogRange.y * surface.y;
         }
         """;
 
     private const string fragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec4 fragColor;
-        uniform vec3 surface;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;     // start, 1 / (end - start); 0 for no fog
-        out vec4 finalColor;
-        void main()
-        {
-            float fog = clamp((distance(fragPosition, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0) * surface.y;
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
-        }
-        """;
-
-    private const string vertexFogVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec3 emissive;
-        uniform vec3 surface;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec2 fogRange;
-        flat out vec4 fragColor;
-        out float fogAmount;
-        void main()
-        {
-            vec4 base = colDiffuse * vertexColor;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float sun = dot(n, toSun);
-            sun = mix(max(sun, 0.0), abs(sun), surface.z);
-            vec3 lit = base.rgb * (ambient + sunColor * sun);
-            fragColor = vec4(mix(lit, base.rgb, surface.x) + emissive, base.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fogAmount = (gl_Position.w - fogRange.x) * fogRange.y * surface.y;
-        }
-        """;
-
-    private const string vertexFogFragmentSource = """
-        #version 330
-        flat in vec4 fragColor;
+        FLAT in vec4 fragColor;
         in float fogAmount;
         uniform vec3 fogColor;
         out vec4 finalColor;
@@ -101,22 +62,25 @@ internal sealed unsafe class RenderShader : IDisposable
         """;
 
     private readonly int locMvp, locModel, locNormal, locColor, locEmissive, locSurface;
-    private readonly int locToSun, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange;
+    private readonly int locToSun, locSunColor, locAmbient, locFogColor, locFogRange, locViewPos, locViewDir;
 
-    public RenderShader(bool vertexFog = false)
+    /// <param name="faceted">Whether the colour is one per triangle (meshes of flat faces) instead of blended between its corners.</param>
+    public RenderShader(bool faceted = false)
     {
-        Shader = vertexFog ? Raylib.LoadShaderFromMemory(vertexFogVertexSource, vertexFogFragmentSource) : Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        string flat = faceted ? "flat" : "";
+        Shader = Raylib.LoadShaderFromMemory(vertexSource.Replace("FLAT", flat), fragmentSource.Replace("FLAT", flat));
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         locMvp = Loc("mvp");
         locModel = Loc("matModel");
         locNormal = Loc("matNormal");
+        locViewPos = Loc("viewPos");
+        locViewDir = Loc("viewDir");
         locColor = Loc("colDiffuse");
         locEmissive = Loc("emissive");
         locSurface = Loc("surface");
         locToSun = Loc("toSun");
         locSunColor = Loc("sunColor");
         locAmbient = Loc("ambient");
-        locViewPos = Loc("viewPos");
         locFogColor = Loc("fogColor");
         locFogRange = Loc("fogRange");
     }
@@ -129,13 +93,14 @@ internal sealed unsafe class RenderShader : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>Sets the per-pass values: light, fog and the eye position, all in engine world space.</summary>
-    public void SetFrame(in FrameLight light, Vector3 viewPos)
+    /// <summary>Sets the per-pass values: light, fog, the eye position and the way it looks, all in engine world space.</summary>
+    public void SetFrame(in FrameLight light, Vector3 viewPos, Vector3 viewDir)
     {
+        Vec3(locViewPos, viewPos);
+        Vec3(locViewDir, viewDir);
         Vec3(locToSun, light.ToSun);
         Vec3(locSunColor, light.SunColor);
         Vec3(locAmbient, light.Ambient);
-        Vec3(locViewPos, viewPos);
         Vec3(locFogColor, light.FogColor);
         var range = new Vector2(light.FogStart, light.FogScale);
         Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);

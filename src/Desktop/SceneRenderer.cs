@@ -15,7 +15,7 @@ namespace SirenStreet.Desktop;
 internal static class PhaseTimes
 {
     public static long Collect, Submit, Stretch, Ui, Present, Frames;
-    public static bool VertexFog, NoFacing, NoSmall;
+    public static bool NoFacing, NoSmall;
     public static bool NoFill, NoBuildings, NoFar, NoBlended;
     public static void Reset() => Collect = Submit = Stretch = Ui = Present = Frames = 0;
     public static long[] Snapshot() => [Collect, Submit, Stretch, Ui, Present, Frames];
@@ -30,7 +30,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<DrawItem> blended = new();
     private readonly List<Camera> cameras = new();
     private RenderShader? shader;
-    private RenderShader? vfogShader;
+    private RenderShader? facetedShader;
     private bool shaderFailed;
 
     /// <summary>Renderers drawn in the last frame, all cameras together.</summary>
@@ -173,6 +173,10 @@ internal sealed partial class SceneRenderer : IDisposable
             return false;
         }
         shader = s;
+        // meshes of flat faces take the faceted variant; without it they draw as smooth ones, the same picture
+        var f = new RenderShader(faceted: true);
+        if (f.IsValid) facetedShader = f;
+        else Log.Error("The faceted scene shader did not compile: flat faces are drawn by the smooth one");
         return true;
     }
 
@@ -276,18 +280,25 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void DrawLists(Camera cam, in FrameLight light)
     {
-        var s = shader!;
-        if (PhaseTimes.VertexFog) s = vfogShader ??= new RenderShader(true);
+        var smooth = shader!;
+        var faceted = facetedShader ?? smooth;
         var viewProjection = cam.ViewProjection;
-        Rlgl.EnableShader(s.Shader.Id);
-        s.SetFrame(light, cam.Transform.Position);
+        var eye = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        if (faceted != smooth)
+        {
+            Rlgl.EnableShader(faceted.Shader.Id);
+            faceted.SetFrame(light, eye, forward);
+        }
+        Rlgl.EnableShader(smooth.Shader.Id);
+        smooth.SetFrame(light, eye, forward);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        var state = new DrawState();
+        var state = new DrawState { Shader = smooth };
         var capture = CaptureInto;
         foreach (var item in opaque)
         {
-            DrawOne(s, item, viewProjection, ref state);
+            DrawOne(item.Gpu.Faceted ? faceted : smooth, item, viewProjection, ref state);
             capture?.Add(Captured(item, viewProjection, false));
         }
         if (blended.Count > 0)
@@ -295,7 +306,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var item in blended)
             {
-                DrawOne(s, item, viewProjection, ref state);
+                DrawOne(item.Gpu.Faceted ? faceted : smooth, item, viewProjection, ref state);
                 capture?.Add(Captured(item, viewProjection, true));
             }
             Rlgl.EnableDepthMask();
@@ -312,6 +323,11 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var r = item.Renderer;
         var mat = r.SharedMaterial;
+        if (s != state.Shader)
+        {
+            state.Shader = s;
+            Rlgl.EnableShader(s.Shader.Id);
+        }
         s.SetTransform(r.Transform.LocalToWorld, viewProjection);
         var c = r.EffectiveColor;
         s.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided);
@@ -366,6 +382,8 @@ internal sealed partial class SceneRenderer : IDisposable
         meshes.Dispose();
         shader?.Dispose();
         shader = null;
+        facetedShader?.Dispose();
+        facetedShader = null;
     }
 
     /// <summary>One draw as the renderer issued it: mesh, placement, camera and surface.</summary>
@@ -375,6 +393,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private struct DrawState
     {
+        public RenderShader Shader;
         public bool DoubleSided;
         public uint Vao;
         public long Triangles;
