@@ -46,12 +46,13 @@ public static class BuildingMesh
 
         // roof: a flat roof in the roof colour sunk behind a parapet in the trim colour, a plant room on the bigger roofs
         const float lip = 0.35f, rise = 0.7f;
+        // (the parapet stands a little proud of the walls, so its underside shows from the street)
         const BoxFaces noUnderside = BoxFaces.All & ~BoxFaces.Bottom;
-        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 - 0.1f), new Vector3(w / 2 + 0.1f, h + rise, -d / 2 + lip), trim, noUnderside);
-        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, d / 2 - lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 + 0.1f), trim, noUnderside);
+        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 - 0.1f), new Vector3(w / 2 + 0.1f, h + rise, -d / 2 + lip), trim);
+        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, d / 2 - lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 + 0.1f), trim);
         // the side runs end against the front and back runs
-        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 + lip), new Vector3(-w / 2 + lip, h + rise, d / 2 - lip), trim, BoxFaces.PlusX | BoxFaces.MinusX | BoxFaces.Top);
-        kit.Span(new Vector3(w / 2 - lip, h - 0.3f, -d / 2 + lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 - lip), trim, BoxFaces.PlusX | BoxFaces.MinusX | BoxFaces.Top);
+        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 + lip), new Vector3(-w / 2 + lip, h + rise, d / 2 - lip), trim, BoxFaces.PlusX | BoxFaces.MinusX | BoxFaces.Top | BoxFaces.Bottom);
+        kit.Span(new Vector3(w / 2 - lip, h - 0.3f, -d / 2 + lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 - lip), trim, BoxFaces.PlusX | BoxFaces.MinusX | BoxFaces.Top | BoxFaces.Bottom);
         if (w > 12 && d > 12)
         {
             float rw = MathF.Min(6, w * 0.25f), rd = MathF.Min(5, d * 0.25f), rh = tower ? 3.5f : 2f;
