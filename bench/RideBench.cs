@@ -22,7 +22,12 @@ namespace SirenStreet.Bench;
 /// Options: --seconds S (each ride stretch, default 60), --preset low|medium|high (default: the first-start choice),
 /// --scale F (the 3D picture's share of the window, to compare), --top (the biggest draws of each captured frame),
 /// --no-fill (the raw replay without its pixels: how much of the drawing is vertex work), --detail M (where
-/// buildings turn plain, to compare).
+/// buildings turn plain, to compare), --slow (what the slowest frames drew, uploaded and collected).
+/// Under GALLIUM_HUD_DUMP_DIR it also prints each stretch as Mesa's own dump counted it.
+/// --ab KNOB A B rides the route alone, switching a renderer setting between A and B every second and a half, and
+/// prints each side's figures (knobs: scale, detail, far, near, facing 0/1): on a shared machine both sides see the
+/// same load. --compare KNOB A B --out DIR saves the same moment drawn each way at every corner of the route
+/// (DIR/poseN-a.png, -b.png) to check that a setting leaves the picture as it was.
 /// </summary>
 public sealed class RideBench : IBenchmark
 {
@@ -44,38 +49,11 @@ public sealed class RideBench : IBenchmark
     /// <inheritdoc />
     public int Run(string[] args)
     {
-        if (args.Contains("--meshstats"))
-        {
-            var city = SirenStreet.Game.Content.ContentLoader.Shared.City;
-            var near = SirenStreet.Game.Scenes.Play2.World.WorldCache.BuildingMeshes(city);
-            var farm = SirenStreet.Game.Scenes.Play2.World.WorldCache.FarBuildingMeshes(city);
-            long tn = near.Sum(m => m.Triangles.Length / 3), tf = farm.Sum(m => m.Triangles.Length / 3);
-            Console.WriteLine($"{near.Length} buildings: near {tn} tris ({tn / near.Length} each), far {tf} ({tf / near.Length} each); verts near {near.Sum(m => m.Vertices.Length)} far {farm.Sum(m => m.Vertices.Length)}");
-            EngineHost.ResetEngineState();
-            Store.UseInMemory();
-            Store.SetInt(SavedKeys.Mode, 1);
-            Store.SetInt(SavedKeys.ArrivalLevelID, 1);
-            using var h = new EngineHost(new HeadlessBackend(1 / 60f));
-            GameScenes.Register();
-            SceneManager.LoadScene(GameScenes.Play2);
-            h.RunFrame();
-            var byRoot = new Dictionary<string, (int N, long T)>();
-            foreach (var r in SceneManager.ActiveScene.FindComponents<MeshRenderer>())
-            {
-                if (r.Mesh == null) continue;
-                var path = r.Owner.Path;
-                var key = string.Join('/', path.Split('/').Take(3));
-                key = System.Text.RegularExpressions.Regex.Replace(key, "[0-9]+", "#") + (r.Enabled ? "" : " (merged away)") + (r.MaxDrawDistance > 0 ? $" near {r.MaxDrawDistance}" : "");
-                var (n, t) = byRoot.GetValueOrDefault(key);
-                byRoot[key] = (n + 1, t + r.Mesh.Triangles.Length / 3);
-            }
-            foreach (var (k, v) in byRoot.OrderByDescending(kv => kv.Value.T).Take(30)) Console.WriteLine($"  {v.T,8} tris in {v.N,5}  {k}");
-            return 0;
-        }
         float seconds = ArgFloat(args, "--seconds", 60);
         var presetWord = ArgText(args, "--preset");
         Top = args.Contains("--top");
         NoFill = args.Contains("--no-fill");
+        Slow = args.Contains("--slow");
         Log.ConsoleEnabled = false;
         EngineHost.ResetEngineState();
         Store.UseInMemory();
@@ -149,15 +127,17 @@ public sealed class RideBench : IBenchmark
         double rawMs = raw.MeanFrameMs;
         Console.WriteLine($"raw raylib, the same draws: {1000 / rawMs:F1} fps ({rawMs:F2} ms, {raw.Frames} frames)");
         Console.WriteLine($"ratio game frame / raw frame: {route.Figures.MeanFrameMs / rawMs:F2} riding, {chase.Figures.MeanFrameMs / rawMs:F2} chasing (1 is the limit of this renderer)");
+        MesaFigures("riding", route.Presented);
+        MesaFigures("chasing", chase.Presented);
         Console.WriteLine($"goal: average >= 60 fps, 1% low >= 45 fps, title >= 120 fps; machine load now {Load()}");
         raw.Dispose();
         return 0;
     }
 
-    private static bool Top, NoFill;
+    private static bool Top, NoFill, Slow;
     private static DesktopBackend? Backend;
 
-    private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times);
+    private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times, List<(long From, long To)> Presented);
 
     // Rides for the given real seconds; every few seconds one frame's draws are captured and replayed raw.
     private static Stretch Ride(EngineHost host, Pilot pilot, RawReplay raw, float seconds, bool chase)
@@ -165,23 +145,43 @@ public sealed class RideBench : IBenchmark
         FrameStats.Reset();
         var clock = Stopwatch.StartNew();
         double nextCapture = 2;
+        var meshes = Backend!.SceneRenderer.Meshes;
+        // the window's presents that were the game's own ride frames (not the raw replays), for Mesa's dump
+        var presented = new List<(long From, long To)>();
+        // (the replays present through raylib straight, so the window's count leaves them out and Mesa's does not)
+        long segmentStart = Backend.FramesPresented + raw.Frames + 1;
+        int slowShown = 0, frames = 0;
+        double sumMs = 0;
         while (clock.Elapsed.TotalSeconds < seconds && !host.QuitRequested)
         {
             pilot.Steer(chase);
             bool capture = clock.Elapsed.TotalSeconds >= nextCapture;
             if (capture) raw.BeginCapture();
+            long uploads = meshes.Uploads;
+            int collections = GC.CollectionCount(0);
+            long start = Stopwatch.GetTimestamp();
             host.RunFrame();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            sumMs += ms;
+            frames++;
+            // --slow: what the slowest frames drew and did, to tell a heavy view from an upload or a collection
+            if (Slow && frames > 10 && ms > 2 * sumMs / frames && slowShown++ < 12)
+                Console.WriteLine($"  slow frame at {clock.Elapsed.TotalSeconds:F1} s: {ms:F0} ms, {FrameStats.DrawCalls} draws, {FrameStats.Triangles / 1000.0:F1}k triangles, " +
+                    $"{meshes.Uploads - uploads} uploads, {GC.CollectionCount(0) - collections} collections; ms update {FrameStats.UpdateMs:F1}, physics {FrameStats.PhysicsMs:F1}, drawing {FrameStats.DrawMs:F1}");
             if (!capture) continue;
             nextCapture += 6;
             if (Top) { Console.WriteLine($"  draws at {clock.Elapsed.TotalSeconds:F0} s:"); raw.PrintTop(12); }
             var paused = Stopwatch.StartNew();
+            presented.Add((segmentStart, Backend.FramesPresented + raw.Frames));
             raw.Replay(20);
+            segmentStart = Backend.FramesPresented + raw.Frames + 2; // the frame after a replay catches up on physics: left out, as in the figures above
             seconds += (float)paused.Elapsed.TotalSeconds; // the ride's own time stays the asked length
             FrameStats.SkipGap();
         }
         pilot.Release();
+        presented.Add((segmentStart, Backend.FramesPresented + raw.Frames));
         var (calls, triangles, bytes) = FrameStats.AveragePerFrame;
-        return new Stretch(FrameStats.WholeRun(), calls, triangles, bytes / 1024, FrameStats.Collections, FrameStats.AverageTimes);
+        return new Stretch(FrameStats.WholeRun(), calls, triangles, bytes / 1024, FrameStats.Collections, FrameStats.AverageTimes, presented);
     }
 
     // Rides the route switching one renderer setting between two values every second and a half, so both
@@ -191,27 +191,18 @@ public sealed class RideBench : IBenchmark
         var times = new[] { new List<float>(), new List<float>() };
         var tris = new double[2];
         var draws = new double[2];
-        var phases = new[] { new long[6], new long[6] };
-        PhaseTimes.Reset();
-        var lastSnap = PhaseTimes.Snapshot();
         var clock = Stopwatch.StartNew();
         int side = 0, sinceSwitch = 0;
         double nextSwitch = 1.5;
         SetKnob(knob, a);
         long last = Stopwatch.GetTimestamp();
-        var uploads = Backend!.SceneRenderer.Meshes;
-        var slow = new List<string>();
         while (clock.Elapsed.TotalSeconds < seconds && !host.QuitRequested)
         {
             pilot.Steer(false);
-            long up0 = uploads.Uploads;
-            int gc0 = GC.CollectionCount(0);
             host.RunFrame();
             long now = Stopwatch.GetTimestamp();
             float ms = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
             last = now;
-            if (ms > 45 && slow.Count < 40)
-                slow.Add($"{clock.Elapsed.TotalSeconds:F1}s {ms:F0} ms: {FrameStats.DrawCalls} draws {FrameStats.Triangles / 1000.0:F1}k tris, uploads {uploads.Uploads - up0}, gc {GC.CollectionCount(0) - gc0}, update {FrameStats.UpdateMs:F1} physics {FrameStats.PhysicsMs:F1} draw {FrameStats.DrawMs:F1}");
             // the first frames after a switch may upload or resize: they belong to neither side
             if (++sinceSwitch > 3)
             {
@@ -221,9 +212,6 @@ public sealed class RideBench : IBenchmark
             }
             if (clock.Elapsed.TotalSeconds >= nextSwitch)
             {
-                var snap = PhaseTimes.Snapshot();
-                for (int k = 0; k < 6; k++) { phases[side][k] += snap[k] - lastSnap[k]; }
-                lastSnap = snap;
                 nextSwitch += 1.5;
                 side = 1 - side;
                 sinceSwitch = 0;
@@ -232,9 +220,8 @@ public sealed class RideBench : IBenchmark
         }
         pilot.Release();
         for (int s = 0; s < 2; s++)
-            Console.WriteLine($"{knob} = {(s == 0 ? a : b)}: {FrameStats.Of(times[s])}, {tris[s] / Math.Max(1, times[s].Count) / 1000:F1}k triangles, {draws[s] / Math.Max(1, times[s].Count):F0} draws; ms {PhaseTimes.Report(phases[s])}");
-        if (ArgText(args: Environment.GetCommandLineArgs(), "--slow") != null || Environment.GetCommandLineArgs().Contains("--slow")) foreach (var l in slow) Console.WriteLine("  slow " + l);
-        Console.WriteLine($"machine load {Load()}; phases ms/frame: {PhaseTimes.Report()}");
+            Console.WriteLine($"{knob} = {(s == 0 ? a : b)}: {FrameStats.Of(times[s])}, {tris[s] / Math.Max(1, times[s].Count) / 1000:F1}k triangles, {draws[s] / Math.Max(1, times[s].Count):F0} draws");
+        Console.WriteLine($"machine load {Load()}");
     }
 
     private static void SetKnob(string knob, string value)
@@ -246,14 +233,38 @@ public sealed class RideBench : IBenchmark
             case "detail": RenderQuality.DetailDistance = v; break;
             case "far": RenderQuality.DrawDistance = v; break;
             case "near": RenderQuality.NearObjectScale = v; break;
-            case "nosmall": PhaseTimes.NoSmall = v > 0; break;
-            case "nofacing": PhaseTimes.NoFacing = v > 0; break;
-            case "nofill": PhaseTimes.NoFill = v > 0; break;
-            case "nobuildings": PhaseTimes.NoBuildings = v > 0; break;
-            case "nofar": PhaseTimes.NoFar = v > 0; break;
-            case "noblended": PhaseTimes.NoBlended = v > 0; break;
+            case "facing": Backend!.SceneRenderer.SkipTurnedAway = v > 0; break;
             default: throw new ArgumentException($"no knob {knob}");
         }
+    }
+
+    // The same stretches as Mesa's own per-frame dump counted them (GALLIUM_HUD=frametime GALLIUM_HUD_DUMP_DIR=DIR),
+    // frame n of the window being line n of the dump.
+    private static void MesaFigures(string what, List<(long From, long To)> presented)
+    {
+        var dir = Environment.GetEnvironmentVariable("GALLIUM_HUD_DUMP_DIR");
+        if (string.IsNullOrEmpty(dir)) return;
+        var file = Path.Combine(dir, "frametime_(ms)");
+        string[] lines;
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            lines = reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (IOException e)
+        {
+            Console.WriteLine($"Mesa's dump, {what}: not read ({e.Message})");
+            return;
+        }
+        var ms = new List<float>();
+        foreach (var (from, to) in presented)
+            for (long n = from; n <= to && n <= lines.Length; n++)
+                if (float.TryParse(lines[n - 1], System.Globalization.CultureInfo.InvariantCulture, out var v)) ms.Add(v);
+        long wanted = presented.Sum(p => Math.Max(0, p.To - p.From + 1));
+        Console.WriteLine(ms.Count < wanted
+            ? $"Mesa's dump, {what}: only {ms.Count} of {wanted} frames written yet ({file})"
+            : $"Mesa's dump, {what}: {FrameStats.Of(ms)}");
     }
 
     private static void Run(EngineHost host, double seconds)

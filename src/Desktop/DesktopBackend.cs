@@ -175,21 +175,14 @@ public sealed partial class DesktopBackend : IBackend
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         sceneRenderer.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (scene != null) sceneRenderer.Draw(scene, w, h);
-        long u0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Rlgl.DrawRenderBatchActive();
-        long u1 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PhaseTimes.Ui += u1 - u0;
         Overlay?.Invoke();
         FrameStats.DrawCalls = sceneRenderer.LastDrawCount;
         FrameStats.Triangles = sceneRenderer.LastTriangleCount;
         if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.DrawnGraphics, sceneRenderer.LastTriangleCount);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
-        long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        PhaseTimes.Present += System.Diagnostics.Stopwatch.GetTimestamp() - p0;
-        PhaseTimes.Frames++;
         FramesPresented++;
     }
 

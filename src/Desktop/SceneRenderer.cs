@@ -12,17 +12,6 @@ namespace SirenStreet.Desktop;
 /// each clearing its viewport and drawing the visible mesh renderers it can see, opaque ones front to
 /// back, then blended ones back to front, with the lit shader.
 /// </summary>
-internal static class PhaseTimes
-{
-    public static long Collect, Submit, Stretch, Ui, Present, Frames;
-    public static bool NoFacing, NoSmall;
-    public static bool NoFill, NoBuildings, NoFar, NoBlended;
-    public static void Reset() => Collect = Submit = Stretch = Ui = Present = Frames = 0;
-    public static long[] Snapshot() => [Collect, Submit, Stretch, Ui, Present, Frames];
-    public static string Report(long[] d) { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * Math.Max(1, d[5]); return $"collect {d[0] / f:F2} submit {d[1] / f:F2} stretch {d[2] / f:F2} ui {d[3] / f:F2} present {d[4] / f:F2}"; }
-    public static string Report() { double f = System.Diagnostics.Stopwatch.Frequency / 1000.0 * Math.Max(1, Frames); return $"collect {Collect / f:F2} submit {Submit / f:F2} stretch {Stretch / f:F2} ui {Ui / f:F2} present {Present / f:F2}"; }
-}
-
 internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly RenderMeshCache meshes = new();
@@ -44,6 +33,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>The lit shader, compiled on first use (null if it did not compile).</summary>
     public RenderShader? Shader => EnsureShader() ? shader : null;
+
+    /// <summary>Whether big meshes leave out the faces turned away from the eye (on; the ride bench turns it off to compare).</summary>
+    internal bool SkipTurnedAway { get; set; } = true;
 
     /// <summary>When set, the next frame's draws are copied here as well as drawn (the ride bench's raw replay).</summary>
     internal List<CapturedDraw>? CaptureInto { get; set; }
@@ -94,7 +86,6 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (intoSmall)
         {
-            long e0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndTextureMode();
             var t = small!.Value.Texture;
             // render textures are stored bottom up: the source rectangle's negative height flips it. The
@@ -106,7 +97,6 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
-            PhaseTimes.Stretch += System.Diagnostics.Stopwatch.GetTimestamp() - e0;
         }
         // the game between frames sees the window's own size (mouse rays, viewports)
         RenderSurface.Width = width;
@@ -201,17 +191,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(cam, sky, x, y, w, h);
 
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(cam);
-        if (PhaseTimes.NoFill) { Rlgl.EnableScissorTest(); Rlgl.Scissor(0, 0, 2, 2); }
-        if (PhaseTimes.NoBlended) blended.Clear();
-        if (PhaseTimes.NoSmall) opaque.RemoveAll(d => d.Gpu.ElementCount < 600);
-        if (PhaseTimes.NoBuildings) opaque.RemoveAll(d => d.Renderer.Owner.Parent?.Name == "Buildings");
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawLists(cam, light);
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PhaseTimes.Collect += t1 - t0; PhaseTimes.Submit += t2 - t1;
-        if (PhaseTimes.NoFill) Rlgl.DisableScissorTest();
 
         Rlgl.Viewport(0, 0, fullW, fullH);
         if (target != null) Raylib.EndTextureMode();
@@ -258,7 +239,7 @@ internal sealed partial class SceneRenderer : IDisposable
             // distance to the nearest point of the box: a long merged block is near when any part of it is
             float gapSq = Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye);
             float limit = r.MaxDrawDistance > 0 ? r.MaxDrawDistance * nearScale : far;
-            if (gapSq > farSq || gapSq > limit * limit || !frustum.Intersects(b) || (PhaseTimes.NoFar && gapSq > 250 * 250))
+            if (gapSq > farSq || gapSq > limit * limit || !frustum.Intersects(b))
             {
                 LastCulledCount++;
                 continue;
@@ -294,7 +275,7 @@ internal sealed partial class SceneRenderer : IDisposable
         smooth.SetFrame(light, eye, forward);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        var state = new DrawState { Shader = smooth };
+        var state = new DrawState { Shader = smooth, SkipTurnedAway = SkipTurnedAway };
         var capture = CaptureInto;
         foreach (var item in opaque)
         {
@@ -343,7 +324,7 @@ internal sealed partial class SceneRenderer : IDisposable
             state.Vao = gpu.Mesh.VaoId;
             Rlgl.EnableVertexArray(state.Vao);
         }
-        if (gpu.Facing is { } facing && !mat.DoubleSided && !PhaseTimes.NoFacing && Matrix4x4.Invert(r.Transform.LocalToWorld, out var toMesh) && toMesh.GetDeterminant() > 0)
+        if (gpu.Facing is { } facing && !mat.DoubleSided && state.SkipTurnedAway && Matrix4x4.Invert(r.Transform.LocalToWorld, out var toMesh) && toMesh.GetDeterminant() > 0)
         {
             // the faces turned away from the eye are left out, one span per axis
             var eye = Vector3.Transform(item.Eye, toMesh);
@@ -394,6 +375,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private struct DrawState
     {
         public RenderShader Shader;
+        public bool SkipTurnedAway;
         public bool DoubleSided;
         public uint Vao;
         public long Triangles;
