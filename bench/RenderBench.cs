@@ -166,7 +166,7 @@ public sealed class RenderBench : IBenchmark
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
             Rlgl.EnableDepthTest();
             Rlgl.EnableShader(shader.Shader.Id);
-            shader.SetFrame(light, camera.Transform.Position, camera.Transform.Forward);
+            shader.SetFrame(light, camera.Transform.Position);
             shader.SetSurface(Vector4.One, Vector3.Zero, false, true);
             Rlgl.DisableShader();
             foreach (var (model, color) in draws)

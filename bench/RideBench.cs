@@ -428,7 +428,7 @@ public sealed class RideBench : IBenchmark
                 Raylib.ClearBackground(new Raylib_cs.Color(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableShader(shader.Shader.Id);
-                shader.SetFrame(light, eye, Camera.Main?.Transform.Forward ?? Vector3.UnitZ);
+                shader.SetFrame(light, eye);
                 Rlgl.DisableShader();
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PushMatrix();

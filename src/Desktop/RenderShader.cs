@@ -5,16 +5,17 @@ namespace SirenStreet.Desktop;
 
 /// <summary>
 /// The lit shader: one directional sun (Lambert, per vertex) plus ambient light, emissive glow and linear
-/// fog by depth (per vertex, clamped per pixel), all in engine world space. The uniform names are raylib's, so the same shader also works with
+/// distance fog (per pixel), all in engine world space. The uniform names are raylib's, so the same shader also works with
 /// raylib's own DrawMesh.
 /// </summary>
 internal sealed unsafe class RenderShader : IDisposable
 {
     // Lighting is worked out per vertex: the city is made of flat faces, whose vertices carry the face's
     // normal, so the picture is the same while a software renderer shades each pixel for much less. The
-    // haze is worked out per vertex too, by depth along the view, which a triangle carries exactly from
-    // corner to corner however long it is (the ground, the roads); only its clamp is left to each pixel.
-    // The faceted variant takes each triangle's colour from one corner: nothing to interpolate per pixel.
+    // haze goes by the distance from the eye, worked out per pixel from the way to the eye, which a triangle
+    // carries exactly from corner to corner however long it is (the ground, the roads): by distance, not
+    // depth, so the town's edge fades the same at the sides of a wide view as straight ahead. The faceted
+    // variant takes each triangle's colour from one corner: less to carry to every pixel.
     private const string vertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -29,11 +30,9 @@ internal sealed unsafe class RenderShader : IDisposable
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform vec2 fogRange;     // start, 1 / (end - start); 0 for no fog
         uniform vec3 viewPos;
-        uniform vec3 viewDir;      // the camera's forward axis
         FLAT out vec4 fragColor;
-        out float fogAmount;
+        out vec3 fromEye;
         void main()
         {
             vec4 base = colDiffuse * vertexColor;
@@ -44,25 +43,27 @@ internal sealed unsafe class RenderShader : IDisposable
             vec3 lit = base.rgb * (ambient + sunColor * sun);
             fragColor = vec4(mix(lit, base.rgb, surface.x) + emissive, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            float depth = dot(vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos, viewDir);
-            fogAmount = (depth - fogRange.x) * fogRange.y * surface.y;
+            fromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
         }
         """;
 
     private const string fragmentSource = """
         #version 330
         FLAT in vec4 fragColor;
-        in float fogAmount;
+        in vec3 fromEye;
+        uniform vec3 surface;
         uniform vec3 fogColor;
+        uniform vec2 fogRange;     // start, 1 / (end - start); 0 for no fog
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fogAmount, 0.0, 1.0)), fragColor.a);
+            float fog = clamp((length(fromEye) - fogRange.x) * fogRange.y, 0.0, 1.0) * surface.y;
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }
         """;
 
     private readonly int locMvp, locModel, locNormal, locColor, locEmissive, locSurface;
-    private readonly int locToSun, locSunColor, locAmbient, locFogColor, locFogRange, locViewPos, locViewDir;
+    private readonly int locToSun, locSunColor, locAmbient, locFogColor, locFogRange, locViewPos;
 
     /// <param name="faceted">Whether the colour is one per triangle (meshes of flat faces) instead of blended between its corners.</param>
     public RenderShader(bool faceted = false)
@@ -74,7 +75,6 @@ internal sealed unsafe class RenderShader : IDisposable
         locModel = Loc("matModel");
         locNormal = Loc("matNormal");
         locViewPos = Loc("viewPos");
-        locViewDir = Loc("viewDir");
         locColor = Loc("colDiffuse");
         locEmissive = Loc("emissive");
         locSurface = Loc("surface");
@@ -93,11 +93,10 @@ internal sealed unsafe class RenderShader : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>Sets the per-pass values: light, fog, the eye position and the way it looks, all in engine world space.</summary>
-    public void SetFrame(in FrameLight light, Vector3 viewPos, Vector3 viewDir)
+    /// <summary>Sets the per-pass values: light, fog and the eye position, all in engine world space.</summary>
+    public void SetFrame(in FrameLight light, Vector3 viewPos)
     {
         Vec3(locViewPos, viewPos);
-        Vec3(locViewDir, viewDir);
         Vec3(locToSun, light.ToSun);
         Vec3(locSunColor, light.SunColor);
         Vec3(locAmbient, light.Ambient);

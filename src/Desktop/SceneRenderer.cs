@@ -265,14 +265,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var faceted = facetedShader ?? smooth;
         var viewProjection = cam.ViewProjection;
         var eye = cam.Transform.Position;
-        var forward = cam.Transform.Forward;
         if (faceted != smooth)
         {
             Rlgl.EnableShader(faceted.Shader.Id);
-            faceted.SetFrame(light, eye, forward);
+            faceted.SetFrame(light, eye);
         }
         Rlgl.EnableShader(smooth.Shader.Id);
-        smooth.SetFrame(light, eye, forward);
+        smooth.SetFrame(light, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         var state = new DrawState { Shader = smooth, SkipTurnedAway = SkipTurnedAway };
