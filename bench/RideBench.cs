@@ -125,7 +125,8 @@ public sealed class RideBench : IBenchmark
         Console.WriteLine($"  per frame {chase.DrawCalls:F0} draw calls, {chase.Triangles / 1000:F1}k triangles, {chase.KBytes:F2} KB allocated; {chase.Collections} garbage collections");
         Console.WriteLine($"  ms per frame: update {chase.Times.Update:F2}, physics {chase.Times.Physics:F2}, drawing {chase.Times.Draw:F2}");
         double rawMs = raw.MeanFrameMs;
-        Console.WriteLine($"raw raylib, the same draws: {1000 / rawMs:F1} fps ({rawMs:F2} ms, {raw.Frames} frames)");
+        // the replay draws each mesh whole: the faces the game leaves out as turned away are drawn there
+        Console.WriteLine($"raw raylib, the same meshes drawn whole: {1000 / rawMs:F1} fps ({rawMs:F2} ms, {raw.Frames} frames)");
         Console.WriteLine($"ratio game frame / raw frame: {route.Figures.MeanFrameMs / rawMs:F2} riding, {chase.Figures.MeanFrameMs / rawMs:F2} chasing (1 is the limit of this renderer)");
         MesaFigures("riding", route.Presented);
         MesaFigures("chasing", chase.Presented);

@@ -249,8 +249,8 @@ internal sealed partial class SceneRenderer : IDisposable
             if (gpu == null) continue;
             // opaque surfaces nearest first by their nearest point, so the depth test skips what they hide;
             // blended ones farthest first by their centre
-            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(new DrawItem(r, gpu, Vector3.DistanceSquared(b.Center, eye), eye));
-            else opaque.Add(new DrawItem(r, gpu, r.Backdrop ? float.MaxValue : gapSq, eye));
+            if (r.IsTransparent || mesh.HasVertexAlpha) blended.Add(new DrawItem(r, gpu, Vector3.DistanceSquared(b.Center, eye)));
+            else opaque.Add(new DrawItem(r, gpu, r.Backdrop ? float.MaxValue : gapSq));
         }
         opaque.Sort(nearFirst);
         blended.Sort(farFirst);
@@ -274,7 +274,7 @@ internal sealed partial class SceneRenderer : IDisposable
         smooth.SetFrame(light, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        var state = new DrawState { Shader = smooth, SkipTurnedAway = SkipTurnedAway };
+        var state = new DrawState { Shader = smooth, SkipTurnedAway = SkipTurnedAway, Eye = eye };
         var capture = CaptureInto;
         foreach (var item in opaque)
         {
@@ -326,7 +326,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (gpu.Facing is { } facing && !mat.DoubleSided && state.SkipTurnedAway && Matrix4x4.Invert(r.Transform.LocalToWorld, out var toMesh) && toMesh.GetDeterminant() > 0)
         {
             // the faces turned away from the eye are left out, one span per axis
-            var eye = Vector3.Transform(item.Eye, toMesh);
+            var eye = Vector3.Transform(state.Eye, toMesh);
             var (xs, xn) = facing.Visible(0, eye.X);
             var (ys, yn) = facing.Visible(1, eye.Y);
             var (zs, zn) = facing.Visible(2, eye.Z);
@@ -369,12 +369,13 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>One draw as the renderer issued it: mesh, placement, camera and surface.</summary>
     internal readonly record struct CapturedDraw(string Path, GpuMesh Gpu, Matrix4x4 Model, Matrix4x4 ViewProjection, Vector4 Color, Vector3 Emissive, bool Unlit, bool Fogged, bool DoubleSided, bool Blended);
 
-    private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance, Vector3 Eye);
+    private readonly record struct DrawItem(MeshRenderer Renderer, GpuMesh Gpu, float Distance);
 
     private struct DrawState
     {
         public RenderShader Shader;
         public bool SkipTurnedAway;
+        public Vector3 Eye;
         public bool DoubleSided;
         public uint Vao;
         public long Triangles;
