@@ -166,8 +166,12 @@ public sealed partial class DesktopBackend : IBackend
         captureDone = false;
         Raylib.BeginDrawing();
         var scene = SceneManager.ActiveSceneOrNull;
-        var sky = scene != null ? SceneLighting.Of(scene).SkyColor : new SirenStreet.Engine.Color(0.53f, 0.75f, 0.92f);
-        Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
+        // with a scene, the scene renderer clears the window (or paints all of it)
+        if (scene == null)
+        {
+            var sky = new SirenStreet.Engine.Color(0.53f, 0.75f, 0.92f);
+            Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
+        }
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         sceneRenderer.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (scene != null) sceneRenderer.Draw(scene, w, h);
