@@ -170,12 +170,20 @@ public sealed partial class DesktopBackend : IBackend
         Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         sceneRenderer.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (scene != null) sceneRenderer.Draw(scene, w, h);
-        if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (scene != null)
+        {
+            // the UI is laid out first: a panel that hides the whole window (the loading panel) spares the 3D view
+            uiRenderer.Collect(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (uiRenderer.CoversScreen) sceneRenderer.SkipFrame();
+            else sceneRenderer.Draw(scene, w, h);
+            uiRenderer.DrawCollected();
+        }
         Overlay?.Invoke();
         FrameStats.DrawCalls = sceneRenderer.LastDrawCount;
         FrameStats.Triangles = sceneRenderer.LastTriangleCount;
-        if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.DrawnGraphics, sceneRenderer.LastTriangleCount);
+        FrameStats.BlendedUiPixels = uiRenderer.BlendedPixels;
+        FrameStats.UiDrawCalls = uiRenderer.Batches;
+        if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.Batches, sceneRenderer.LastTriangleCount, uiRenderer.BlendedPixels);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
         Raylib.EndDrawing();

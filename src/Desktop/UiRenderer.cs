@@ -26,14 +26,43 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Number of graphics drawn in the last frame (for the frame counter and the bench).</summary>
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>Screen pixels the last frame's UI covered with blended quads (every image and glyph quad, outline copies too).</summary>
+    public long BlendedPixels { get; private set; }
+
+    /// <summary>Draws the UI went out in last frame: one per change of texture or blending, as the batch flushes them.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>True when an opaque picture covers the whole window this frame: nothing under it, 3D included, shows.</summary>
+    public bool CoversScreen { get; private set; }
+
+    /// <summary>The picture that hides the window this frame, if one does (for the bench's notes).</summary>
+    internal SceneObject? Cover => CoversScreen || firstShown > 0 ? items[firstShown].Node.Object : null;
+
+    /// <summary>Bench switches: leave texts or images out, to see what each costs.</summary>
+    internal static bool SkipTexts, SkipImages;
+
+    private readonly List<(UiGraphic Graphic, UiNode Node)> items = new();
+    private int firstShown;
+    private uint boundTexture = uint.MaxValue;
+    private int screenW, screenH;
+
+    /// <summary>Collects and draws the UI (both steps at once).</summary>
     public void Draw(Scene scene, int width, int height)
     {
-        _ = scene; // the persistent scene's canvases draw too, so the registry is used rather than this one scene
-        DrawnGraphics = 0;
+        Collect(width, height);
+        DrawCollected();
+    }
+
+    /// <summary>
+    /// Lays out every canvas of the shown scenes into this frame's draw list and finds the topmost picture that
+    /// hides the whole window, so nothing under it (3D view included) is drawn. Runs before the 3D view draws.
+    /// </summary>
+    public void Collect(int width, int height)
+    {
+        items.Clear();
+        screenW = width;
+        screenH = height;
         UiCanvas.CollectDrawOrder(canvases);
-        if (canvases.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         foreach (var canvas in canvases)
         {
             UiLayout.Walk(canvas, width, height, nodes);
@@ -41,19 +70,80 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 var comps = node.Object.Components;
                 for (int i = 0; i < comps.Count; i++)
-                {
-                    if (comps[i] is not UiGraphic g || !g.IsActiveAndEnabled) continue;
-                    SetClip(node.Clip);
-                    if (g is UiImage img) DrawImage(img, node);
-                    else if (g is UiText text) DrawText(text, node);
-                    DrawnGraphics++;
-                }
+                    if (comps[i] is UiGraphic g && g.IsActiveAndEnabled) items.Add((g, node));
             }
+        }
+        firstShown = 0;
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (HidesScreen(items[i].Graphic, items[i].Node, width, height)) { firstShown = i; break; }
+        CoversScreen = firstShown > 0 || (items.Count > 0 && HidesScreen(items[0].Graphic, items[0].Node, width, height));
+        // a camera's picture shown above the cover still needs its camera drawn
+        if (CoversScreen)
+            for (int i = firstShown; i < items.Count; i++)
+                if (items[i].Graphic is UiImage { Texture: not null }) { CoversScreen = false; break; }
+    }
+
+    // A plain, fully opaque, unrotated rectangle over the whole window, uncut by fill or clipping.
+    private static bool HidesScreen(UiGraphic g, in UiNode node, int width, int height)
+    {
+        if (g is not UiImage img || img.Sprite != null || img.Texture != null) return false;
+        if (img.FillMethod != FillMethod.None && img.FillAmount < 1) return false;
+        if (img.DrawColor.A * node.Alpha < 0.999f || node.Clip != null) return false;
+        var p = node.Placement;
+        if (!p.IsAxisAligned) return false;
+        var b = p.Bounds;
+        return b.X <= 0.5f && b.Y <= 0.5f && b.Right >= width - 0.5f && b.Bottom >= height - 0.5f;
+    }
+
+    /// <summary>Draws the list <see cref="Collect"/> made, from the topmost full-window cover up.</summary>
+    public void DrawCollected()
+    {
+        DrawnGraphics = 0;
+        BlendedPixels = 0;
+        Batches = 0;
+        boundTexture = uint.MaxValue;
+        if (items.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = firstShown; i < items.Count; i++)
+        {
+            var (g, node) = items[i];
+            SetClip(node.Clip);
+            if (g is UiImage img) { if (!SkipImages) DrawImage(img, node); }
+            else if (g is UiText text) { if (!SkipTexts) DrawText(text, node); }
+            DrawnGraphics++;
         }
         SetClip(null);
         DrawFocusRing();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Counts a new batch when the texture changes (rlgl starts a new draw there).
+    private void UseTexture(uint id)
+    {
+        if (id == boundTexture) return;
+        boundTexture = id;
+        Batches++;
+    }
+
+    // Screen area of a quad, cut to the window and the clip box when it is unrotated.
+    private float Area(ReadOnlySpan<Vector2> corners, bool axisAligned)
+    {
+        if (axisAligned)
+        {
+            var r = ScreenRect.Bounding(corners).Intersect(new ScreenRect(0, 0, screenW, screenH));
+            if (scissor is { } c) r = r.Intersect(c);
+            return r.Width * r.Height;
+        }
+        float a = 0;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var p = corners[i];
+            var q = corners[(i + 1) % corners.Length];
+            a += p.X * q.Y - q.X * p.Y;
+        }
+        return MathF.Abs(a) / 2;
     }
 
     // The keyboard and gamepad focus: a bright ring with a dark edge, so it reads over light and dark panels alike.
@@ -113,6 +203,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         var c = new Color(UiColor.ToByte(color.R), UiColor.ToByte(color.G), UiColor.ToByte(color.B), UiColor.ToByte(alpha));
         // Quads only, as Raylib's own texture drawing does: a change of draw mode would drop the bound
         // texture. Each fan triangle goes out as a quad with its last corner doubled.
+        Span<Vector2> onScreen = stackalloc Vector2[poly.Count];
+        for (int i = 0; i < poly.Count; i++) onScreen[i] = p.LocalToScreen(min + poly[i] * (max - min));
+        float area = Area(onScreen, p.IsAxisAligned && poly.Count == 4);
+        if (area <= 0) return;
+        BlendedPixels += (long)area;
+        UseTexture(texId);
         Rlgl.CheckRenderBatchLimit((poly.Count - 2) * 4);
         Rlgl.SetTexture(texId);
         Rlgl.Begin(DrawMode.Quads);
@@ -221,6 +317,10 @@ internal sealed unsafe class UiRenderer : IDisposable
             ? new Color(UiColor.ToByte(o.R), UiColor.ToByte(o.G), UiColor.ToByte(o.B), UiColor.ToByte(o.A * node.Alpha))
             : null;
         float ow = MathF.Max(1, px / 18);
+        int copies = (outline != null ? 5 : 1) + (fakeBold ? 1 : 0);
+        float glyphScale = font.BaseSize > 0 ? px / font.BaseSize : 1;
+        BlendedPixels += (long)(layout.GlyphArea * glyphScale * glyphScale * copies);
+        UseTexture(font.Texture.Id);
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -253,19 +353,36 @@ internal sealed unsafe class UiRenderer : IDisposable
         var lines = UiFonts.Lines(font, t.Text, px, boxW, t.Wrap);
         var widths = new float[lines.Count];
         var utf8 = new byte[lines.Count][];
+        float glyphArea = 0;
         for (int i = 0; i < lines.Count; i++)
         {
+            glyphArea += GlyphArea(font, lines[i]);
             widths[i] = UiFonts.Width(font, lines[i], px);
             var b = new byte[System.Text.Encoding.UTF8.GetByteCount(lines[i]) + 1];
             System.Text.Encoding.UTF8.GetBytes(lines[i], b);
             utf8[i] = b;
         }
-        l = new TextLayout(t.Text, px, boxW, t.Wrap, t.Bold, lines, widths, utf8);
+        l = new TextLayout(t.Text, px, boxW, t.Wrap, t.Bold, lines, widths, utf8, glyphArea);
         layouts.AddOrUpdate(t, l);
         return l;
     }
 
-    private sealed record TextLayout(string Text, float Px, float BoxW, bool Wrap, bool Bold, List<string> Lines, float[] Widths, byte[][] Utf8);
+    private sealed record TextLayout(string Text, float Px, float BoxW, bool Wrap, bool Bold, List<string> Lines, float[] Widths, byte[][] Utf8, float GlyphArea);
+
+    // The area of a line's glyph quads at the font's own size, as raylib draws them (padding round each, no quad for spaces).
+    private static float GlyphArea(Font font, string line)
+    {
+        float area = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (rune.Value is ' ' or '\t') continue;
+            int g = Raylib.GetGlyphIndex(font, rune.Value);
+            var rec = font.Recs[g];
+            float pad = font.GlyphPadding;
+            area += (rec.Width + 2 * pad) * (rec.Height + 2 * pad);
+        }
+        return area;
+    }
 
     public void Dispose()
     {
