@@ -22,7 +22,7 @@ namespace SirenStreet.Bench;
 /// player's title page is drawn again without its texts, without its images, without any UI and without
 /// its 3D view, to show what each costs in the same run. Needs a display; under
 /// <c>GALLIUM_HUD=frametime GALLIUM_HUD_PERIOD=0 GALLIUM_HUD_DUMP_DIR=DIR</c> it also reads Mesa's own frame
-/// times for each page. Options: --seconds S (each page, default 3), --ab.
+/// times for each page. Options: --seconds S (each page, default 3), --ab, --items (each page's biggest blended quads).
 /// </summary>
 public sealed class MenusBench : IBenchmark
 {
@@ -38,6 +38,7 @@ public sealed class MenusBench : IBenchmark
     private DesktopBackend backend = null!;
     private readonly List<(string Page, FrameFigures Figures, FrameFigures? Mesa)> results = new();
     private string? mesaFile;
+    private bool listItems;
 
     /// <inheritdoc />
     public int Run(string[] args)
@@ -45,6 +46,7 @@ public sealed class MenusBench : IBenchmark
         int i = Array.IndexOf(args, "--seconds");
         if (i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
         bool ab = args.Contains("--ab");
+        listItems = args.Contains("--items");
         var dir = Environment.GetEnvironmentVariable("GALLIUM_HUD_DUMP_DIR");
         if (!string.IsNullOrEmpty(dir)) mesaFile = Path.Combine(dir, "frametime_(ms)");
 
@@ -183,6 +185,17 @@ public sealed class MenusBench : IBenchmark
         foreach (var c in cams) c.Enabled = false;
         Measure("  without the 3D view");
         foreach (var c in cams) c.Enabled = true;
+        if (SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Scenes.Home.StillBackdrop>() is { mainCamera: { } main } still)
+        {
+            var picture = main.BackgroundTexture;
+            still.Enabled = false;
+            main.BackgroundTexture = null;
+            main.CullingMask = -1;
+            Measure("  the city drawn every frame");
+            main.CullingMask = ~(1 << SirenStreet.Game.Scenes.Home.HomeBackdrop.CityLayer);
+            main.BackgroundTexture = picture;
+            still.Enabled = true;
+        }
     }
 
     // Runs frames; a sponsor card that a page move brought up is closed once its count-down is over.
@@ -223,6 +236,15 @@ public sealed class MenusBench : IBenchmark
         results.Add((page, f, mesa));
         if (backend.UiRenderer.Cover is { } cover) page += $" [under {cover.Path}]";
         double screens = blended / (1280.0 * 720.0);
+        if (listItems)
+        {
+            var list = backend.UiRenderer.AreaList = new();
+            RunFor(0);
+            host.RunFrame();
+            backend.UiRenderer.AreaList = null;
+            foreach (var (path, px) in list.OrderByDescending(x => x.Pixels).Take(12))
+                Console.WriteLine($"      {px / 1000,5}k px  {path}");
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{page,-28} {f.AverageFps,6:F1} fps  1% low {f.OnePercentLowFps,5:F1}  worst {f.WorstFrameMs,5:F1} ms | {calls,3:F0} draws (+{uiCalls,3:F0} UI) {triangles / 1000,5:F1}k tris | UI blended {blended / 1000,6:F0}k px = {screens:F2} screens | update {times.Update:F2} drawing {times.Draw:F2} ms{(mesa is { } m ? $" | mesa {m.AverageFps:F1} fps, 1% low {m.OnePercentLowFps:F1}" : "")}"));
     }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Raylib_cs;
+
 namespace SirenStreet.Desktop;
 
 internal sealed partial class SceneRenderer
@@ -8,5 +11,27 @@ internal sealed partial class SceneRenderer
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
+    }
+
+    // A camera's still backdrop in place of its clear: the picture copied over the viewport unblended (it replaces
+    // what is there), then the depth cleared for what the camera draws in front. False when the picture has no
+    // GPU target yet (its camera has not drawn): the plain clear is used then.
+    private static bool PaintBackground(Engine.Rendering.Camera cam, int x, int y, int w, int h)
+    {
+        if (!RenderTargets.TryGet(cam.BackgroundTexture!, out var target)) return false;
+        var t = target.Texture;
+        var (_, fullH) = cam.TargetSize;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        RenderGl.ClearDepth();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        // render textures are stored bottom up: the negative source height turns it the right way
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(x, fullH - y - h, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableScissorTest();
+        return true;
     }
 }

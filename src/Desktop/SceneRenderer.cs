@@ -154,6 +154,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static void Clear(Camera cam, EngineColor sky, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClear.Nothing) return;
+        if (cam.BackgroundTexture != null && PaintBackground(cam, x, y, w, h)) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         if (cam.ClearFlags == CameraClear.DepthOnly) RenderGl.ClearDepth();

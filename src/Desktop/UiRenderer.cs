@@ -38,6 +38,9 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>The picture that hides the window this frame, if one does (for the bench's notes).</summary>
     internal SceneObject? Cover => CoversScreen || firstShown > 0 ? items[firstShown].Node.Object : null;
 
+    /// <summary>When set, the blended area of each graphic drawn is listed here (the bench's biggest quads).</summary>
+    internal List<(string Path, long Pixels)>? AreaList { get; set; }
+
     /// <summary>Bench switches: leave texts or images out, to see what each costs.</summary>
     internal static bool SkipTexts, SkipImages;
 
@@ -109,8 +112,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var (g, node) = items[i];
             SetClip(node.Clip);
+            long before = BlendedPixels;
             if (g is UiImage img) { if (!SkipImages) DrawImage(img, node); }
             else if (g is UiText text) { if (!SkipTexts) DrawText(text, node); }
+            if (AreaList != null && BlendedPixels > before) AreaList.Add((node.Object.Path + (g is UiText ? " (text)" : ""), BlendedPixels - before));
             DrawnGraphics++;
         }
         SetClip(null);
