@@ -36,6 +36,7 @@ public sealed partial class DesktopBackend : IBackend
     {
         this.options = options;
         showFps = options.ShowFps;
+        sceneRenderer.PictureTint = uiRenderer.TintPicture;
     }
 
     /// <summary>Opens the window; returns null (after logging why) when no window can be made.</summary>
@@ -176,7 +177,7 @@ public sealed partial class DesktopBackend : IBackend
             uiRenderer.Collect(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (uiRenderer.CoversScreen) sceneRenderer.SkipFrame();
             else sceneRenderer.Draw(scene, w, h);
-            uiRenderer.DrawCollected();
+            uiRenderer.DrawCollected(sceneRenderer.PictureTinted);
         }
         Overlay?.Invoke();
         FrameStats.DrawCalls = sceneRenderer.LastDrawCount;

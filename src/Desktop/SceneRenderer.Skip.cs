@@ -5,12 +5,20 @@ namespace SirenStreet.Desktop;
 
 internal sealed partial class SceneRenderer
 {
+    /// <summary>Starts (true) or ends (false) drawing the stretched 3D picture through the UI's dims; the start returns
+    /// whether it took them on. Set by the window.</summary>
+    internal Func<bool, bool>? PictureTint { get; set; }
+
+    /// <summary>True when this frame's 3D picture went out with the UI's dims folded in.</summary>
+    public bool PictureTinted { get; private set; }
+
     /// <summary>A frame whose 3D view is hidden (an opaque panel over the whole window): nothing drawn, nothing counted.</summary>
     public void SkipFrame()
     {
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
+        PictureTinted = false;
     }
 
     // A camera's still backdrop in place of its clear: the picture copied over the viewport unblended (it replaces

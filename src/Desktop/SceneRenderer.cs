@@ -45,6 +45,7 @@ internal sealed partial class SceneRenderer : IDisposable
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
+        PictureTinted = false;
         if (!EnsureShader()) return;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -78,8 +79,11 @@ internal sealed partial class SceneRenderer : IDisposable
             // no longer lets the window's clear colour show through it.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            // full-window dims of the UI above are folded into this copy (the UI then leaves them out)
+            PictureTinted = PictureTint?.Invoke(true) ?? false;
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
+            if (PictureTinted) PictureTint?.Invoke(false);
             Rlgl.EnableColorBlend();
         }
         // the game between frames sees the window's own size (mouse rays, viewports)

@@ -45,6 +45,16 @@ internal sealed unsafe class UiRenderer : IDisposable
     internal static bool SkipTexts, SkipImages;
 
     private readonly List<(UiGraphic Graphic, UiNode Node)> items = new();
+    private readonly List<DimTint> tints = new();
+    private readonly List<bool> folded = new();
+    private readonly UiDimShader dimShader = new();
+
+    /// <summary>Full-window dims are folded into what lies under them rather than drawn as layers of their own
+    /// (off: the plain way, for comparing pictures).</summary>
+    internal static bool FoldDims = true;
+
+    /// <summary>What this frame's full-window dims do to the 3D picture under all of them.</summary>
+    public DimTint PictureTint { get; private set; } = DimTint.None;
     private int firstShown;
     private uint boundTexture = uint.MaxValue;
     private int screenW, screenH;
@@ -84,6 +94,52 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (CoversScreen)
             for (int i = firstShown; i < items.Count; i++)
                 if (items[i].Graphic is UiImage { Texture: not null }) { CoversScreen = false; break; }
+        FoldTints(width, height);
+    }
+
+    // Each graphic's step through the full-window dims drawn after it, found from the top down; the dims
+    // themselves are left out of the drawing.
+    private void FoldTints(int width, int height)
+    {
+        tints.Clear();
+        folded.Clear();
+        for (int i = 0; i < items.Count; i++) { tints.Add(DimTint.None); folded.Add(false); }
+        var tint = DimTint.None;
+        if (FoldDims && dimShader.IsValid)
+            for (int i = items.Count - 1; i >= firstShown; i--)
+            {
+                tints[i] = tint;
+                var (g, node) = items[i];
+                if (g is UiImage img && IsDim(img, node, width, height))
+                {
+                    var c = img.DrawColor;
+                    tint = tint.Under(new Vector3(c.R, c.G, c.B), c.A * node.Alpha);
+                    folded[i] = true;
+                }
+            }
+        PictureTint = tint;
+    }
+
+    // A see-through plain rectangle over the whole window: everything under it is only darkened or tinted.
+    private static bool IsDim(UiImage img, in UiNode node, int width, int height)
+    {
+        if (img.Sprite != null || img.Texture != null || node.Clip != null) return false;
+        if (img.FillMethod != FillMethod.None && img.FillAmount < 1) return false;
+        float a = img.DrawColor.A * node.Alpha;
+        if (a <= 0.002f || a >= 0.999f) return false;
+        var p = node.Placement;
+        if (!p.IsAxisAligned) return false;
+        var b = p.Bounds;
+        return b.X <= 0.5f && b.Y <= 0.5f && b.Right >= width - 0.5f && b.Bottom >= height - 0.5f;
+    }
+
+    /// <summary>The 3D picture's copy starts (true) or ends (false) through this frame's dims; true when it took them on.</summary>
+    public bool TintPicture(bool start)
+    {
+        if (!start) { dimShader.Use(DimTint.None); return false; }
+        if (PictureTint.IsNone) return false;
+        dimShader.Use(PictureTint);
+        return true;
     }
 
     // A plain, fully opaque, unrotated rectangle over the whole window, uncut by fill or clipping.
@@ -98,8 +154,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         return b.X <= 0.5f && b.Y <= 0.5f && b.Right >= width - 0.5f && b.Bottom >= height - 0.5f;
     }
 
-    /// <summary>Draws the list <see cref="Collect"/> made, from the topmost full-window cover up.</summary>
-    public void DrawCollected()
+    /// <summary>Draws the list <see cref="Collect"/> made, from the topmost full-window cover up;
+    /// <paramref name="pictureTinted"/> tells whether the 3D picture already went out through the dims.</summary>
+    public void DrawCollected(bool pictureTinted = false)
     {
         DrawnGraphics = 0;
         BlendedPixels = 0;
@@ -108,9 +165,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (items.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        if (!pictureTinted && !PictureTint.IsNone && firstShown == 0 && !CoversScreen) DimWindow(PictureTint);
         for (int i = firstShown; i < items.Count; i++)
         {
             var (g, node) = items[i];
+            if (folded[i]) continue;
+            dimShader.Use(tints[i]);
             SetClip(node.Clip);
             long before = BlendedPixels;
             if (g is UiImage img) { if (!SkipImages) DrawImage(img, node); }
@@ -119,9 +179,25 @@ internal sealed unsafe class UiRenderer : IDisposable
             DrawnGraphics++;
         }
         SetClip(null);
+        dimShader.Use(DimTint.None);
         DrawFocusRing();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The dims over a window whose 3D picture could not take them (drawn straight into the window): one layer,
+    // the window's colour kept by the tint's share and its colour added.
+    private void DimWindow(DimTint tint)
+    {
+        const int one = 1, srcAlpha = 0x0302, add = 0x8006;
+        Rlgl.SetBlendFactors(one, srcAlpha, add);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        var c = new Color(UiColor.ToByte(tint.Add.X), UiColor.ToByte(tint.Add.Y), UiColor.ToByte(tint.Add.Z), UiColor.ToByte(tint.Keep));
+        Raylib.DrawRectangle(0, 0, screenW, screenH, c);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        BlendedPixels += (long)screenW * screenH;
+        UseTexture(Rlgl.GetTextureIdDefault());
     }
 
     // Counts a new batch when the texture changes (rlgl starts a new draw there).
@@ -391,6 +467,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        dimShader.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

@@ -50,4 +50,61 @@ public sealed class MenuDrawingTests(WindowFixture window)
         Assert.True(differing < 0.002f, $"{differing:P2} of the pixels differ");
         RenderQuality.RenderScale = 1;
     }
+
+    [Theory]
+    [InlineData("settings", 0.75f)]
+    [InlineData("settings", 1f)]
+    [InlineData("consent", 0.75f)]
+    [InlineData("pause", 0.75f)]
+    public void A_panel_over_a_dim_looks_the_same_with_the_dim_folded_into_what_it_covers(string page, float scale)
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        RenderQuality.RenderScale = scale;
+        try
+        {
+            if (page == "pause")
+            {
+                Store.UseInMemory();
+                Store.SetInt(SirenStreet.Game.State.SavedKeys.Mode, 1);
+                Store.SetInt(SirenStreet.Game.State.SavedKeys.ArrivalLevelID, 1);
+                Store.SetInt(SirenStreet.Game.State.SavedKeys.myconcent, 1);
+                GameScenes.Register();
+                SceneManager.LoadScene(GameScenes.Play2);
+                s.Frames(90);
+                SirenStreet.Game.Gameplay.LevelManager.StaticInstance!.PauseMenu1();
+                // the settings open over the pause panel: two dims, one over the other
+                SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Scenes.Options.SettingsPanel>(true)!.Open();
+            }
+            else
+            {
+                if (page == "consent")
+                {
+                    // a first start: the consent card over the title page, the welcome held back under it
+                    Store.UseInMemory();
+                    StartPromp.startup = false;
+                    GameScenes.Register();
+                    SceneManager.LoadScene(GameScenes.Home);
+                }
+                else LoadHome();
+                SceneManager.ActiveScene.FindByPath("Turntable")!.SetActive(false);
+                if (page == "settings") SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Frontend.MainMenu>(true)!.SettingMenu();
+            }
+            s.Frames(40);
+            var foldedShot = Png.Load(s.Screenshot($"dim-folded-{page}-{scale}"));
+            long foldedPixels = s.Window.UiRenderer.BlendedPixels;
+            UiRenderer.FoldDims = false;
+            s.Frames(1);
+            var plain = Png.Load(s.Screenshot($"dim-plain-{page}-{scale}"));
+            long plainPixels = s.Window.UiRenderer.BlendedPixels;
+            float differing = foldedShot.ShareDiffering(plain, 0.02f);
+            Assert.True(differing < 0.003f, $"{differing:P2} of the pixels differ");
+            if (scale < 1) Assert.True(foldedPixels < plainPixels - 1280 * 720 / 2, $"{foldedPixels} blended pixels folded, {plainPixels} plain");
+        }
+        finally
+        {
+            UiRenderer.FoldDims = true;
+            RenderQuality.RenderScale = 1;
+        }
+    }
 }
