@@ -22,7 +22,7 @@ namespace SirenStreet.Bench;
 /// player's title page is drawn again without its texts, without its images, without any UI and without
 /// its 3D view, to show what each costs in the same run. Needs a display; under
 /// <c>GALLIUM_HUD=frametime GALLIUM_HUD_PERIOD=0 GALLIUM_HUD_DUMP_DIR=DIR</c> it also reads Mesa's own frame
-/// times for each page. Options: --seconds S (each page, default 3), --ab, --items (each page's biggest blended quads).
+/// times for each page. Options: --seconds S (each page, default 3), --ab, --items (each page's biggest blended quads), --ab-each (every page again without its texts, without its images).
 /// </summary>
 public sealed class MenusBench : IBenchmark
 {
@@ -38,7 +38,7 @@ public sealed class MenusBench : IBenchmark
     private DesktopBackend backend = null!;
     private readonly List<(string Page, FrameFigures Figures, FrameFigures? Mesa)> results = new();
     private string? mesaFile;
-    private bool listItems;
+    private bool listItems, abEach;
 
     /// <inheritdoc />
     public int Run(string[] args)
@@ -47,6 +47,7 @@ public sealed class MenusBench : IBenchmark
         if (i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
         bool ab = args.Contains("--ab");
         listItems = args.Contains("--items");
+        abEach = args.Contains("--ab-each");
         var dir = Environment.GetEnvironmentVariable("GALLIUM_HUD_DUMP_DIR");
         if (!string.IsNullOrEmpty(dir)) mesaFile = Path.Combine(dir, "frametime_(ms)");
 
@@ -247,6 +248,15 @@ public sealed class MenusBench : IBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{page,-28} {f.AverageFps,6:F1} fps  1% low {f.OnePercentLowFps,5:F1}  worst {f.WorstFrameMs,5:F1} ms | {calls,3:F0} draws (+{uiCalls,3:F0} UI) {triangles / 1000,5:F1}k tris | UI blended {blended / 1000,6:F0}k px = {screens:F2} screens | update {times.Update:F2} drawing {times.Draw:F2} ms{(mesa is { } m ? $" | mesa {m.AverageFps:F1} fps, 1% low {m.OnePercentLowFps:F1}" : "")}"));
+        if (abEach && !page.StartsWith(' '))
+        {
+            UiRenderer.SkipTexts = true;
+            Measure("  without texts");
+            UiRenderer.SkipTexts = false;
+            UiRenderer.SkipImages = true;
+            Measure("  without images");
+            UiRenderer.SkipImages = false;
+        }
     }
 
     private int MesaLines() => mesaFile != null && File.Exists(mesaFile) ? ReadMesa().Count : 0;

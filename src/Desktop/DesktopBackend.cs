@@ -175,6 +175,8 @@ public sealed partial class DesktopBackend : IBackend
         {
             // the UI is laid out first: a panel that hides the whole window (the loading panel) spares the 3D view
             uiRenderer.Collect(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // a paused game under a dim does not move: its last 3D picture is shown again
+            sceneRenderer.HoldPicture = Time.TimeScale == 0 && !uiRenderer.PictureTint.IsNone;
             if (uiRenderer.CoversScreen) sceneRenderer.SkipFrame();
             else sceneRenderer.Draw(scene, w, h);
             uiRenderer.DrawCollected(sceneRenderer.PictureTinted);

@@ -12,6 +12,34 @@ internal sealed partial class SceneRenderer
     /// <summary>True when this frame's 3D picture went out with the UI's dims folded in.</summary>
     public bool PictureTinted { get; private set; }
 
+    /// <summary>Set by the window for the next frame: the game stands still and the view lies under a dim, so the last
+    /// stretched 3D picture may be shown again instead of drawn anew.</summary>
+    internal bool HoldPicture { get; set; }
+
+    /// <summary>True when the last frame showed the held picture again.</summary>
+    public bool HeldLastFrame { get; private set; }
+
+    private Engine.Scene? heldScene;
+
+    // The shrunken picture of the last frame shown again: only while it is this scene's and the window's size
+    // has not changed since.
+    private bool TryHold(Engine.Scene scene, int width, int height)
+    {
+        float scale = Math.Clamp(Engine.Rendering.RenderQuality.RenderScale, 0.25f, 1f);
+        if (scale >= 0.999f || small is not { } s || heldScene != scene) return false;
+        if (s.Texture.Width != Math.Max(1, (int)MathF.Round(width * scale)) || s.Texture.Height != Math.Max(1, (int)MathF.Round(height * scale))) return false;
+        var t = s.Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        PictureTinted = PictureTint?.Invoke(true) ?? false;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (PictureTinted) PictureTint?.Invoke(false);
+        Rlgl.EnableColorBlend();
+        HeldLastFrame = true;
+        return true;
+    }
+
     /// <summary>A frame whose 3D view is hidden (an opaque panel over the whole window): nothing drawn, nothing counted.</summary>
     public void SkipFrame()
     {
@@ -19,6 +47,8 @@ internal sealed partial class SceneRenderer
         LastCulledCount = 0;
         LastTriangleCount = 0;
         PictureTinted = false;
+        HeldLastFrame = false;
+        heldScene = null; // the picture is not this frame's: it cannot be held later
     }
 
     // A camera's still backdrop in place of its clear: the picture copied over the viewport unblended (it replaces

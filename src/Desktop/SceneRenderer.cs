@@ -45,7 +45,8 @@ internal sealed partial class SceneRenderer : IDisposable
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
-        PictureTinted = false;
+        PictureTinted = HeldLastFrame = false;
+        if (HoldPicture && TryHold(scene, width, height)) return;
         if (!EnsureShader()) return;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -86,6 +87,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (PictureTinted) PictureTint?.Invoke(false);
             Rlgl.EnableColorBlend();
         }
+        heldScene = intoSmall ? scene : null;
         // the game between frames sees the window's own size (mouse rays, viewports)
         RenderSurface.Width = width;
         RenderSurface.Height = height;

@@ -93,6 +93,8 @@ public sealed class MenuDrawingTests(WindowFixture window)
             s.Frames(40);
             var foldedShot = Png.Load(s.Screenshot($"dim-folded-{page}-{scale}"));
             long foldedPixels = s.Window.UiRenderer.BlendedPixels;
+            // a paused level does not move: its last 3D picture is shown again, not drawn
+            if (page == "pause") Assert.True(s.Window.SceneRenderer.HeldLastFrame && s.Window.SceneRenderer.LastDrawCount == 0, "the paused view is held");
             UiRenderer.FoldDims = false;
             s.Frames(1);
             var plain = Png.Load(s.Screenshot($"dim-plain-{page}-{scale}"));
