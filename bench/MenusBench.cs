@@ -38,14 +38,14 @@ public sealed class MenusBench : IBenchmark
     private DesktopBackend backend = null!;
     private readonly List<(string Page, FrameFigures Figures, FrameFigures? Mesa)> results = new();
     private string? mesaFile;
-    private bool listItems, abEach;
+    private bool listItems, abEach, ab;
 
     /// <inheritdoc />
     public int Run(string[] args)
     {
         int i = Array.IndexOf(args, "--seconds");
         if (i >= 0 && i + 1 < args.Length && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
-        bool ab = args.Contains("--ab");
+        ab = args.Contains("--ab");
         listItems = args.Contains("--items");
         abEach = args.Contains("--ab-each");
         var dir = Environment.GetEnvironmentVariable("GALLIUM_HUD_DUMP_DIR");
@@ -125,6 +125,7 @@ public sealed class MenusBench : IBenchmark
         menu.HometoSelMenu(); Frames(0.8); Measure("garage");
         menu.SeltoModeMenu(); Frames(0.8); Measure("mode page");
         menu.ModetoLevelMenu(); Frames(0.8); Measure("level page");
+        if (ab) Compare("level page, texts drawn every frame", () => UiRenderer.CacheTexts = true, () => UiRenderer.CacheTexts = false);
         menu.LeveltoModeMenu(); Frames(0.5);
         menu.ModetoSelMenu(); Frames(0.5);
         menu.SeltoHomeMenu(); Frames(0.8);
@@ -257,6 +258,22 @@ public sealed class MenusBench : IBenchmark
             Measure("  without images");
             UiRenderer.SkipImages = false;
         }
+    }
+
+    // Two ways of drawing the same page, taken in turns a short stretch at a time, so the machine's other work
+    // weighs on both alike; prints the mean frame time of each and their ratio.
+    internal void Compare(string label, Action a, Action b, int rounds = 8, double slice = 0.4)
+    {
+        double msA = 0, msB = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            a(); RunFor(0.1); FrameStats.Reset(); RunFor(slice); msA += FrameStats.WholeRun().MeanFrameMs;
+            b(); RunFor(0.1); FrameStats.Reset(); RunFor(slice); msB += FrameStats.WholeRun().MeanFrameMs;
+        }
+        a();
+        msA /= rounds;
+        msB /= rounds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {label}: {msA:F2} ms against {msB:F2} ms = {msB / msA:F2}x"));
     }
 
     private int MesaLines() => mesaFile != null && File.Exists(mesaFile) ? ReadMesa().Count : 0;

@@ -30,16 +30,18 @@ internal sealed class UiDimShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 dim;          // rgb: added, a: kept share of the colour
+        uniform float premul;      // 1: the colour comes premultiplied by its alpha (cached texts)
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(c.rgb * dim.a + dim.rgb, c.a);
+            finalColor = vec4(c.rgb * dim.a + dim.rgb * mix(1.0, c.a, premul), c.a);
         }
         """;
 
     private Shader shader;
-    private int location = -1;
+    private int location = -1, premulLocation = -1;
+    private bool currentPremul;
     private bool tried;
     private DimTint current = DimTint.None;
     private bool active;
@@ -53,15 +55,20 @@ internal sealed class UiDimShader : IDisposable
             {
                 tried = true;
                 shader = Raylib.LoadShaderFromMemory(null, fragment);
-                if (Raylib.IsShaderValid(shader)) location = Raylib.GetShaderLocation(shader, "dim");
+                if (Raylib.IsShaderValid(shader))
+                {
+                    location = Raylib.GetShaderLocation(shader, "dim");
+                    premulLocation = Raylib.GetShaderLocation(shader, "premul");
+                }
                 else Log.Error("The UI's dim shader did not compile: dims are drawn as plain layers");
             }
             return location >= 0;
         }
     }
 
-    /// <summary>Draws what follows through <paramref name="tint"/> (None goes back to the plain 2D drawing).</summary>
-    public void Use(DimTint tint)
+    /// <summary>Draws what follows through <paramref name="tint"/> (None goes back to the plain 2D drawing);
+    /// <paramref name="premultiplied"/> when the colours drawn come premultiplied by their alpha.</summary>
+    public void Use(DimTint tint, bool premultiplied = false)
     {
         if (tint.IsNone)
         {
@@ -69,12 +76,14 @@ internal sealed class UiDimShader : IDisposable
             current = DimTint.None;
             return;
         }
-        if (active && tint == current) return;
+        if (active && tint == current && premultiplied == currentPremul) return;
         if (!IsValid) return;
         Rlgl.DrawRenderBatchActive();
         if (!active) { Raylib.BeginShaderMode(shader); active = true; }
         current = tint;
+        currentPremul = premultiplied;
         Raylib.SetShaderValue(shader, location, new Vector4(tint.Add, tint.Keep), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, premulLocation, premultiplied ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

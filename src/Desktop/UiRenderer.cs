@@ -10,7 +10,7 @@ namespace SirenStreet.Desktop;
 /// Draws the UI canvases of the active and the persistent scene over the 3D view, in canvas sort order
 /// and then hierarchy order: images (colour, sprite or render texture, fills), texts, scroll clipping.
 /// </summary>
-internal sealed unsafe class UiRenderer : IDisposable
+internal sealed unsafe partial class UiRenderer : IDisposable
 {
     private static readonly float[] radialCorners = [45, 135, 225, 315];
 
@@ -170,7 +170,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             var (g, node) = items[i];
             if (folded[i]) continue;
-            dimShader.Use(tints[i]);
+            currentTint = tints[i];
+            dimShader.Use(currentTint, premultiplied);
             SetClip(node.Clip);
             long before = BlendedPixels;
             if (g is UiImage img) { if (!SkipImages) DrawImage(img, node); }
@@ -179,8 +180,10 @@ internal sealed unsafe class UiRenderer : IDisposable
             DrawnGraphics++;
         }
         SetClip(null);
+        UsePremultiplied(false);
         dimShader.Use(DimTint.None);
         DrawFocusRing();
+        EvictTexts();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -289,6 +292,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         float area = Area(onScreen, p.IsAxisAligned && poly.Count == 4);
         if (area <= 0) return;
         BlendedPixels += (long)area;
+        UsePremultiplied(false);
         UseTexture(texId);
         Rlgl.CheckRenderBatchLimit((poly.Count - 2) * 4);
         Rlgl.SetTexture(texId);
@@ -389,24 +393,42 @@ internal sealed unsafe class UiRenderer : IDisposable
         var font = fonts.Get(t.Bold);
         bool fakeBold = t.Bold && !fonts.HasBold;
         var layout = Layout(t, font, px, boxW);
-        var lines = layout.Lines;
-        float lineH = px * t.LineSpacing;
-        float blockH = lineH * (lines.Count - 1) + px;
-        float spacing = UiFonts.Spacing(px);
         var main = new Color(UiColor.ToByte(color.R), UiColor.ToByte(color.G), UiColor.ToByte(color.B), UiColor.ToByte(alpha));
         Color? outline = t.Outline is { } o
             ? new Color(UiColor.ToByte(o.R), UiColor.ToByte(o.G), UiColor.ToByte(o.B), UiColor.ToByte(o.A * node.Alpha))
             : null;
         float ow = MathF.Max(1, px / 18);
+        // an upright text that stays as it is goes out as one picture, drawn once (outline and all)
+        if (CacheTexts && MathF.Abs(ex.X - 1) < 1e-5f && MathF.Abs(ey.Y - 1) < 1e-5f)
+        {
+            var full = new Color(main.R, main.G, main.B, UiColor.ToByte(color.A));
+            Color? fullOutline = t.Outline is { } fo ? new Color(UiColor.ToByte(fo.R), UiColor.ToByte(fo.G), UiColor.ToByte(fo.B), UiColor.ToByte(fo.A)) : null;
+            var look = new TextLook(t.Text, px, boxW, boxH, t.Bold, t.Alignment, t.LineSpacing, full, fullOutline, topLeft);
+            if (DrawCachedText(t, look, font, layout, node.Alpha)) return;
+        }
         int copies = (outline != null ? 5 : 1) + (fakeBold ? 1 : 0);
         float glyphScale = font.BaseSize > 0 ? px / font.BaseSize : 1;
         BlendedPixels += (long)(layout.GlyphArea * glyphScale * glyphScale * copies);
+        UsePremultiplied(false);
         UseTexture(font.Texture.Id);
+        Glyphs(t.Alignment, font, layout, px, boxW, boxH, t.LineSpacing, topLeft, ex, ey, angle, main, outline, fakeBold);
+    }
+
+    // The glyphs of a laid-out text with its top-left corner at <paramref name="topLeft"/>: the outline's four
+    // diagonal copies, the text, and a second copy one pixel over for a bold face the font lacks.
+    private static void Glyphs(TextAlign align, Font font, TextLayout layout, float px, float boxW, float boxH, float lineSpacing, Vector2 topLeft,
+        Vector2 ex, Vector2 ey, float angle, Color main, Color? outline, bool fakeBold)
+    {
+        var lines = layout.Lines;
+        float lineH = px * lineSpacing;
+        float blockH = lineH * (lines.Count - 1) + px;
+        float spacing = UiFonts.Spacing(px);
+        float ow = MathF.Max(1, px / 18);
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            var origin = UiFonts.LineOrigin(t.Alignment, boxW, boxH, layout.Widths[i], blockH, i * lineH);
+            var origin = UiFonts.LineOrigin(align, boxW, boxH, layout.Widths[i], blockH, i * lineH);
             var pos = topLeft + ex * origin.X + ey * origin.Y;
             fixed (byte* bytes = layout.Utf8[i])
             {
@@ -467,6 +489,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseTexts();
         dimShader.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -109,4 +109,38 @@ public sealed class MenuDrawingTests(WindowFixture window)
             RenderQuality.RenderScale = 1;
         }
     }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("levels")]
+    [InlineData("settings")]
+    public void Texts_shown_from_their_pictures_look_as_drawn_glyph_by_glyph(string page)
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        RenderQuality.RenderScale = 0.75f;
+        try
+        {
+            LoadHome();
+            SceneManager.ActiveScene.FindByPath("Turntable")!.SetActive(false);
+            var menu = SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Frontend.MainMenu>(true)!;
+            if (page == "levels") { menu.HometoSelMenu(); menu.SeltoModeMenu(); menu.ModetoLevelMenu(); }
+            // the settings window sits under a dim: its texts go through the folded dim as pictures
+            if (page == "settings") menu.SettingMenu();
+            s.Frames(40);
+            var cached = Png.Load(s.Screenshot($"texts-cached-{page}"));
+            long cachedPixels = s.Window.UiRenderer.BlendedPixels;
+            UiRenderer.CacheTexts = false;
+            s.Frames(1);
+            var glyphs = Png.Load(s.Screenshot($"texts-glyphs-{page}"));
+            float differing = cached.ShareDiffering(glyphs, 0.06f);
+            Assert.True(differing < 0.002f, $"{differing:P2} of the pixels differ");
+            if (page == "home") Assert.True(cachedPixels < s.Window.UiRenderer.BlendedPixels, "the title's outlined texts blend fewer pixels from their pictures");
+        }
+        finally
+        {
+            UiRenderer.CacheTexts = true;
+            RenderQuality.RenderScale = 1;
+        }
+    }
 }
