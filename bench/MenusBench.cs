@@ -91,6 +91,7 @@ public sealed class MenusBench : IBenchmark
         SceneManager.LoadScene(GameScenes.Home);
         Frames(1.0);
         Measure("first start: consent card");
+        if (ab) Compare("consent card, the dim drawn as a layer", () => UiRenderer.FoldDims = true, () => UiRenderer.FoldDims = false);
         RewardedAdsController.instance?.SetGameConsent(1);
         Frames(0.6);
         Measure("first start: welcome");
@@ -122,10 +123,12 @@ public sealed class MenusBench : IBenchmark
         var scene = SceneManager.ActiveScene;
         var menu = scene.FindComponent<MainMenu>(true)!;
         Measure("title page");
+        if (ab) Compare("title page, texts drawn every frame", () => UiRenderer.CacheTexts = true, () => UiRenderer.CacheTexts = false);
         menu.HometoSelMenu(); Frames(0.8); Measure("garage");
         menu.SeltoModeMenu(); Frames(0.8); Measure("mode page");
         menu.ModetoLevelMenu(); Frames(0.8); Measure("level page");
         if (ab) Compare("level page, texts drawn every frame", () => UiRenderer.CacheTexts = true, () => UiRenderer.CacheTexts = false);
+        if (ab) Compare("level page, glyphs read through two mipmaps", () => UiFonts.NearestMip = true, () => UiFonts.NearestMip = false);
         menu.LeveltoModeMenu(); Frames(0.5);
         menu.ModetoSelMenu(); Frames(0.5);
         menu.SeltoHomeMenu(); Frames(0.8);

@@ -399,7 +399,8 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             : null;
         float ow = MathF.Max(1, px / 18);
         // an upright text that stays as it is goes out as one picture, drawn once (outline and all)
-        if (CacheTexts && MathF.Abs(ex.X - 1) < 1e-5f && MathF.Abs(ey.Y - 1) < 1e-5f)
+        // (only texts drawn in several copies: a plain one costs no more glyph by glyph than from a picture)
+        if (CacheTexts && (outline != null || fakeBold) && MathF.Abs(ex.X - 1) < 1e-5f && MathF.Abs(ey.Y - 1) < 1e-5f)
         {
             var full = new Color(main.R, main.G, main.B, UiColor.ToByte(color.A));
             Color? fullOutline = t.Outline is { } fo ? new Color(UiColor.ToByte(fo.R), UiColor.ToByte(fo.G), UiColor.ToByte(fo.B), UiColor.ToByte(fo.A)) : null;

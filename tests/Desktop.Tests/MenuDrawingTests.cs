@@ -143,4 +143,29 @@ public sealed class MenuDrawingTests(WindowFixture window)
             RenderQuality.RenderScale = 1;
         }
     }
+
+    [Fact]
+    public void Glyphs_read_from_the_nearer_mipmap_look_as_read_through_two()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        try
+        {
+            LoadHome();
+            SceneManager.ActiveScene.FindByPath("Turntable")!.SetActive(false);
+            var menu = SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Frontend.MainMenu>(true)!;
+            menu.HometoSelMenu(); menu.SeltoModeMenu(); menu.ModetoLevelMenu();
+            s.Frames(40);
+            var nearer = Png.Load(s.Screenshot("glyphs-one-mipmap"));
+            UiFonts.NearestMip = false;
+            s.Frames(1);
+            var both = Png.Load(s.Screenshot("glyphs-two-mipmaps"));
+            float differing = nearer.ShareDiffering(both, 0.12f);
+            Assert.True(differing < 0.003f, $"{differing:P2} of the pixels differ");
+        }
+        finally
+        {
+            UiFonts.NearestMip = true;
+        }
+    }
 }
