@@ -22,7 +22,9 @@ namespace SirenStreet.Bench;
 /// player's title page is drawn again without its texts, without its images, without any UI and without
 /// its 3D view, to show what each costs in the same run. Needs a display; under
 /// <c>GALLIUM_HUD=frametime GALLIUM_HUD_PERIOD=0 GALLIUM_HUD_DUMP_DIR=DIR</c> it also reads Mesa's own frame
-/// times for each page. Options: --seconds S (each page, default 3), --ab, --items (each page's biggest blended quads), --ab-each (every page again without its texts, without its images).
+/// times for each page. Options: --seconds S (each page, default 3), --ab, --items (each page's biggest blended quads), --ab-each (every page again without its texts,
+/// without its images), --before-after (every page with the
+/// short cuts and drawn the plain way, in turns).
 /// </summary>
 public sealed class MenusBench : IBenchmark
 {
@@ -38,7 +40,7 @@ public sealed class MenusBench : IBenchmark
     private DesktopBackend backend = null!;
     private readonly List<(string Page, FrameFigures Figures, FrameFigures? Mesa)> results = new();
     private string? mesaFile;
-    private bool listItems, abEach, ab;
+    private bool listItems, abEach, ab, beforeAfter;
 
     /// <inheritdoc />
     public int Run(string[] args)
@@ -48,6 +50,7 @@ public sealed class MenusBench : IBenchmark
         ab = args.Contains("--ab");
         listItems = args.Contains("--items");
         abEach = args.Contains("--ab-each");
+        beforeAfter = args.Contains("--before-after");
         var dir = Environment.GetEnvironmentVariable("GALLIUM_HUD_DUMP_DIR");
         if (!string.IsNullOrEmpty(dir)) mesaFile = Path.Combine(dir, "frametime_(ms)");
 
@@ -190,17 +193,15 @@ public sealed class MenusBench : IBenchmark
         foreach (var c in cams) c.Enabled = false;
         Measure("  without the 3D view");
         foreach (var c in cams) c.Enabled = true;
-        if (SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Scenes.Home.StillBackdrop>() is { mainCamera: { } main } still)
-        {
-            var picture = main.BackgroundTexture;
-            still.Enabled = false;
-            main.BackgroundTexture = null;
-            main.CullingMask = -1;
-            Measure("  the city drawn every frame");
-            main.CullingMask = ~(1 << SirenStreet.Game.Scenes.Home.HomeBackdrop.CityLayer);
-            main.BackgroundTexture = picture;
-            still.Enabled = true;
-        }
+        if (SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Scenes.Home.StillBackdrop>() is { mainCamera: { } main, Picture: { } picture } still)
+            Compare("title page, the city drawn every frame", () => Still(still, main, picture, true), () => Still(still, main, picture, false));
+    }
+
+    private static void Still(SirenStreet.Game.Scenes.Home.StillBackdrop still, Camera main, RenderTexture picture, bool on)
+    {
+        still.Enabled = on;
+        main.BackgroundTexture = on ? picture : null;
+        main.CullingMask = on ? ~(1 << SirenStreet.Game.Scenes.Home.HomeBackdrop.CityLayer) : -1;
     }
 
     // Runs frames; a sponsor card that a page move brought up is closed once its count-down is over.
@@ -252,6 +253,7 @@ public sealed class MenusBench : IBenchmark
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{page,-28} {f.AverageFps,6:F1} fps  1% low {f.OnePercentLowFps,5:F1}  worst {f.WorstFrameMs,5:F1} ms | {calls,3:F0} draws (+{uiCalls,3:F0} UI) {triangles / 1000,5:F1}k tris | UI blended {blended / 1000,6:F0}k px = {screens:F2} screens | update {times.Update:F2} drawing {times.Draw:F2} ms{(mesa is { } m ? $" | mesa {m.AverageFps:F1} fps, 1% low {m.OnePercentLowFps:F1}" : "")}"));
+        if (beforeAfter && !page.StartsWith(' ')) Compare(page + ": with the short cuts, and drawn the plain way", () => ShortCuts(true), () => ShortCuts(false));
         if (abEach && !page.StartsWith(' '))
         {
             UiRenderer.SkipTexts = true;
@@ -261,6 +263,14 @@ public sealed class MenusBench : IBenchmark
             Measure("  without images");
             UiRenderer.SkipImages = false;
         }
+    }
+
+    // Every short cut of the menus' drawing on, or all off (the frame drawn the plain way, as before them).
+    private static void ShortCuts(bool on)
+    {
+        UiRenderer.FoldDims = UiRenderer.CacheTexts = UiRenderer.SkipHidden = UiFonts.NearestMip = DesktopBackend.HoldPausedPicture = on;
+        if (SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Scenes.Home.StillBackdrop>() is { mainCamera: { } main, Picture: { } picture } still)
+            Still(still, main, picture, on);
     }
 
     // Two ways of drawing the same page, taken in turns a short stretch at a time, so the machine's other work

@@ -86,6 +86,9 @@ public sealed partial class DesktopBackend : IBackend
 
     internal UiRenderer UiRenderer => uiRenderer;
 
+    /// <summary>A paused game under a dim shows its last 3D picture again (off: drawn anew, for comparing).</summary>
+    internal static bool HoldPausedPicture = true;
+
     /// <summary>Extra drawing over the UI each frame (benchmarks and debug views).</summary>
     internal Action? Overlay { get; set; }
 
@@ -176,7 +179,7 @@ public sealed partial class DesktopBackend : IBackend
             // the UI is laid out first: a panel that hides the whole window (the loading panel) spares the 3D view
             uiRenderer.Collect(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // a paused game under a dim does not move: its last 3D picture is shown again
-            sceneRenderer.HoldPicture = Time.TimeScale == 0 && !uiRenderer.PictureTint.IsNone;
+            sceneRenderer.HoldPicture = HoldPausedPicture && Time.TimeScale == 0 && !uiRenderer.PictureTint.IsNone;
             if (uiRenderer.CoversScreen) sceneRenderer.SkipFrame();
             else sceneRenderer.Draw(scene, w, h);
             uiRenderer.DrawCollected(sceneRenderer.PictureTinted);

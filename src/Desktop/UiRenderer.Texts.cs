@@ -14,6 +14,9 @@ internal sealed unsafe partial class UiRenderer
     private const int framesBeforeCaching = 3;
     private const int framesBeforeRelease = 120;
 
+    // blended glyph pixels (all copies) from which a text is worth its picture
+    private const float cacheTextsFrom = 8000;
+
     /// <summary>Texts are cached as pictures (off: every text drawn glyph by glyph, for comparing pictures).</summary>
     internal static bool CacheTexts = true;
 

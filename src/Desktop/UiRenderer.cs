@@ -53,6 +53,9 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     /// (off: the plain way, for comparing pictures).</summary>
     internal static bool FoldDims = true;
 
+    /// <summary>What a window-wide opaque picture hides is left out (off: everything drawn, for comparing).</summary>
+    internal static bool SkipHidden = true;
+
     /// <summary>What this frame's full-window dims do to the 3D picture under all of them.</summary>
     public DimTint PictureTint { get; private set; } = DimTint.None;
     private int firstShown;
@@ -90,6 +93,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         for (int i = items.Count - 1; i >= 0; i--)
             if (HidesScreen(items[i].Graphic, items[i].Node, width, height)) { firstShown = i; break; }
         CoversScreen = firstShown > 0 || (items.Count > 0 && HidesScreen(items[0].Graphic, items[0].Node, width, height));
+        if (!SkipHidden) { firstShown = 0; CoversScreen = false; }
         // a camera's picture shown above the cover still needs its camera drawn
         if (CoversScreen)
             for (int i = firstShown; i < items.Count; i++)
@@ -399,17 +403,19 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             : null;
         float ow = MathF.Max(1, px / 18);
         // an upright text that stays as it is goes out as one picture, drawn once (outline and all)
-        // (only texts drawn in several copies: a plain one costs no more glyph by glyph than from a picture)
-        if (CacheTexts && (outline != null || fakeBold) && MathF.Abs(ex.X - 1) < 1e-5f && MathF.Abs(ey.Y - 1) < 1e-5f)
+        // (only big texts drawn in several copies: a plain or small one costs no more glyph by glyph than its
+        // picture does, which switches the blending and so ends the batch)
+        float glyphScale = font.BaseSize > 0 ? px / font.BaseSize : 1;
+        float glyphPixels = layout.GlyphArea * glyphScale * glyphScale;
+        int copies = (outline != null ? 5 : 1) + (fakeBold ? 1 : 0);
+        if (CacheTexts && copies > 1 && glyphPixels * copies >= cacheTextsFrom && MathF.Abs(ex.X - 1) < 1e-5f && MathF.Abs(ey.Y - 1) < 1e-5f)
         {
             var full = new Color(main.R, main.G, main.B, UiColor.ToByte(color.A));
             Color? fullOutline = t.Outline is { } fo ? new Color(UiColor.ToByte(fo.R), UiColor.ToByte(fo.G), UiColor.ToByte(fo.B), UiColor.ToByte(fo.A)) : null;
             var look = new TextLook(t.Text, px, boxW, boxH, t.Bold, t.Alignment, t.LineSpacing, full, fullOutline, topLeft);
             if (DrawCachedText(t, look, font, layout, node.Alpha)) return;
         }
-        int copies = (outline != null ? 5 : 1) + (fakeBold ? 1 : 0);
-        float glyphScale = font.BaseSize > 0 ? px / font.BaseSize : 1;
-        BlendedPixels += (long)(layout.GlyphArea * glyphScale * glyphScale * copies);
+        BlendedPixels += (long)(glyphPixels * copies);
         UsePremultiplied(false);
         UseTexture(font.Texture.Id);
         Glyphs(t.Alignment, font, layout, px, boxW, boxH, t.LineSpacing, topLeft, ex, ey, angle, main, outline, fakeBold);
