@@ -180,7 +180,7 @@ public sealed partial class DesktopBackend : IBackend
             uiRenderer.Collect(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // a paused game under a dim does not move: its last 3D picture is shown again
             sceneRenderer.HoldPicture = HoldPausedPicture && Time.TimeScale == 0 && !uiRenderer.PictureTint.IsNone;
-            if (uiRenderer.CoversScreen) sceneRenderer.SkipFrame();
+            if (uiRenderer.CoversScreen) sceneRenderer.SkipFrame(scene);
             else sceneRenderer.Draw(scene, w, h);
             uiRenderer.DrawCollected(sceneRenderer.PictureTinted);
         }

@@ -40,12 +40,26 @@ internal sealed partial class SceneRenderer
         return true;
     }
 
-    /// <summary>A frame whose 3D view is hidden (an opaque panel over the whole window): nothing drawn, nothing counted.</summary>
-    public void SkipFrame()
+    /// <summary>A frame whose window view is hidden (an opaque panel over the whole window): only the cameras that
+    /// draw into textures draw (their pictures may be kept or shown above the panel).</summary>
+    public void SkipFrame(Engine.Scene scene)
     {
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
+        if (EnsureShader())
+        {
+            var light = Lighting(Engine.Rendering.SceneLighting.Of(scene));
+            var sky = Engine.Rendering.SceneLighting.Of(scene).SkyColor;
+            Engine.Rendering.Camera.CollectCameras(cameras);
+            foreach (var cam in cameras)
+            {
+                if (cam.TargetTexture == null) continue;
+                try { DrawCamera(cam, light, sky); }
+                catch (Exception e) { Engine.Log.Error($"Camera {cam.Owner.Path} could not draw: {e}"); }
+            }
+            meshes.EndFrame();
+        }
         PictureTinted = false;
         HeldLastFrame = false;
         heldScene = null; // the picture is not this frame's: it cannot be held later

@@ -21,30 +21,36 @@ public sealed class MenuDrawingTests(WindowFixture window)
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.75f)]
-    public void The_still_city_picture_looks_like_the_city_drawn_every_frame(float scale)
+    [InlineData(1f, false)]
+    [InlineData(0.75f, false)]
+    [InlineData(0.75f, true)]
+    public void The_still_city_picture_looks_like_the_city_drawn_every_frame(float scale, bool coveredAtFirst)
     {
         using var s = window.Start();
         if (s == null) return;
         RenderQuality.RenderScale = scale;
         LoadHome();
         SceneManager.ActiveScene.FindByPath("Canvas")!.SetActive(false);
+        // a panel over the whole window in the first frames (a sponsor card between scenes) must not cost the picture
+        var loading = SceneManager.ActiveScene.FindByPath("LoadingCanvas/Loading")!;
+        loading.SetActive(coveredAtFirst);
         s.Frames(3);
+        loading.SetActive(false);
+        s.Frames(2);
         // the bike turns and its beacons flash: the city alone is compared
         SceneManager.ActiveScene.FindByPath("Turntable")!.SetActive(false);
         s.Frames(2);
         var still = SceneManager.ActiveScene.FindComponent<StillBackdrop>()!;
         Assert.Equal(1, still.PicturesDrawn);
         Assert.False(still.cityCamera!.Enabled);
-        var fromPicture = Png.Load(s.Screenshot($"still-city-{scale}"));
+        var fromPicture = Png.Load(s.Screenshot($"still-city-{scale}-{coveredAtFirst}"));
         int drawsWithPicture = s.Window.SceneRenderer.LastDrawCount;
 
         still.Enabled = false;
         still.mainCamera!.BackgroundTexture = null;
         still.mainCamera.CullingMask = -1;
         s.Frames(2);
-        var live = Png.Load(s.Screenshot($"live-city-{scale}"));
+        var live = Png.Load(s.Screenshot($"live-city-{scale}-{coveredAtFirst}"));
         Assert.True(drawsWithPicture * 4 < s.Window.SceneRenderer.LastDrawCount, $"{drawsWithPicture} draws with the picture, {s.Window.SceneRenderer.LastDrawCount} without");
         float differing = fromPicture.ShareDiffering(live, 0.03f);
         Assert.True(differing < 0.002f, $"{differing:P2} of the pixels differ");
