@@ -126,6 +126,7 @@ public sealed class MenusBench : IBenchmark
         var scene = SceneManager.ActiveScene;
         var menu = scene.FindComponent<MainMenu>(true)!;
         Measure("title page");
+        if (ab) Compare("title page, the window cleared under the stretched view", () => DesktopBackend.SkipCoveredClear = true, () => DesktopBackend.SkipCoveredClear = false, 12);
         if (ab) Compare("title page, texts drawn every frame", () => UiRenderer.CacheTexts = true, () => UiRenderer.CacheTexts = false);
         menu.HometoSelMenu(); Frames(0.8); Measure("garage");
         menu.SeltoModeMenu(); Frames(0.8); Measure("mode page");
@@ -197,9 +198,10 @@ public sealed class MenusBench : IBenchmark
             Compare("title page, the city drawn every frame", () => Still(still, main, picture, true), () => Still(still, main, picture, false));
     }
 
+    // The city from its picture, or drawn every frame by the main camera (the picture is kept for switching back).
     private static void Still(SirenStreet.Game.Scenes.Home.StillBackdrop still, Camera main, RenderTexture picture, bool on)
     {
-        still.Enabled = on;
+        _ = still;
         main.BackgroundTexture = on ? picture : null;
         main.CullingMask = on ? ~(1 << SirenStreet.Game.Scenes.Home.HomeBackdrop.CityLayer) : -1;
     }
@@ -244,8 +246,10 @@ public sealed class MenusBench : IBenchmark
         double screens = blended / (1280.0 * 720.0);
         if (listItems)
         {
+            long painted = backend.UiRenderer.TextPicturesDrawn;
+            RunFor(0.5);
+            Console.WriteLine($"      text pictures drawn in 0.5 s: {backend.UiRenderer.TextPicturesDrawn - painted}");
             var list = backend.UiRenderer.AreaList = new();
-            RunFor(0);
             host.RunFrame();
             backend.UiRenderer.AreaList = null;
             foreach (var (path, px) in list.OrderByDescending(x => x.Pixels).Take(12))
@@ -268,7 +272,7 @@ public sealed class MenusBench : IBenchmark
     // Every short cut of the menus' drawing on, or all off (the frame drawn the plain way, as before them).
     private static void ShortCuts(bool on)
     {
-        UiRenderer.FoldDims = UiRenderer.CacheTexts = UiRenderer.SkipHidden = UiFonts.NearestMip = DesktopBackend.HoldPausedPicture = on;
+        UiRenderer.FoldDims = UiRenderer.CacheTexts = UiRenderer.SkipHidden = UiFonts.NearestMip = DesktopBackend.HoldPausedPicture = DesktopBackend.SkipCoveredClear = on;
         if (SceneManager.ActiveScene.FindComponent<SirenStreet.Game.Scenes.Home.StillBackdrop>() is { mainCamera: { } main, Picture: { } picture } still)
             Still(still, main, picture, on);
     }

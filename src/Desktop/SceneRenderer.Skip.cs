@@ -40,6 +40,17 @@ internal sealed partial class SceneRenderer
         return true;
     }
 
+    /// <summary>True when this frame's 3D view goes to the window as the shrunken picture stretched over all of it (an
+    /// unblended copy that replaces every pixel): a camera draws into the window and the view is drawn smaller.</summary>
+    public bool WillCoverWindow()
+    {
+        if (Engine.Rendering.RenderQuality.RenderScale >= 0.999f || !EnsureShader()) return false;
+        Engine.Rendering.Camera.CollectCameras(cameras);
+        foreach (var cam in cameras)
+            if (cam.TargetTexture == null) return true;
+        return false;
+    }
+
     /// <summary>A frame whose window view is hidden (an opaque panel over the whole window): only the cameras that
     /// draw into textures draw (their pictures may be kept or shown above the panel).</summary>
     public void SkipFrame(Engine.Scene scene)

@@ -23,6 +23,9 @@ internal sealed unsafe partial class UiRenderer
     private readonly Dictionary<UiText, CachedText> cachedTexts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UiText> releasing = new();
     private long textFrame;
+
+    /// <summary>Text pictures drawn so far (a text that keeps changing would show here, frame after frame).</summary>
+    internal long TextPicturesDrawn { get; private set; }
     private bool premultiplied;
     private DimTint currentTint = DimTint.None;
 
@@ -125,6 +128,7 @@ internal sealed unsafe partial class UiRenderer
         dimShader.Use(currentTint, premultiplied);
         SetClip(clip);
         c.Ready = true;
+        TextPicturesDrawn++;
         return true;
     }
 
