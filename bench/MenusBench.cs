@@ -95,6 +95,8 @@ public sealed class MenusBench : IBenchmark
         Frames(1.0);
         Measure("first start: consent card");
         if (ab) Compare("consent card, the dim drawn as a layer", () => UiRenderer.FoldDims = true, () => UiRenderer.FoldDims = false);
+        // the welcome closes itself after its seconds: it waits here for the bench's own press
+        if (SceneManager.ActiveScene.FindComponent<StartPromp>() is { } prompt) prompt.timer = 1000;
         RewardedAdsController.instance?.SetGameConsent(1);
         Frames(0.6);
         Measure("first start: welcome");
