@@ -44,18 +44,17 @@ internal sealed partial class SceneRenderer : IDisposable
     public RenderMeshCache Meshes => meshes;
 
     /// <summary>Draws every camera of the shown scenes. Runs inside the window's drawing, before the UI.</summary>
-    /// <remarks>The window is cleared to the sky here unless the stretched 3D picture will cover all of it anyway.</remarks>
+    /// <remarks>The window's own clear is the backend's: it skips it when the stretched 3D picture or an opaque panel
+    /// covers the whole window (<see cref="WillCoverWindow"/>).</remarks>
     public void Draw(Scene scene, int width, int height)
     {
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
+        PictureTinted = HeldLastFrame = false;
+        if (HoldPicture && TryHold(scene, width, height)) return;
+        if (!EnsureShader()) return;
         var sky = SceneLighting.Of(scene).SkyColor;
-        if (!EnsureShader())
-        {
-            ClearWindow(sky);
-            return;
-        }
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         float scale = Math.Clamp(RenderQuality.RenderScale, 0.25f, 1f);
@@ -66,12 +65,6 @@ internal sealed partial class SceneRenderer : IDisposable
         var light = Lighting(SceneLighting.Of(scene));
         Camera.CollectCameras(cameras);
         WarmUp();
-        bool coversWindow = false;
-        if (scaled)
-            foreach (var cam in cameras)
-                coversWindow |= cam.TargetTexture == null;
-        // a software renderer fills every pixel of a clear: skip the one the stretched picture paints over
-        if (!coversWindow) ClearWindow(sky);
         bool intoSmall = false;
         foreach (var cam in cameras)
         {
@@ -94,17 +87,19 @@ internal sealed partial class SceneRenderer : IDisposable
             // no longer lets the window's clear colour show through it.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            // full-window dims of the UI above are folded into this copy (the UI then leaves them out)
+            PictureTinted = PictureTint?.Invoke(true) ?? false;
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
+            if (PictureTinted) PictureTint?.Invoke(false);
             Rlgl.EnableColorBlend();
         }
+        heldScene = intoSmall ? scene : null;
         // the game between frames sees the window's own size (mouse rays, viewports)
         RenderSurface.Width = width;
         RenderSurface.Height = height;
         meshes.EndFrame();
     }
-
-    private static void ClearWindow(EngineColor sky) => Raylib.ClearBackground(new Raylib_cs.Color(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
 
     private Scene? warmScene;
     private int warmRenderers = -1;
@@ -201,6 +196,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static void Clear(Camera cam, EngineColor sky, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClear.Nothing) return;
+        if (cam.BackgroundTexture != null && PaintBackground(cam, x, y, w, h)) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         if (cam.ClearFlags == CameraClear.DepthOnly) RenderGl.ClearDepth();
