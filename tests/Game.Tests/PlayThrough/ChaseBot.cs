@@ -16,7 +16,7 @@ public sealed class ChaseBot
     private readonly LevelManager lm;
     private readonly List<Vector3> route;
     private int next = -1;
-    private float stuck, backing, sinceRight;
+    private float stuck, backing, sinceRight, sideways, backSteer, lastSide;
 
     public ChaseBot(LevelManager lm, int level)
     {
@@ -61,12 +61,17 @@ public sealed class ChaseBot
             stuck = sinceRight = 0f;
             return;
         }
-        if (stuck > 1.5f && backing <= 0f) backing = 1.2f;
+        if (stuck > 1.2f && backing <= 0f) { backing = 1.8f; backSteer = -lastSide; }
+        // pressed along a wall with the way on to the side of it: back off and come round
+        if (backing <= 0f && sideways > 1.5f) { backing = 1.6f; backSteer = -lastSide; sideways = 0f; }
         if (backing > 0f)
         {
             backing -= dt;
             Release();
             Press(Key.S, true);
+            // backing up with the bar turned swings the nose the other way: towards where it should go
+            Press(Key.A, backSteer < 0);
+            Press(Key.D, backSteer > 0);
             return;
         }
         if (next < 0) next = Nearest(p);
@@ -104,6 +109,8 @@ public sealed class ChaseBot
 
         var local = bike.InverseTransformPoint(target with { Y = bike.Position.Y });
         float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        lastSide = MathF.Sign(angle);
+        sideways = MathF.Abs(angle) > 60f && v < 8f ? sideways + dt : 0f;
         Press(Key.D, angle > 4f);
         Press(Key.A, angle < -4f);
 

@@ -43,12 +43,17 @@ public sealed class ChaseTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(5)]
+    [InlineData(7)]
     [InlineData(9)]
     [InlineData(11)]
+    [InlineData(13)]
     [InlineData(15)]
+    [InlineData(17)]
+    [InlineData(19)]
     public void A_rider_on_the_keys_catches_and_rams_every_suspect_down_before_it_escapes(int level)
     {
         // The test rider's reflexes are tuned for direct key steering, as a player who switched off "keys steer
@@ -89,8 +94,15 @@ public sealed class ChaseTests : IDisposable
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
     [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(9)]
     [InlineData(11)]
+    [InlineData(13)]
+    [InlineData(15)]
+    [InlineData(17)]
     [InlineData(19)]
     public void A_rider_who_does_nothing_loses_the_suspect_to_its_escape(int level)
     {
