@@ -70,6 +70,8 @@ public partial class AIHealth : Component
             return;
         }
 
+        // the last one ends the chase at normal speed, even when it came inside the slow motion of the one before
+        if (Time.TimeScale == SlowMotion) Time.TimeScale = 1f;
         if (lm != null)
         {
             lm.isLevelComplete = true;

@@ -32,6 +32,9 @@ public partial class CarAIDriver
     /// <summary>Runs when the car is switched off: it leaves them.</summary>
     public override void OnDisable() => onTheRoad.Remove(this);
 
+    /// <summary>Runs when the car goes with its scene: it leaves them for good.</summary>
+    public override void OnDestroy() => onTheRoad.Remove(this);
+
     private void MeasureRoute()
     {
         int n = waypoints.Count;

@@ -33,9 +33,17 @@ public sealed class ChaseBot
     public CarAIDriver? Quarry()
     {
         var p = Bike.Transform.Position;
-        return CarAIDriver.Active(SceneManager.ActiveScene).Where(d => !d.takenDown)
+        var nearest = CarAIDriver.Active(SceneManager.ActiveScene).Where(d => !d.takenDown)
             .OrderBy(d => Vector3.Distance(d.Transform.Position, p)).FirstOrDefault();
+        // stay on the car already rammed until it is down, as a player finishes one bar before starting the next,
+        // unless it got far away and another is right here
+        if (chased is { takenDown: false } c && c.IsActiveAndEnabled && nearest != null
+            && !(Vector3.Distance(c.Transform.Position, p) > 60f && Vector3.Distance(nearest.Transform.Position, p) < 30f))
+            return c;
+        return nearest;
     }
+
+    private CarAIDriver? chased;
 
     /// <summary>Presses this frame's keys.</summary>
     public void Step()
@@ -80,7 +88,7 @@ public sealed class ChaseBot
         {
             var a = Flat(route[next]);
             var b = Flat(route[(next + 1) % n]);
-            if (Vector3.Distance(p, a) < 9f || Vector3.Dot(p - a, b - a) > 0f) next = (next + 1) % n;
+            if (Vector3.Distance(p, a) < 5f || Vector3.Dot(p - a, b - a) > 0f) next = (next + 1) % n;
             else break;
         }
 
@@ -103,6 +111,7 @@ public sealed class ChaseBot
             // closing in: come at its boot a little faster than it goes, hard enough to count but not so hard
             // that the bike breaks itself on it
             if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 6f + 0.2f * gap;
+            if (gap < 8f) chased = quarry;
             // ridden past it: let it come by again
             overshot = !stalled && gap < 60f && Vector3.Dot(to, fwd) < -3f;
         }

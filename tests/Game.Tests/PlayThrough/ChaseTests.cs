@@ -80,6 +80,10 @@ public sealed class ChaseTests : IDisposable
             slowest = MathF.Min(slowest, Time.TimeScale);
         }
         bot.Release();
+        // the last take-down plays at normal speed; the completion panel follows, and the game stands still behind it
+        float atTheEnd = Time.TimeScale;
+        var panel = lm.levcomptObj!;
+        for (int f = 0; f < 60 * 6 && Time.TimeScale > 0f; f++) game.Frames(1);
 
         Assert.True(lm.isLevelComplete, $"level {level}: {AIHealth.totalCrashes} of {suspects.Count} taken down, {Log.Texts.Count(t => t == "in Health Bar")} hits, escaped {Escaped}, health {lm.playerHealth?.FillAmount}, time {Time.TimeSinceLevelLoad}, closest {bot.Closest}");
         Assert.False(Escaped);
@@ -87,6 +91,10 @@ public sealed class ChaseTests : IDisposable
         Assert.Equal(expectedHits, Log.Texts.Count(t => t == "in Health Bar"));
         // a take-down while others are still on the run plays in slow motion
         Assert.Equal(suspects.Count > 1 ? AIHealth.SlowMotion : 1f, slowest);
+        Assert.Equal(1f, atTheEnd);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Contains("Level Completed Call", Log.Texts);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
         if (Environment.GetEnvironmentVariable("SIREN_CHASE_SCRIPT_DIR") is { Length: > 0 } dir)
             File.WriteAllLines(Path.Combine(dir, $"chase-{level}.txt"), bot.Script);
