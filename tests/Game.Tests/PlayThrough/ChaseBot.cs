@@ -51,8 +51,8 @@ public sealed class ChaseBot
         var bike = Bike.Transform;
         var p = Flat(bike.Position);
         var fwd = Flat(bike.Forward);
-        if (fwd.LengthSquared() < 1e-4f) return;
-        fwd = Vector3.Normalize(fwd);
+        // standing on its nose or tail: it has no heading to ride by, only the upright key below helps
+        fwd = fwd.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(fwd);
         float v = Bike.speed / 2.7f;
         int n = route.Count;
         const float dt = 1f / 60f;
@@ -110,7 +110,7 @@ public sealed class ChaseBot
                 target = s + Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default) * 0.25f;
             // closing in: come at its boot a little faster than it goes, hard enough to count but not so hard
             // that the bike breaks itself on it
-            if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 6f + 0.2f * gap;
+            if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 8f + 0.2f * gap;
             if (gap < 8f) chased = quarry;
             // ridden past it: let it come by again
             overshot = !stalled && gap < 60f && Vector3.Dot(to, fwd) < -3f;
