@@ -18,6 +18,13 @@ public partial class CarAIDriver
     /// <summary>The slowest a suspect waiting for its gang drives, km/h.</summary>
     public float convoyCrawl = 15f;
 
+    /// <summary>Once the bike has rammed one of the gang, a gang this far (metres) from it thinks it has lost it...</summary>
+    public float lostBikeDistance = 150f;
+    /// <summary>...and drives at this share of its pace until the bike is near again.</summary>
+    public float lostBikePace = 0.75f;
+    /// <summary>Counted hits this car has taken.</summary>
+    public int hitsTaken;
+
     private static readonly List<CarAIDriver> onTheRoad = new();
     private float[] waypointAt = [];
     private float routeLength;
@@ -74,6 +81,18 @@ public partial class CarAIDriver
         // the leg into waypoint 0 still belongs to the lap before
         int lap = currentWaypoint == 0 ? laps - 1 : laps;
         routeProgress = lap * routeLength + waypointAt[prev] + along;
+    }
+
+    // A gang that has been rammed and then left far behind by the bike (it crashed, or went the wrong way) eases off
+    // rather than racing for the hideout: the chase stays one the bike can still win. A gang nobody chases never eases.
+    private float LostBikeSpeed(Vector3 pos)
+    {
+        var bike = Gameplay.LevelManager.StaticInstance?.playerCar;
+        if (bike == null || Flat(bike.Transform.Position - pos).Length() < lostBikeDistance) return float.MaxValue;
+        bool rammed = Traffic.AIHealth.totalCrashes > 0;
+        foreach (var other in onTheRoad)
+            if (other.Owner.Scene == Owner.Scene && other.hitsTaken > 0) rammed = true;
+        return rammed ? cruiseSpeed * lostBikePace : float.MaxValue;
     }
 
     // The speed that keeps this car within reach of the hindmost of its gang (no limit when it is the hindmost).

@@ -63,6 +63,7 @@ public partial class CarAIDriver
         if (WaitForHitting) return;
         Log.Info("in Health Bar");
         WaitForHitting = true;
+        hitsTaken++;
         lockEnds = Time.TimeSinceLevelLoad + HitLockSeconds;
         StartRoutine(WaitToHit(HitLockSeconds));
         var bar = Owner.Find("Canvas/Bar");

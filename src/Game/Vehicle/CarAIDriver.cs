@@ -150,6 +150,7 @@ public partial class CarAIDriver : Component
         if (inBrakeZone) want = MathF.Min(want, brakeZoneSpeed);
         want = MathF.Min(want, BendSpeed(pos));
         want = MathF.Min(want, ConvoySpeed());
+        want = MathF.Min(want, LostBikeSpeed(pos));
         float kmh = car.speed;
         if (blockedAhead) want = MathF.Min(want, 15f);
 

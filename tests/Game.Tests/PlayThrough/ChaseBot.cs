@@ -88,7 +88,11 @@ public sealed class ChaseBot
         {
             var a = Flat(route[next]);
             var b = Flat(route[(next + 1) % n]);
-            if (Vector3.Distance(p, a) < 5f || Vector3.Dot(p - a, b - a) > 0f) next = (next + 1) % n;
+            var into = a - Flat(route[(next + n - 1) % n]);
+            // beyond it along the leg that leaves it, and not still short of it along the leg that comes in (a bike
+            // off to the side of the road before a corner has not passed the corner)
+            bool beyond = Vector3.Dot(p - a, b - a) > 0f && (into.LengthSquared() < 1e-4f || Vector3.Dot(p - a, Vector3.Normalize(into)) > -4f);
+            if (Vector3.Distance(p, a) < 5f || beyond) next = (next + 1) % n;
             else break;
         }
 
