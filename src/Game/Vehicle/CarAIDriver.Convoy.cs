@@ -19,9 +19,9 @@ public partial class CarAIDriver
     public float convoyCrawl = 15f;
 
     /// <summary>Once the bike has rammed one of the gang, a gang this far (metres) from it thinks it has lost it...</summary>
-    public float lostBikeDistance = 150f;
+    public float lostBikeDistance = 90f;
     /// <summary>...and drives at this share of its pace until the bike is near again.</summary>
-    public float lostBikePace = 0.75f;
+    public float lostBikePace = 0.6f;
     /// <summary>Counted hits this car has taken.</summary>
     public int hitsTaken;
 

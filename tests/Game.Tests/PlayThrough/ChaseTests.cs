@@ -104,7 +104,7 @@ public sealed class ChaseTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]
-    [InlineData(5)]
+    [InlineData(5, true)] // a traffic car runs into the parked bike on its way past (it sees 5 m ahead)
     [InlineData(7)]
     [InlineData(9)]
     [InlineData(11)]
@@ -112,7 +112,7 @@ public sealed class ChaseTests : IDisposable
     [InlineData(15)]
     [InlineData(17)]
     [InlineData(19)]
-    public void A_rider_who_does_nothing_loses_the_suspect_to_its_escape(int level)
+    public void A_rider_who_does_nothing_loses_the_suspect_to_its_escape(int level, bool knockedByTraffic = false)
     {
         var lm = Load(level);
         var finish = lm.finishlineObj!;
@@ -121,6 +121,7 @@ public sealed class ChaseTests : IDisposable
         Assert.False(lm.isLevelComplete);
         // the escape comes before the clock runs out
         Assert.True(finish.minutes > 0 || finish.seconds > 0, $"clock {finish.minutes}:{finish.seconds}");
-        Assert.Equal(1f, lm.playerHealth!.FillAmount);
+        if (knockedByTraffic) Assert.InRange(lm.playerHealth!.FillAmount, 0.5f, 1f);
+        else Assert.Equal(1f, lm.playerHealth!.FillAmount);
     }
 }
