@@ -46,16 +46,30 @@ public sealed class TrafficBench : IBenchmark
         // "as played" ones) on fully optimised code, which made the as-played baseline look far cheaper than it is
         RunLevel(60, allDriving: true, out _, seconds: 10);
         RunLevel(60, allDriving: false, out _, seconds: 10);
-        double baseUs = RunLevel(0, allDriving: true, out _);
+        // On a shared machine a burst of load in one run skews the growth from 30 to 120 cars: the runs go round in
+        // turn (none, 30, 60, 120) and each count keeps its fastest run ("--rounds N", default 2).
+        int rounds = 2;
+        int at = Array.IndexOf(args, "--rounds");
+        if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int r) && r > 0) rounds = r;
+        int[] counts = [0, 30, 60, 120];
+        var best = new Dictionary<int, (double Us, string Parts, float Stuck, float Tipped, int Errors)>();
+        for (int round = 0; round < rounds; round++)
+            foreach (int n in counts)
+            {
+                double us = RunLevel(n, allDriving: true, out int errors);
+                if (!best.TryGetValue(n, out var b) || us < b.Us) best[n] = (us, LastParts, LastStuck, LastTipped, errors);
+            }
+        double baseUs = best[0].Us;
+        Console.WriteLine($"fastest of {rounds} runs each, taken in turn");
         Console.WriteLine($"level 1, no traffic car: {baseUs:F0} us per frame, {gameSeconds / (baseUs * 3600 / 1e6):F1}x real time");
         var extra = new Dictionary<int, double>();
         foreach (int n in new[] { 30, 60, 120 })
         {
-            double us = RunLevel(n, allDriving: true, out int errors);
+            var (us, parts, stuck, tipped, errors) = best[n];
             extra[n] = us - baseUs;
             double speed = gameSeconds / (us * 3600 / 1e6);
-            Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
-            Console.WriteLine($"     {LastParts}");
+            Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}; stuck {stuck:F1}, tipped {tipped:F1} cars on average");
+            Console.WriteLine($"     {parts}");
         }
         Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
         // the same 60 cars with the rays walking the physics world's own tree instead of the ground grid
@@ -100,6 +114,8 @@ public sealed class TrafficBench : IBenchmark
             if (keepTipped) foreach (var d in drivers) d.tippedResetWait = float.PositiveInfinity;
             int samples = 0, stuck = 0, tipped = 0, lastStep = -1;
             double syncMs = 0, wheelsMs = 0, solverMs = 0, eventsMs = 0;
+            TrafficTimings.Reset();
+            TrafficTimings.Enabled = true;
             long t0 = Stopwatch.GetTimestamp();
             for (int done = 0; done < frames; done += 60)
             {
@@ -125,7 +141,13 @@ public sealed class TrafficBench : IBenchmark
                 }
             }
             double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
-            LastParts = $"per frame: physics sync {syncMs * 1000 / frames:F0} us, wheels {wheelsMs * 1000 / frames:F0}, solver {solverMs * 1000 / frames:F0}, events {eventsMs * 1000 / frames:F0}, the rest (drivers, rays, game) {us - (syncMs + wheelsMs + solverMs + eventsMs) * 1000 / frames:F0}";
+            TrafficTimings.Enabled = false;
+            double perFrame(double ms) => ms * 1000 / frames;
+            double ticksUs(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
+            double physicsUs = perFrame(syncMs + wheelsMs + solverMs + eventsMs);
+            double sensorsUs = ticksUs(TrafficTimings.SensorTicks), driversUs = ticksUs(TrafficTimings.DriverTicks);
+            LastParts = $"per frame: physics {physicsUs:F0} us (sync {perFrame(syncMs):F0}, wheels {perFrame(wheelsMs):F0}, solver {perFrame(solverMs):F0}, events {perFrame(eventsMs):F0}), " +
+                $"sensors {sensorsUs:F0} ({100.0 * TrafficTimings.EmptyStreetPasses / Math.Max(1, TrafficTimings.SensorPasses):F0}% of passes in an empty street, no ray cast), AI {driversUs - sensorsUs:F0}, the rest {us - physicsUs - driversUs:F0}";
             LastStuck = (float)stuck / samples;
             LastTipped = (float)tipped / samples;
             errors = Log.Lines.Count(l => l.Level == LogLevel.Error);

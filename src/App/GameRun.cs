@@ -155,6 +155,8 @@ internal static class GameRun
             Log.Info($"Script stopped by {signal} at {result.Message}");
             return 0;
         }
+        // the game quit by itself (its quit button, the window closed) with lines still to run
+        if (result.Quit) Log.Error($"Script failed: {result.Message}");
         error.WriteLine($"SirenStreet: script {o.Script} failed at {result.Message}");
         return 1;
     }

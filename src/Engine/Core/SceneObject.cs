@@ -53,9 +53,14 @@ public sealed class SceneObject
         set
         {
             if (value is < 0 or > 31) { Log.Error($"Layer {value} is out of range on {Path}; kept {layer}"); return; }
+            if (layer == value) return;
             layer = value;
+            LayerChanges++;
         }
     }
+
+    /// <summary>Bumped whenever any object's layer changes: the physics' ray grid files layers with the shapes.</summary>
+    internal static int LayerChanges { get; private set; }
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf { get; private set; } = true;

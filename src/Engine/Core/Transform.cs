@@ -208,11 +208,18 @@ public sealed class Transform
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
+    /// <summary>
+    /// Called whenever <see cref="Version"/> is bumped. The physics world's static colliders listen here, so it hears
+    /// of the few that move instead of looking at every one of the city's colliders each step.
+    /// </summary>
+    internal Action? Moved;
+
     internal void MarkDirty()
     {
-        if (dirty) { Version++; return; }
-        dirty = true;
         Version++;
+        Moved?.Invoke();
+        if (dirty) return;
+        dirty = true;
         foreach (var child in Owner.ChildrenList) child.Transform.MarkDirty();
     }
 

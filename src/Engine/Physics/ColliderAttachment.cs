@@ -29,4 +29,7 @@ internal sealed class ColliderAttachment
 
     /// <summary>Transform version the static shapes were built at; a change rebuilds them.</summary>
     public int BuiltVersion { get; set; }
+
+    /// <summary>A static attachment's listener on its object's moves (null for a body's).</summary>
+    public Action? OnMoved { get; set; }
 }

@@ -29,6 +29,25 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     /// <summary>Place relative to the body's object origin; the body's centre of mass is taken off it.</summary>
     public Vector3 BasePosition { get; }
 
+    /// <summary>The bit of the collider's layer, kept with the shape so the ray grid need not go out to the object for it after every step.</summary>
+    public int LayerBit
+    {
+        get
+        {
+            if (layerStamp != SceneObject.LayerChanges)
+            {
+                layerBit = 1 << Collider.Owner.Layer;
+                layerStamp = SceneObject.LayerChanges;
+            }
+            return layerBit;
+        }
+    }
+
+    private int layerBit, layerStamp = -1;
+
+    /// <summary>Where the ray grid last filed this shape of a moving body: at which filing, and in which cells (if any).</summary>
+    public (int Version, bool InCells, int I0, int I1, int K0, int K1) Filed { get; set; } = (-1, false, 0, 0, 0, 0);
+
     public void ShiftForCenterOfMass(Vector3 com) => Translation = (BasePosition - com).ToJ();
 
     /// <summary>

@@ -24,6 +24,10 @@ public static class Physics
     public static bool Raycast(PhysicsWorld world, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1) =>
         world.Raycast(origin, direction, out hit, maxDistance, layerMask);
 
+    /// <summary>In the active scene; see <see cref="PhysicsWorld.MayHitIn"/> (no world yet: nothing to hit).</summary>
+    public static bool MayHitIn(Vector3 min, Vector3 max, int layerMask = -1, RigidBody? except = null) =>
+        PhysicsWorld.Active?.MayHitIn(min, max, layerMask, except) ?? false;
+
     /// <summary>The colliders overlapping a sphere in the active scene; see <see cref="PhysicsWorld.OverlapSphere"/>.</summary>
     public static List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = -1, bool includeTriggers = false) =>
         PhysicsWorld.Active?.OverlapSphere(center, radius, layerMask, includeTriggers) ?? new List<Collider>();

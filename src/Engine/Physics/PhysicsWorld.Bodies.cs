@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
         var pendingPos = rb.TakePendingPosition();
         var pendingRot = rb.TakePendingRotation();
         var com = rb.AppliedCenterOfMass;
+        if (pendingPos != null || pendingRot != null) posedBeforeStep.Add(rb);
         rb.MovingKinematic = false;
         if (rb.IsKinematic)
         {

@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
         queryIgnore = ignore;
         queryTriggers = triggers;
         bool found = UseRayGrid
-            ? rayGrid.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, triggers, rayPre, rayPost, out var proxy, out var normal, out var lambda)
+            ? rayGrid.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, layerMask, triggers, ignore, rayPre, rayPost, out var proxy, out var normal, out var lambda)
             : float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda)
             : world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
@@ -83,6 +83,19 @@ public sealed partial class PhysicsWorld
 
     // A ray starting inside a shape reports it at distance 0 with no normal: such shapes are skipped.
     private bool RayPostFilter(DynamicTree.RayCastResult result) => result.Lambda > 0f || result.Normal.LengthSquared() > 0f;
+
+    /// <summary>
+    /// False only when no ray that stays between <paramref name="min"/> and <paramref name="max"/> can hit a collider
+    /// on the layers of <paramref name="layerMask"/> (triggers left out) other than those of <paramref name="except"/>:
+    /// a cheap look before casting a fan of short rays in an empty street. True means only "maybe": cast them.
+    /// </summary>
+    public bool MayHitIn(Vector3 min, Vector3 max, int layerMask = -1, RigidBody? except = null)
+    {
+        if (!MathUtil.IsFinite(min) || !MathUtil.IsFinite(max)) return true;
+        Flush();
+        if (!UseRayGrid) return true;
+        return rayGrid.AnySolidIn(Vector3.Min(min, max).ToJ(), Vector3.Max(min, max).ToJ(), layerMask, except?.Body);
+    }
 
     /// <summary>
     /// The colliders on the layers of <paramref name="layerMask"/> that overlap a sphere (triggers only when

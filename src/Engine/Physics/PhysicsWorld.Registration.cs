@@ -51,7 +51,13 @@ public sealed partial class PhysicsWorld
         if (marks == massMarksSeen) return;
         // marks made while recomputing are newer than these, so they are looked at next time
         massMarksSeen = marks;
-        foreach (var rb in bodies) if (rb.MassDirty) rb.RecomputeMass();
+        foreach (var rb in bodies)
+        {
+            if (!rb.MassDirty) continue;
+            rb.RecomputeMass();
+            // a new centre of mass moves the body's shapes
+            rayGrid.MotionVersion++;
+        }
     }
 
     private void ResolveBody(RigidBody rb)
@@ -172,7 +178,11 @@ public sealed partial class PhysicsWorld
             rb.Attachments.Add(a);
             rb.MassDirty = true;
         }
-        else staticAttachments.Add(a);
+        else
+        {
+            a.OnMoved = () => movedStatics.Add(a);
+            c.Transform.Moved += a.OnMoved;
+        }
     }
 
     private void Detach(ColliderAttachment a)
@@ -193,7 +203,12 @@ public sealed partial class PhysicsWorld
             a.Body.Attachments.Remove(a);
             a.Body.MassDirty = true;
         }
-        else staticAttachments.Remove(a);
+        else
+        {
+            if (a.OnMoved != null) c.Transform.Moved -= a.OnMoved;
+            a.OnMoved = null;
+            movedStatics.Remove(a);
+        }
         if (c.Attachment == a) c.Attachment = null;
     }
 
@@ -219,13 +234,20 @@ public sealed partial class PhysicsWorld
         w.Body = rb;
     }
 
-    /// <summary>Static colliders whose objects moved since they were built are rebuilt in place.</summary>
+    /// <summary>
+    /// Static colliders whose objects moved since they were built are rebuilt in place. Only those that told us they
+    /// moved are looked at: the city's thousands of kerbs, walls and road pieces never do, and cost nothing here.
+    /// </summary>
     private void SyncStaticColliders()
     {
-        for (int i = 0; i < staticAttachments.Count; i++)
+        if (movedStatics.Count == 0) return;
+        movedScratch.Clear();
+        movedScratch.AddRange(movedStatics);
+        movedStatics.Clear();
+        foreach (var a in movedScratch)
         {
-            var a = staticAttachments[i];
-            if (a.Collider.Transform.Version == a.BuiltVersion) continue;
+            // detached meanwhile (rebuilt, disabled), or moved and put back
+            if (a.Collider.Attachment != a || a.Collider.Transform.Version == a.BuiltVersion) continue;
             if (a.OwnsHolder)
             {
                 a.Holder.Position = a.Collider.Transform.Position.ToJ();
@@ -237,8 +259,8 @@ public sealed partial class PhysicsWorld
             var c = a.Collider;
             Detach(a);
             ResolveCollider(c);
-            i--;
         }
+        movedScratch.Clear();
     }
 
     /// <summary>Puts a body's Jitter2 twin where its object is now (used by the body's position and rotation setters).</summary>

@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly World world;
     private readonly JBody staticBody;
     private readonly List<RigidBody> bodies = new();
-    private readonly List<ColliderAttachment> staticAttachments = new();
+    private readonly HashSet<ColliderAttachment> movedStatics = new();
+    private readonly List<ColliderAttachment> movedScratch = new();
     private readonly Dictionary<ulong, Collider> shapeOwners = new();
     private readonly HashSet<Collider> pendingColliders = new();
     private readonly HashSet<RigidBody> pendingBodies = new();
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly Action<Arbiter> beginCollide;
     private int substepIndex;
     private long wheelTicks;
+    private readonly List<RigidBody> posedBeforeStep = new();
 
     /// <summary>Creates the world of <paramref name="scene"/>. Use <see cref="Of"/> rather than this.</summary>
     public PhysicsWorld(Scene scene)
@@ -112,7 +114,15 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         foreach (var rb in bodies) if (rb.Wheels.Count > 0) WheelSolver.BeginStep(rb);
         foreach (var w in wheels) if (w.Body == null) w.UpdateLoose(dt);
         foreach (var rb in bodies) SnapshotBeforeStep(rb, dt);
-        rayGrid.MotionVersion++;
+        // the grid was filed after the last step: only a body put somewhere since needs it filed again before the
+        // wheels cast (teleports and new bodies bump it themselves)
+        foreach (var rb in posedBeforeStep)
+        {
+            if (rb.Body == null || rayGrid.StillFiled(rb)) continue;
+            rayGrid.MotionVersion++;
+            break;
+        }
+        posedBeforeStep.Clear();
         StepCount++;
         substepIndex = 0;
         wheelTicks = 0;

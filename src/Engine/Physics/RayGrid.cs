@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -24,19 +25,34 @@ internal sealed class RayGrid
     // moving shapes are filed with a little room, so a body that moved in the last substep is still found
     private const float movingMargin = 1f;
 
+    // A shape as filed, with its layer's bit beside it (and a static one's box), so a ray passes over the road pieces
+    // and kerbs its mask leaves out, and over boxes it misses, without going out to each shape, its collider and its
+    // object in memory: with thousands of static shapes that walk was most of a short ray's cost.
+    private struct Entry
+    {
+        public JBoundingBox Box;
+        public int LayerBit;
+        public IDynamicTreeProxy Proxy;
+
+        // the body the shape is on: a wheel's ray passes over its own car's shapes without looking at them
+        public JBody? Body;
+    }
+
     private readonly Jitter2.World world;
     private float minX, minZ;
     private int nx, nz;
-    private List<IDynamicTreeProxy>?[] staticCells = [];
-    private List<IDynamicTreeProxy>?[] movingCells = [];
+    // static cells: all entries in one array, cell c's from start[c] to start[c + 1]
+    private int[] staticStart = [0];
+    private Entry[] staticEntries = [];
     // trigger volumes apart: most rays do not look at them, and every car carries two
-    private List<IDynamicTreeProxy>?[] staticTriggerCells = [];
-    private List<IDynamicTreeProxy>?[] movingTriggerCells = [];
-    private readonly List<int> usedMovingCells = new();
-    private readonly List<int> usedMovingTriggerCells = new();
-    private readonly List<IDynamicTreeProxy> bigStatic = new();
-    private readonly List<IDynamicTreeProxy> bigMoving = new();
-    private int staticVersion = -1, movingVersion = -1;
+    private int[] staticTriggerStart = [0];
+    private Entry[] staticTriggerEntries = [];
+    // moving cells are filled again after every step; their boxes are read as they are now
+    private readonly MovingCells moving = new(), movingTriggers = new();
+    private readonly List<(Entry Entry, int I0, int I1, int K0, int K1, bool Trigger)> movingScratch = new();
+    private readonly List<Entry> bigStatic = new();
+    private readonly List<Entry> bigMoving = new();
+    private int staticVersion = -1, movingVersion = -1, layersSeen = -1;
 
     private readonly List<RigidBody> bodies;
 
@@ -53,10 +69,11 @@ internal sealed class RayGrid
     public int MotionVersion { get; set; }
 
     /// <summary>
-    /// The nearest shape the ray meets within <paramref name="maxDistance"/> that both filters accept; trigger volumes
-    /// only when <paramref name="triggers"/> (the filter still has the last word).
+    /// The nearest shape on the layers of <paramref name="layerMask"/> that the ray meets within
+    /// <paramref name="maxDistance"/> and both filters accept; trigger volumes only when <paramref name="triggers"/>
+    /// (the filter still has the last word).
     /// </summary>
-    public bool RayCast(JVector origin, JVector dir, float maxDistance, bool triggers, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
+    public bool RayCast(JVector origin, JVector dir, float maxDistance, int layerMask, bool triggers, JBody? ignore, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post,
         out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
         Refresh();
@@ -64,10 +81,10 @@ internal sealed class RayGrid
         normal = default;
         float best = maxDistance;
         bool found = false;
-        var inv = new JVector(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var ray = new RayQuery(origin, dir, layerMask, ignore, pre, post);
 
-        found |= TestList(bigStatic, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
-        found |= TestList(bigMoving, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
+        found |= TestStatic(CollectionsMarshal.AsSpan(bigStatic), ref ray, ref best, ref proxy, ref normal);
+        found |= TestMoving(CollectionsMarshal.AsSpan(bigMoving), ref ray, ref best, ref proxy, ref normal);
 
         // the part of the ray over the grid
         float t0 = 0f, t1 = best;
@@ -84,16 +101,15 @@ internal sealed class RayGrid
             while (true)
             {
                 int cell = iz * nx + ix;
-                var s = staticCells[cell];
-                if (s != null) found |= TestList(s, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
-                var m = movingCells[cell];
-                if (m != null) found |= TestList(m, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
+                int a = staticStart[cell], b = staticStart[cell + 1];
+                if (b > a) found |= TestStatic(staticEntries.AsSpan(a, b - a), ref ray, ref best, ref proxy, ref normal);
+                if (moving.Count[cell] > 0) found |= TestMoving(moving.Of(cell), ref ray, ref best, ref proxy, ref normal);
                 if (triggers)
                 {
-                    var st = staticTriggerCells[cell];
-                    if (st != null) found |= TestList(st, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
-                    var mt = movingTriggerCells[cell];
-                    if (mt != null) found |= TestList(mt, origin, dir, inv, pre, post, ref best, ref proxy, ref normal);
+                    a = staticTriggerStart[cell];
+                    b = staticTriggerStart[cell + 1];
+                    if (b > a) found |= TestStatic(staticTriggerEntries.AsSpan(a, b - a), ref ray, ref best, ref proxy, ref normal);
+                    if (movingTriggers.Count[cell] > 0) found |= TestMoving(movingTriggers.Of(cell), ref ray, ref best, ref proxy, ref normal);
                 }
                 float exit = MathF.Min(nextX, nextZ);
                 // a hit before the next cell begins cannot be beaten by a shape filed only further on
@@ -116,25 +132,91 @@ internal sealed class RayGrid
         return found;
     }
 
-    private static bool TestList(List<IDynamicTreeProxy> list, in JVector origin, in JVector dir, in JVector inv,
-        DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post, ref float best, ref IDynamicTreeProxy? proxy, ref JVector normal)
+    /// <summary>
+    /// True when some solid shape on the layers of <paramref name="layerMask"/>, other than those of
+    /// <paramref name="except"/>, has its box (grown by the hair the rays grow it by) overlapping the box from
+    /// <paramref name="min"/> to <paramref name="max"/>: when false, no ray that stays inside that box and sees no
+    /// trigger volumes can hit anything but <paramref name="except"/>.
+    /// </summary>
+    public bool AnySolidIn(JVector min, JVector max, int layerMask, JBody? except)
+    {
+        Refresh();
+        const float pad = 0.05f;
+        var box = new JBoundingBox(min - new JVector(pad), max + new JVector(pad));
+        if (AnyIn(CollectionsMarshal.AsSpan(bigStatic), box, layerMask, null, false)) return true;
+        if (AnyIn(CollectionsMarshal.AsSpan(bigMoving), box, layerMask, except, true)) return true;
+        if (nx == 0) return true;
+        if (!Range(box, 0f, out int i0, out int i1, out int k0, out int k1)) return true;
+        for (int k = k0; k <= k1; k++)
+            for (int i = i0; i <= i1; i++)
+            {
+                int cell = k * nx + i;
+                int a = staticStart[cell], b = staticStart[cell + 1];
+                if (b > a && AnyIn(staticEntries.AsSpan(a, b - a), box, layerMask, null, false)) return true;
+                if (moving.Count[cell] > 0 && AnyIn(moving.Of(cell), box, layerMask, except, true)) return true;
+            }
+        return false;
+    }
+
+    private static bool AnyIn(ReadOnlySpan<Entry> list, in JBoundingBox box, int layerMask, JBody? except, bool live)
+    {
+        foreach (ref readonly var e in list)
+        {
+            if ((e.LayerBit & layerMask) == 0) continue;
+            if (except != null && e.Body == except) continue;
+            // triggers are filed apart from the cells, but a big shape may still be one
+            if (IsTrigger(e.Proxy)) continue;
+            var b = live ? e.Proxy.WorldBoundingBox : e.Box;
+            if (b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z)
+                return true;
+        }
+        return false;
+    }
+
+    private readonly struct RayQuery(JVector origin, JVector dir, int mask, JBody? ignore, DynamicTree.RayCastFilterPre pre, DynamicTree.RayCastFilterPost post)
+    {
+        public readonly JVector Origin = origin, Dir = dir, Inv = new(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        public readonly int Mask = mask;
+        public readonly JBody? Ignore = ignore;
+        public readonly DynamicTree.RayCastFilterPre Pre = pre;
+        public readonly DynamicTree.RayCastFilterPost Post = post;
+    }
+
+    private static bool TestStatic(ReadOnlySpan<Entry> list, ref RayQuery ray, ref float best, ref IDynamicTreeProxy? proxy, ref JVector normal)
     {
         bool found = false;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.Length; i++)
         {
-            var p = list[i];
-            if (!SlabHit(p.WorldBoundingBox, origin, inv, best)) continue;
-            if (p is not IRayCastable rc || !pre(p)) continue;
-            // the first hit may lie at the ray's very end; after that only a nearer one counts (a shape filed in two
-            // cells comes up twice)
-            if (!rc.RayCast(origin, dir, out var n, out float l) || (found || proxy != null ? l >= best : l > best)) continue;
-            if (!post(new DynamicTree.RayCastResult { Entity = p, Lambda = l, Normal = n })) continue;
-            best = l;
-            proxy = p;
-            normal = n;
-            found = true;
+            ref readonly var e = ref list[i];
+            if ((e.LayerBit & ray.Mask) == 0 || !SlabHit(e.Box, ray.Origin, ray.Inv, best)) continue;
+            found |= Exact(e.Proxy, ref ray, found, ref best, ref proxy, ref normal);
         }
         return found;
+    }
+
+    private static bool TestMoving(ReadOnlySpan<Entry> list, ref RayQuery ray, ref float best, ref IDynamicTreeProxy? proxy, ref JVector normal)
+    {
+        bool found = false;
+        for (int i = 0; i < list.Length; i++)
+        {
+            ref readonly var e = ref list[i];
+            if ((e.LayerBit & ray.Mask) == 0 || (ray.Ignore != null && e.Body == ray.Ignore) || !SlabHit(e.Proxy.WorldBoundingBox, ray.Origin, ray.Inv, best)) continue;
+            found |= Exact(e.Proxy, ref ray, found, ref best, ref proxy, ref normal);
+        }
+        return found;
+    }
+
+    private static bool Exact(IDynamicTreeProxy p, ref RayQuery ray, bool foundHere, ref float best, ref IDynamicTreeProxy? proxy, ref JVector normal)
+    {
+        if (p is not IRayCastable rc || !ray.Pre(p)) return false;
+        // the first hit may lie at the ray's very end; after that only a nearer one counts (a shape filed in two
+        // cells comes up twice)
+        if (!rc.RayCast(ray.Origin, ray.Dir, out var n, out float l) || (foundHere || proxy != null ? l >= best : l > best)) return false;
+        if (!ray.Post(new DynamicTree.RayCastResult { Entity = p, Lambda = l, Normal = n })) return false;
+        best = l;
+        proxy = p;
+        normal = n;
+        return true;
     }
 
     // Slab test of the ray against a box grown by a hair, up to distance tMax.
@@ -169,21 +251,33 @@ internal sealed class RayGrid
 
     private static bool IsStatic(IDynamicTreeProxy p) => p is RigidBodyShape { RigidBody: JBody rb } && rb.MotionType == MotionType.Static;
 
+    // a shape that stands for no collider is turned away by the ray's filter anyway: it gets no layer
+    private static Entry EntryOf(IDynamicTreeProxy p) => new()
+    {
+        Box = p.WorldBoundingBox,
+        LayerBit = p is ColliderShape s ? s.LayerBit : p is IColliderShape cs ? 1 << cs.Collider.Owner.Layer : 0,
+        Proxy = p,
+        Body = (p as RigidBodyShape)?.RigidBody,
+    };
+
     private void Refresh()
     {
-        if (staticVersion != ShapesVersion) BuildStatic();
+        if (staticVersion != ShapesVersion || layersSeen != SceneObject.LayerChanges) BuildStatic();
         if (movingVersion != MotionVersion) BuildMoving();
     }
 
     private void BuildStatic()
     {
         staticVersion = ShapesVersion;
+        layersSeen = SceneObject.LayerChanges;
         movingVersion = -1;
         bigStatic.Clear();
         float x0 = float.PositiveInfinity, z0 = float.PositiveInfinity, x1 = float.NegativeInfinity, z1 = float.NegativeInfinity;
+        var statics = new List<IDynamicTreeProxy>();
         foreach (var p in world.DynamicTree.Proxies)
         {
             if (!IsStatic(p)) continue;
+            statics.Add(p);
             var b = p.WorldBoundingBox;
             if (!float.IsFinite(b.Min.X) || !float.IsFinite(b.Max.X) || !float.IsFinite(b.Min.Z) || !float.IsFinite(b.Max.Z)) continue;
             if (Cells(b, 0f) > bigShapeCells) continue;
@@ -199,27 +293,48 @@ internal sealed class RayGrid
         nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cellSize));
         if ((long)nx * nz > maxCells) { nx = 0; nz = 0; }
         int count = nx * nz;
-        staticCells = new List<IDynamicTreeProxy>?[count];
-        movingCells = new List<IDynamicTreeProxy>?[count];
-        staticTriggerCells = new List<IDynamicTreeProxy>?[count];
-        movingTriggerCells = new List<IDynamicTreeProxy>?[count];
-        usedMovingCells.Clear();
-        usedMovingTriggerCells.Clear();
-        foreach (var p in world.DynamicTree.Proxies)
+        moving.Resize(count);
+        movingTriggers.Resize(count);
+        // two passes over the shapes in the same order: count each cell's, then lay them out one cell after another
+        var solidStart = new int[count + 1];
+        var triggerStart = new int[count + 1];
+        foreach (var p in statics)
         {
-            if (!IsStatic(p)) continue;
-            if (!File(IsTrigger(p) ? staticTriggerCells : staticCells, null, p, 0f)) bigStatic.Add(p);
+            var starts = IsTrigger(p) ? triggerStart : solidStart;
+            if (!Range(p.WorldBoundingBox, 0f, out int i0, out int i1, out int k0, out int k1)) { bigStatic.Add(EntryOf(p)); continue; }
+            for (int k = k0; k <= k1; k++)
+                for (int i = i0; i <= i1; i++) starts[k * nx + i + 1]++;
         }
+        for (int c = 0; c < count; c++)
+        {
+            solidStart[c + 1] += solidStart[c];
+            triggerStart[c + 1] += triggerStart[c];
+        }
+        var solid = new Entry[solidStart[count]];
+        var trigger = new Entry[triggerStart[count]];
+        var solidFill = (int[])solidStart.Clone();
+        var triggerFill = (int[])triggerStart.Clone();
+        foreach (var p in statics)
+        {
+            if (!Range(p.WorldBoundingBox, 0f, out int i0, out int i1, out int k0, out int k1)) continue;
+            bool isTrigger = IsTrigger(p);
+            var entries = isTrigger ? trigger : solid;
+            var fill = isTrigger ? triggerFill : solidFill;
+            var e = EntryOf(p);
+            for (int k = k0; k <= k1; k++)
+                for (int i = i0; i <= i1; i++) entries[fill[k * nx + i]++] = e;
+        }
+        staticStart = solidStart;
+        staticEntries = solid;
+        staticTriggerStart = triggerStart;
+        staticTriggerEntries = trigger;
     }
 
     private void BuildMoving()
     {
         movingVersion = MotionVersion;
-        foreach (int c in usedMovingCells) movingCells[c]!.Clear();
-        foreach (int c in usedMovingTriggerCells) movingTriggerCells[c]!.Clear();
-        usedMovingCells.Clear();
-        usedMovingTriggerCells.Clear();
         bigMoving.Clear();
+        movingScratch.Clear();
         // the moving shapes are those of the bodies (the city's thousands of static ones need not be looked at)
         foreach (var rb in bodies)
         {
@@ -227,11 +342,89 @@ internal sealed class RayGrid
             foreach (var a in rb.Attachments)
                 foreach (var p in a.Shapes)
                 {
-                    bool ok = IsTrigger(p)
-                        ? File(movingTriggerCells, usedMovingTriggerCells, p, movingMargin)
-                        : File(movingCells, usedMovingCells, p, movingMargin);
-                    if (!ok) bigMoving.Add(p);
+                    var e = EntryOf(p);
+                    bool inCells = Range(p.WorldBoundingBox, movingMargin, out int i0, out int i1, out int k0, out int k1);
+                    if (inCells) movingScratch.Add((e, i0, i1, k0, k1, IsTrigger(p)));
+                    else bigMoving.Add(e);
+                    if (p is ColliderShape cs) cs.Filed = (movingVersion, inCells, i0, i1, k0, k1);
                 }
+        }
+        moving.Fill(movingScratch, false, nx);
+        movingTriggers.Fill(movingScratch, true, nx);
+    }
+
+    /// <summary>
+    /// True when the moving cells as filed still hold every shape of <paramref name="rb"/> with the room a fresh filing
+    /// would give it (or are to be filed again anyway): a body turned or nudged a little before a step, as the bike is
+    /// every step, then costs no new filing of every moving shape.
+    /// </summary>
+    public bool StillFiled(RigidBody rb)
+    {
+        if (movingVersion != MotionVersion) return true;
+        foreach (var a in rb.Attachments)
+            foreach (var p in a.Shapes)
+            {
+                if (p is not ColliderShape cs || cs.Filed.Version != movingVersion) return false;
+                var f = cs.Filed;
+                if (!f.InCells) continue;
+                if (!Range(p.WorldBoundingBox, movingMargin, out int i0, out int i1, out int k0, out int k1)) return false;
+                if (i0 < f.I0 || i1 > f.I1 || k0 < f.K0 || k1 > f.K1) return false;
+            }
+        return true;
+    }
+
+    /// <summary>
+    /// The moving shapes by cell, laid out as the static ones are: every entry in one array, each cell's together.
+    /// Refilled after every step, so only the cells used last time are cleared: a list per cell cost the traffic more
+    /// to fill than all its rays took to walk.
+    /// </summary>
+    private sealed class MovingCells
+    {
+        public int[] Count = [];
+        private int[] start = [], fill = [];
+        private Entry[] entries = new Entry[256];
+        private readonly List<int> used = new();
+
+        public ReadOnlySpan<Entry> Of(int cell) => entries.AsSpan(start[cell], Count[cell]);
+
+        public void Resize(int cells)
+        {
+            Count = new int[cells];
+            start = new int[cells];
+            fill = new int[cells];
+            used.Clear();
+        }
+
+        public void Fill(List<(Entry Entry, int I0, int I1, int K0, int K1, bool Trigger)> shapes, bool triggers, int nx)
+        {
+            foreach (int c in used) Count[c] = 0;
+            used.Clear();
+            int total = 0;
+            foreach (var s in shapes)
+            {
+                if (s.Trigger != triggers) continue;
+                for (int k = s.K0; k <= s.K1; k++)
+                    for (int i = s.I0; i <= s.I1; i++)
+                    {
+                        int c = k * nx + i;
+                        if (Count[c]++ == 0) used.Add(c);
+                        total++;
+                    }
+            }
+            if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
+            int offset = 0;
+            foreach (int c in used)
+            {
+                start[c] = fill[c] = offset;
+                offset += Count[c];
+            }
+            // the shapes in the same order as they were counted: each cell keeps the bodies' order
+            foreach (var s in shapes)
+            {
+                if (s.Trigger != triggers) continue;
+                for (int k = s.K0; k <= s.K1; k++)
+                    for (int i = s.I0; i <= s.I1; i++) entries[fill[k * nx + i]++] = s.Entry;
+            }
         }
     }
 
@@ -239,27 +432,15 @@ internal sealed class RayGrid
         (long)(MathF.Floor((b.Max.X + margin) / cellSize) - MathF.Floor((b.Min.X - margin) / cellSize) + 1) *
         (long)(MathF.Floor((b.Max.Z + margin) / cellSize) - MathF.Floor((b.Min.Z - margin) / cellSize) + 1);
 
-    // Files the shape in every cell its box touches; false when it is too big, not finite, or not wholly over the grid.
-    private bool File(List<IDynamicTreeProxy>?[] cells, List<int>? used, IDynamicTreeProxy p, float margin)
+    // The cells a box touches; false when it is too big, not finite, or not wholly over the grid.
+    private bool Range(in JBoundingBox b, float margin, out int i0, out int i1, out int k0, out int k1)
     {
+        i0 = i1 = k0 = k1 = 0;
         if (nx == 0) return false;
-        var b = p.WorldBoundingBox;
         float ax = (b.Min.X - margin - minX) / cellSize, bx = (b.Max.X + margin - minX) / cellSize;
         float az = (b.Min.Z - margin - minZ) / cellSize, bz = (b.Max.Z + margin - minZ) / cellSize;
         if (!(ax >= 0 && az >= 0 && bx < nx && bz < nz)) return false;
-        int i0 = (int)ax, i1 = (int)bx, k0 = (int)az, k1 = (int)bz;
-        if ((long)(i1 - i0 + 1) * (k1 - k0 + 1) > bigShapeCells) return false;
-        for (int k = k0; k <= k1; k++)
-        {
-            for (int i = i0; i <= i1; i++)
-            {
-                int c = k * nx + i;
-                var list = cells[c];
-                if (list == null) cells[c] = list = new List<IDynamicTreeProxy>(4);
-                if (used != null && list.Count == 0) used.Add(c);
-                list.Add(p);
-            }
-        }
-        return true;
+        i0 = (int)ax; i1 = (int)bx; k0 = (int)az; k1 = (int)bz;
+        return (long)(i1 - i0 + 1) * (k1 - k0 + 1) <= bigShapeCells;
     }
 }

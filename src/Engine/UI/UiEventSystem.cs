@@ -66,7 +66,23 @@ public static class UiEventSystem
     internal static void ProcessFrame()
     {
         var mouse = Input.MousePosition;
-        var hit = Raycast(mouse, out float scale);
+        SceneObject? hit;
+        float scale;
+        if (MouseNeedsCast(mouse))
+        {
+            hit = Raycast(mouse, out scale);
+            lastMouseHit = hit;
+            lastMouseScale = scale;
+            lastMouseCast = mouse;
+            framesSinceMouseCast = 0;
+            lastScreen = (Input.ScreenWidth, Input.ScreenHeight);
+        }
+        else
+        {
+            hit = lastMouseHit;
+            scale = lastMouseScale;
+            framesSinceMouseCast++;
+        }
         UpdateHover(hit, mouse, scale);
         Step(MousePointerId, mouse, Input.MouseDelta, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), hit, scale);
         if (Input.MouseWheel != 0 && hit != null)
@@ -81,6 +97,26 @@ public static class UiEventSystem
             bool up = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             Step(t.FingerId, t.Position, t.DeltaPosition, t.Phase == TouchPhase.Began, up, th, ts);
         }
+    }
+
+    // The mouse's hit is kept while the mouse rests: walking every canvas each frame cost the headless game (where
+    // no pointer ever moves) a good share of its frame. A move, a button, the wheel, a held press, a resized window or
+    // a hit that went away casts again at once; a UI that changes under a resting mouse is looked at again a few
+    // frames later, so hover highlights follow soon after.
+    private const int restingMouseRecast = 8;
+    private static SceneObject? lastMouseHit;
+    private static float lastMouseScale = 1f;
+    private static Vector2 lastMouseCast = new(float.NaN);
+    private static (int, int) lastScreen;
+    private static int framesSinceMouseCast = int.MaxValue / 2;
+
+    private static bool MouseNeedsCast(Vector2 mouse)
+    {
+        if (mouse != lastMouseCast || framesSinceMouseCast >= restingMouseRecast - 1) return true;
+        if (Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.GetMouseButton(0) || Input.MouseWheel != 0) return true;
+        if (pointers.ContainsKey(MousePointerId)) return true;
+        if (lastScreen != (Input.ScreenWidth, Input.ScreenHeight)) return true;
+        return lastMouseHit != null && (lastMouseHit.IsDestroyed || !lastMouseHit.ActiveInHierarchy);
     }
 
     /// <summary>Sends a pointer-down to an object as a finger on it would (the automation driver's press).</summary>
@@ -112,6 +148,8 @@ public static class UiEventSystem
     {
         pointers.Clear();
         hovered.Clear();
+        lastMouseHit = null;
+        lastMouseCast = new Vector2(float.NaN);
     }
 
     private static void Step(int id, Vector2 pos, Vector2 delta, bool down, bool up, SceneObject? hit, float scale)

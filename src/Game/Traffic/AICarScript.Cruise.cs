@@ -61,6 +61,8 @@ public partial class AICarScript
         reversing = false;
         reverCounter = deadlockcounter = respawnCounter = 0f;
         inSector = isBreaking = isBreakFront = false;
+        // its volumes go with its physics, without telling it what left them
+        ForgetCarAhead();
     }
 
     private void StopCruise()

@@ -106,15 +106,23 @@ public partial class AICarScript : Component
     /// <summary>Runs every frame: steer, torque, sensors, jump-back, righting a rolled car (or the cruise of a far car).</summary>
     public override void Update()
     {
+        long t0 = TrafficTimings.Now();
         if (UpdateCruise()) return;
         if (flag == 0) GetSteer();
         Move();
+        long t1 = TrafficTimings.Now();
         // the rays are the dear part: each car casts them every other frame, half the cars on each, and on the
         // frame between keeps what they saw while its clocks run on
         if (!HalfRateSensors || (Time.FrameCount + sensorPhase) % 2 == 0) Sensors();
         else SensorsHeld();
+        long t2 = TrafficTimings.Now();
         Respawn();
         RecoverWhenTipped();
+        if (TrafficTimings.Enabled)
+        {
+            TrafficTimings.SensorTicks += t2 - t1;
+            TrafficTimings.DriverTicks += TrafficTimings.Now() - t0;
+        }
     }
 
     /// <summary>Takes the waypoints from under <see cref="pathGroup"/> in hierarchy order, the container left out.</summary>

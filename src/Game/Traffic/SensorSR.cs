@@ -24,6 +24,10 @@ public class SensorSR : Component
     private void Sense(Collider other, bool on)
     {
         if (aicarscript == null) return;
+        // the front volume also says which traffic car stands ahead (its body too, which drives no flag): a car
+        // waits for it rather than backing up on its own
+        if (Name == "BRSensor" && other.Tag is "AI" or "Car Collider" && TrafficParts.Topmost(other.Owner).GetComponent<AICarScript>() is { } ahead)
+            aicarscript.CarAheadSensed(ahead, on);
         if (other.Tag is "road" or "AI" or "sensor") return;
         if (TrafficParts.Topmost(other.Owner) == TrafficParts.Topmost(Owner)) return;
         SetFlag(aicarscript, Name, on);

@@ -72,4 +72,60 @@ public class RayGridTests
         }
         Assert.True(hits > 600, $"only {hits} rays met something: the town is too empty to show a fault");
     }
+
+    // Static colliders are not looked at each step: they report their moves. One moved itself, by its parent, and a
+    // road of triangles, must each be met at the new place after a step, and no longer at the old one.
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("parent")]
+    [InlineData("mesh")]
+    public void A_static_collider_that_moves_is_met_at_its_new_place(string how)
+    {
+        using var k = new PhysicsKit();
+        var holder = new SceneObject("Block holder");
+        SceneObject moved;
+        if (how == "mesh")
+        {
+            moved = MeshRoad(20f, 4f);
+            moved.Transform.Position = new Vector3(0, 1, 0);
+        }
+        else
+        {
+            moved = StaticBox("Block", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
+            moved.SetParent(holder);
+        }
+        k.Steps(2);
+        var down = new Vector3(0, -1, 0);
+        Assert.True(Phys.Raycast(new Vector3(0.3f, 5, 1.7f), down, out _, 10f));
+        if (how == "parent") holder.Transform.Position = new Vector3(50, 0, 0);
+        else moved.Transform.Position += new Vector3(50, 0, 0);
+        k.Steps(1);
+        Assert.False(Phys.Raycast(new Vector3(0.3f, 5, 1.7f), down, out _, 10f), "still met where it was");
+        Assert.True(Phys.Raycast(new Vector3(50.3f, 5, 1.7f), down, out var hit, 10f), "not met where it went");
+        Assert.Equal(moved.Name, hit.Collider.Owner.Name);
+    }
+
+    // The look before a fan of rays: "maybe" near a solid collider on a seen layer, "no" in an empty box, past a
+    // trigger volume, a collider on a masked layer, or the asker's own body.
+    [Fact]
+    public void A_box_with_nothing_a_ray_could_hit_is_told_apart_from_one_that_may_hold_something()
+    {
+        using var k = new PhysicsKit();
+        Ground().Layer = 14;
+        StaticBox("Wall", new Vector3(10, 1, 0), new Vector3(1, 2, 4));
+        StaticBox("Hidden", new Vector3(-10, 1, 0), new Vector3(1, 2, 4)).Layer = 14;
+        StaticBox("Zone", new Vector3(0, 1, 10), new Vector3(4, 2, 4), trigger: true);
+        var own = DynamicBox("Own", new Vector3(0, 1, -10), new Vector3(2, 1, 4), 500);
+        own.UseGravity = false;
+        k.Steps(2);
+        int mask = LayerMask.AllBut(14);
+        bool May(Vector3 at, RigidBody? except = null) => k.World.MayHitIn(at - new Vector3(2), at + new Vector3(2), mask, except);
+        Assert.True(May(new Vector3(8, 1, 0)));
+        Assert.False(May(new Vector3(0, 1, 0)));
+        Assert.False(May(new Vector3(-8, 1, 0)));
+        Assert.False(May(new Vector3(0, 1, 10)));
+        Assert.True(May(new Vector3(0, 1, -10)));
+        Assert.False(May(new Vector3(0, 1, -10), own));
+        Assert.True(k.World.MayHitIn(new Vector3(-12, 0, -2), new Vector3(-8, 2, 2)), "every layer seen");
+    }
 }
