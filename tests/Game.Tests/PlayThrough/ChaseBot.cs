@@ -100,6 +100,7 @@ public sealed class ChaseBot
         var quarry = Quarry();
         float gap = float.MaxValue;
         bool overshot = false;
+        float quarrySpeed = 0f;
         float ram = float.MaxValue;
         if (quarry != null)
         {
@@ -108,6 +109,7 @@ public sealed class ChaseBot
             Closest = MathF.Min(Closest, gap);
             var to = s - p;
             var qv = Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default);
+            quarrySpeed = qv.Length();
             // near and in front, or stuck somewhere near: ride at it, a little ahead of where it is now
             bool stalled = qv.Length() < 2f && gap < 90f;
             if (stalled || (gap < 40f && Vector3.Dot(Vector3.Normalize(to), fwd) > 0.5f))
@@ -138,7 +140,8 @@ public sealed class ChaseBot
             dist += d2.Length();
         }
         if (MathF.Abs(angle) > 50f) allowed = MathF.Min(allowed, 7f);
-        if (overshot) allowed = MathF.Min(allowed, 4f);
+        // slower than it goes, so that it comes by even when it crawls (waiting for the rest of its gang)
+        if (overshot) allowed = MathF.Min(allowed, MathF.Min(4f, quarrySpeed - 2f));
         allowed = MathF.Min(allowed, ram);
         bool brake = v > allowed + 1.5f;
         Press(Key.W, !brake && v < allowed + 0.5f);
