@@ -22,7 +22,12 @@ namespace SirenStreet.Bench;
 /// Options: --seconds S (each ride stretch, default 60), --preset low|medium|high (default: the first-start choice),
 /// --scale F (the 3D picture's share of the window, to compare), --top (the biggest draws of each captured frame),
 /// --no-fill (the raw replay without its pixels: how much of the drawing is vertex work), --detail M (where
-/// buildings turn plain, to compare).
+/// buildings turn plain, to compare), --slow (what the slowest frames drew, uploaded and collected).
+/// Under GALLIUM_HUD_DUMP_DIR it also prints each stretch as Mesa's own dump counted it.
+/// --ab KNOB A B rides the route alone, switching a renderer setting between A and B every second and a half, and
+/// prints each side's figures (knobs: scale, detail, far, near, facing 0/1): on a shared machine both sides see the
+/// same load. --compare KNOB A B --out DIR saves the same moment drawn each way at every corner of the route
+/// (DIR/poseN-a.png, -b.png) to check that a setting leaves the picture as it was.
 /// </summary>
 public sealed class RideBench : IBenchmark
 {
@@ -48,6 +53,7 @@ public sealed class RideBench : IBenchmark
         var presetWord = ArgText(args, "--preset");
         Top = args.Contains("--top");
         NoFill = args.Contains("--no-fill");
+        Slow = args.Contains("--slow");
         Log.ConsoleEnabled = false;
         EngineHost.ResetEngineState();
         Store.UseInMemory();
@@ -60,6 +66,7 @@ public sealed class RideBench : IBenchmark
             return 1;
         }
         using var host = new EngineHost(backend);
+        Backend = backend;
         var preset = GraphicsPreset.Load();
         if (ArgText(args, "--scale") != null) RenderQuality.RenderScale = ArgFloat(args, "--scale", 1);
         if (ArgText(args, "--detail") != null) RenderQuality.DetailDistance = ArgFloat(args, "--detail", 110);
@@ -83,6 +90,31 @@ public sealed class RideBench : IBenchmark
         var pilot = new Pilot();
         pilot.PlaceAtStart();
 
+        if (ArgText(args, "--compare") is { } cknob)
+        {
+            int i = Array.IndexOf(args, "--compare");
+            var dir = ArgText(args, "--out") ?? "/tmp";
+            Directory.CreateDirectory(dir);
+            for (int p = 0; p < RideBench.route.Length; p++)
+            {
+                pilot.PlaceAt(p);
+                Run(host, 1.5);
+                for (int side = 0; side < 2; side++)
+                {
+                    // the same state drawn twice, once each way: only the setting differs
+                    SetKnob(cknob, args[i + 2 + side]);
+                    backend.SaveScreenshot(Path.Combine(dir, $"pose{p}-{(side == 0 ? "a" : "b")}.png"));
+                }
+            }
+            return 0;
+        }
+        if (ArgText(args, "--ab") is { } knob)
+        {
+            int i = Array.IndexOf(args, "--ab");
+            if (i + 3 >= args.Length) { Console.Error.WriteLine("ride bench: --ab KNOB A B"); return 2; }
+            AbRide(host, pilot, seconds, knob, args[i + 2], args[i + 3]);
+            return 0;
+        }
         var raw = new RawReplay(backend);
         var route = Ride(host, pilot, raw, seconds, chase: false);
         Console.WriteLine($"ride, busiest blocks ({seconds:F0} s): {route.Figures}");
@@ -93,16 +125,20 @@ public sealed class RideBench : IBenchmark
         Console.WriteLine($"  per frame {chase.DrawCalls:F0} draw calls, {chase.Triangles / 1000:F1}k triangles, {chase.KBytes:F2} KB allocated; {chase.Collections} garbage collections");
         Console.WriteLine($"  ms per frame: update {chase.Times.Update:F2}, physics {chase.Times.Physics:F2}, drawing {chase.Times.Draw:F2}");
         double rawMs = raw.MeanFrameMs;
-        Console.WriteLine($"raw raylib, the same draws: {1000 / rawMs:F1} fps ({rawMs:F2} ms, {raw.Frames} frames)");
+        // the replay draws each mesh whole: the faces the game leaves out as turned away are drawn there
+        Console.WriteLine($"raw raylib, the same meshes drawn whole: {1000 / rawMs:F1} fps ({rawMs:F2} ms, {raw.Frames} frames)");
         Console.WriteLine($"ratio game frame / raw frame: {route.Figures.MeanFrameMs / rawMs:F2} riding, {chase.Figures.MeanFrameMs / rawMs:F2} chasing (1 is the limit of this renderer)");
+        MesaFigures("riding", route.Presented);
+        MesaFigures("chasing", chase.Presented);
         Console.WriteLine($"goal: average >= 60 fps, 1% low >= 45 fps, title >= 120 fps; machine load now {Load()}");
         raw.Dispose();
         return 0;
     }
 
-    private static bool Top, NoFill;
+    private static bool Top, NoFill, Slow;
+    private static DesktopBackend? Backend;
 
-    private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times);
+    private readonly record struct Stretch(FrameFigures Figures, double DrawCalls, double Triangles, double KBytes, int Collections, (double Update, double Physics, double Draw) Times, List<(long From, long To)> Presented);
 
     // Rides for the given real seconds; every few seconds one frame's draws are captured and replayed raw.
     private static Stretch Ride(EngineHost host, Pilot pilot, RawReplay raw, float seconds, bool chase)
@@ -110,23 +146,126 @@ public sealed class RideBench : IBenchmark
         FrameStats.Reset();
         var clock = Stopwatch.StartNew();
         double nextCapture = 2;
+        var meshes = Backend!.SceneRenderer.Meshes;
+        // the window's presents that were the game's own ride frames (not the raw replays), for Mesa's dump
+        var presented = new List<(long From, long To)>();
+        // (the replays present through raylib straight, so the window's count leaves them out and Mesa's does not)
+        long segmentStart = Backend.FramesPresented + raw.Frames + 1;
+        int slowShown = 0, frames = 0;
+        double sumMs = 0;
         while (clock.Elapsed.TotalSeconds < seconds && !host.QuitRequested)
         {
             pilot.Steer(chase);
             bool capture = clock.Elapsed.TotalSeconds >= nextCapture;
             if (capture) raw.BeginCapture();
+            long uploads = meshes.Uploads;
+            int collections = GC.CollectionCount(0);
+            long start = Stopwatch.GetTimestamp();
             host.RunFrame();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            sumMs += ms;
+            frames++;
+            // --slow: what the slowest frames drew and did, to tell a heavy view from an upload or a collection
+            if (Slow && frames > 10 && ms > 2 * sumMs / frames && slowShown++ < 12)
+                Console.WriteLine($"  slow frame at {clock.Elapsed.TotalSeconds:F1} s: {ms:F0} ms, {FrameStats.DrawCalls} draws, {FrameStats.Triangles / 1000.0:F1}k triangles, " +
+                    $"{meshes.Uploads - uploads} uploads, {GC.CollectionCount(0) - collections} collections; ms update {FrameStats.UpdateMs:F1}, physics {FrameStats.PhysicsMs:F1}, drawing {FrameStats.DrawMs:F1}");
             if (!capture) continue;
             nextCapture += 6;
             if (Top) { Console.WriteLine($"  draws at {clock.Elapsed.TotalSeconds:F0} s:"); raw.PrintTop(12); }
             var paused = Stopwatch.StartNew();
+            presented.Add((segmentStart, Backend.FramesPresented + raw.Frames));
             raw.Replay(20);
+            segmentStart = Backend.FramesPresented + raw.Frames + 2; // the frame after a replay catches up on physics: left out, as in the figures above
             seconds += (float)paused.Elapsed.TotalSeconds; // the ride's own time stays the asked length
             FrameStats.SkipGap();
         }
         pilot.Release();
+        presented.Add((segmentStart, Backend.FramesPresented + raw.Frames));
         var (calls, triangles, bytes) = FrameStats.AveragePerFrame;
-        return new Stretch(FrameStats.WholeRun(), calls, triangles, bytes / 1024, FrameStats.Collections, FrameStats.AverageTimes);
+        return new Stretch(FrameStats.WholeRun(), calls, triangles, bytes / 1024, FrameStats.Collections, FrameStats.AverageTimes, presented);
+    }
+
+    // Rides the route switching one renderer setting between two values every second and a half, so both
+    // sides see the same streets and the same load on the machine; prints each side's frame figures.
+    private static void AbRide(EngineHost host, Pilot pilot, float seconds, string knob, string a, string b)
+    {
+        var times = new[] { new List<float>(), new List<float>() };
+        var tris = new double[2];
+        var draws = new double[2];
+        var clock = Stopwatch.StartNew();
+        int side = 0, sinceSwitch = 0;
+        double nextSwitch = 1.5;
+        SetKnob(knob, a);
+        long last = Stopwatch.GetTimestamp();
+        while (clock.Elapsed.TotalSeconds < seconds && !host.QuitRequested)
+        {
+            pilot.Steer(false);
+            host.RunFrame();
+            long now = Stopwatch.GetTimestamp();
+            float ms = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
+            // the first frames after a switch may upload or resize: they belong to neither side
+            if (++sinceSwitch > 3)
+            {
+                times[side].Add(ms);
+                tris[side] += FrameStats.Triangles;
+                draws[side] += FrameStats.DrawCalls;
+            }
+            if (clock.Elapsed.TotalSeconds >= nextSwitch)
+            {
+                nextSwitch += 1.5;
+                side = 1 - side;
+                sinceSwitch = 0;
+                SetKnob(knob, side == 0 ? a : b);
+            }
+        }
+        pilot.Release();
+        for (int s = 0; s < 2; s++)
+            Console.WriteLine($"{knob} = {(s == 0 ? a : b)}: {FrameStats.Of(times[s])}, {tris[s] / Math.Max(1, times[s].Count) / 1000:F1}k triangles, {draws[s] / Math.Max(1, times[s].Count):F0} draws");
+        Console.WriteLine($"machine load {Load()}");
+    }
+
+    private static void SetKnob(string knob, string value)
+    {
+        float v = float.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out var f) ? f : 0;
+        switch (knob)
+        {
+            case "scale": RenderQuality.RenderScale = v; break;
+            case "detail": RenderQuality.DetailDistance = v; break;
+            case "far": RenderQuality.DrawDistance = v; break;
+            case "near": RenderQuality.NearObjectScale = v; break;
+            case "facing": Backend!.SceneRenderer.SkipTurnedAway = v > 0; break;
+            default: throw new ArgumentException($"no knob {knob}");
+        }
+    }
+
+    // The same stretches as Mesa's own per-frame dump counted them (GALLIUM_HUD=frametime GALLIUM_HUD_DUMP_DIR=DIR),
+    // frame n of the window being line n of the dump.
+    private static void MesaFigures(string what, List<(long From, long To)> presented)
+    {
+        var dir = Environment.GetEnvironmentVariable("GALLIUM_HUD_DUMP_DIR");
+        if (string.IsNullOrEmpty(dir)) return;
+        var file = Path.Combine(dir, "frametime_(ms)");
+        string[] lines;
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            lines = reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        catch (IOException e)
+        {
+            Console.WriteLine($"Mesa's dump, {what}: not read ({e.Message})");
+            return;
+        }
+        var ms = new List<float>();
+        foreach (var (from, to) in presented)
+            for (long n = from; n <= to && n <= lines.Length; n++)
+                if (float.TryParse(lines[n - 1], System.Globalization.CultureInfo.InvariantCulture, out var v)) ms.Add(v);
+        long wanted = presented.Sum(p => Math.Max(0, p.To - p.From + 1));
+        Console.WriteLine(ms.Count < wanted
+            ? $"Mesa's dump, {what}: only {ms.Count} of {wanted} frames written yet ({file})"
+            : $"Mesa's dump, {what}: {FrameStats.Of(ms)}");
     }
 
     private static void Run(EngineHost host, double seconds)
@@ -161,6 +300,8 @@ public sealed class RideBench : IBenchmark
         private static SceneObject? Bike => LevelManager.StaticInstance?.playerCar ?? SceneManager.ActiveScene.FindWithTag("Player");
 
         public void PlaceAtStart() => Place(route[0], route[1]);
+
+        public void PlaceAt(int i) => Place(route[i], route[(i + 1) % route.Length]);
 
         public void Steer(bool chase)
         {

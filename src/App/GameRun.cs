@@ -155,6 +155,8 @@ internal static class GameRun
             Log.Info($"Script stopped by {signal} at {result.Message}");
             return 0;
         }
+        // the game quit by itself (its quit button, the window closed) with lines still to run
+        if (result.Quit) Log.Error($"Script failed: {result.Message}");
         error.WriteLine($"SirenStreet: script {o.Script} failed at {result.Message}");
         return 1;
     }
@@ -207,8 +209,9 @@ internal static class GameRun
     {
         var (calls, triangles, bytes) = FrameStats.AveragePerFrame;
         var (update, physics, draw) = FrameStats.AverageTimes;
+        var (uiCalls, blended) = FrameStats.AverageUiPerFrame;
         var line = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Frame figures: {FrameStats.WholeRun()}; per frame {calls:F0} draw calls, {triangles / 1000:F1}k triangles, update {update:F2} ms, physics {physics:F2} ms, drawing {draw:F2} ms, {bytes / 1024:F1} KB allocated; {FrameStats.Collections} garbage collections");
+            $"Frame figures: {FrameStats.WholeRun()}; per frame {calls:F0} draw calls (+{uiCalls:F0} UI), {triangles / 1000:F1}k triangles, {blended / 1000:F0}k blended UI pixels, update {update:F2} ms, physics {physics:F2} ms, drawing {draw:F2} ms, {bytes / 1024:F1} KB allocated; {FrameStats.Collections} garbage collections");
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false; // once on stdout, not twice
         Log.Info(line);

@@ -36,6 +36,7 @@ public sealed partial class DesktopBackend : IBackend
     {
         this.options = options;
         showFps = options.ShowFps;
+        sceneRenderer.PictureTint = uiRenderer.TintPicture;
     }
 
     /// <summary>Opens the window; returns null (after logging why) when no window can be made.</summary>
@@ -84,6 +85,12 @@ public sealed partial class DesktopBackend : IBackend
     internal SceneRenderer SceneRenderer => sceneRenderer;
 
     internal UiRenderer UiRenderer => uiRenderer;
+
+    /// <summary>The window is not cleared when something will cover it whole (off: always cleared, for comparing).</summary>
+    internal static bool SkipCoveredClear = true;
+
+    /// <summary>A paused game under a dim shows its last 3D picture again (off: drawn anew, for comparing).</summary>
+    internal static bool HoldPausedPicture = true;
 
     /// <summary>Extra drawing over the UI each frame (benchmarks and debug views).</summary>
     internal Action? Overlay { get; set; }
@@ -167,15 +174,27 @@ public sealed partial class DesktopBackend : IBackend
         Raylib.BeginDrawing();
         var scene = SceneManager.ActiveSceneOrNull;
         var sky = scene != null ? SceneLighting.Of(scene).SkyColor : new SirenStreet.Engine.Color(0.53f, 0.75f, 0.92f);
-        Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         sceneRenderer.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (scene != null) sceneRenderer.Draw(scene, w, h);
-        if (scene != null) uiRenderer.Draw(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // the UI is laid out first: a panel that hides the whole window (the loading panel) spares the 3D view
+        if (scene != null) uiRenderer.Collect(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // a window the shrunken 3D picture or an opaque panel will cover whole needs no clearing
+        if (!SkipCoveredClear || scene == null || !(uiRenderer.CoversScreen || sceneRenderer.WillCoverWindow()))
+            Raylib.ClearBackground(new RlColor(sky.ByteR, sky.ByteG, sky.ByteB, (byte)255));
+        if (scene != null)
+        {
+            // a paused game under a dim does not move: its last 3D picture is shown again
+            sceneRenderer.HoldPicture = HoldPausedPicture && Time.TimeScale == 0 && !uiRenderer.PictureTint.IsNone;
+            if (uiRenderer.CoversScreen) sceneRenderer.SkipFrame(scene);
+            else sceneRenderer.Draw(scene, w, h);
+            uiRenderer.DrawCollected(sceneRenderer.PictureTinted);
+        }
         Overlay?.Invoke();
         FrameStats.DrawCalls = sceneRenderer.LastDrawCount;
         FrameStats.Triangles = sceneRenderer.LastTriangleCount;
-        if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.DrawnGraphics, sceneRenderer.LastTriangleCount);
+        FrameStats.BlendedUiPixels = uiRenderer.BlendedPixels;
+        FrameStats.UiDrawCalls = uiRenderer.Batches;
+        if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.Batches, sceneRenderer.LastTriangleCount, uiRenderer.BlendedPixels);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
         Raylib.EndDrawing();

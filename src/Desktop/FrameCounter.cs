@@ -8,13 +8,13 @@ using Color = Raylib_cs.Color;
 namespace SirenStreet.Desktop;
 
 /// <summary>
-/// The F3 panel over the view, clear of the HUD: frame rate, frame time, 1% low, draw calls, triangles, and the time the
-/// frame spends in updates, physics and drawing. The text is rebuilt four times a second into fixed
+/// The F3 panel over the view, clear of the HUD: frame rate, frame time, 1% low, draw calls, triangles, the time the
+/// frame spends in updates, physics and drawing, and the pixels the UI blends. The text is rebuilt four times a second into fixed
 /// byte buffers and drawn from there, so the panel itself makes no garbage.
 /// </summary>
 internal sealed unsafe class FrameCounter
 {
-    private const int lineCount = 5;
+    private const int lineCount = 6;
     private const int lineBytes = 96;
     private const int fontSize = 16;
     private const int lineHeight = 20;
@@ -30,13 +30,13 @@ internal sealed unsafe class FrameCounter
     }
 
     /// <summary>Draws the panel, refreshing its figures when due.</summary>
-    public void Draw(ScreenRect area, int drawCalls, int uiGraphics, long triangles)
+    public void Draw(ScreenRect area, int drawCalls, int uiDraws, long triangles, long blendedPixels)
     {
         double now = Raylib.GetTime();
         if (now >= nextRefresh)
         {
             nextRefresh = now + 0.25;
-            Refresh(drawCalls, uiGraphics, triangles);
+            Refresh(drawCalls, uiDraws, triangles, blendedPixels);
         }
         int x = (int)area.X, y = (int)area.Y;
         Raylib.BeginScissorMode(x, y, (int)area.Width, (int)area.Height);
@@ -47,16 +47,18 @@ internal sealed unsafe class FrameCounter
         Raylib.EndScissorMode();
     }
 
-    private void Refresh(int drawCalls, int uiGraphics, long triangles)
+    private void Refresh(int drawCalls, int uiDraws, long triangles, long blendedPixels)
     {
         var f = FrameStats.Recent();
         var (update, physics, draw) = FrameStats.Smoothed;
         var c = CultureInfo.InvariantCulture;
         // Utf8.TryWrite formats straight into the buffer, no string in between
         End(0, Utf8.TryWrite(Line(0), c, $"{f.AverageFps:F0} fps  {f.MeanFrameMs:F1} ms  1% low {f.OnePercentLowFps:F0}", out int n) ? n : 0);
-        End(1, Utf8.TryWrite(Line(1), c, $"draw calls {drawCalls} (+{uiGraphics} UI)", out n) ? n : 0);
+        End(1, Utf8.TryWrite(Line(1), c, $"draw calls {drawCalls} (+{uiDraws} UI)", out n) ? n : 0);
         End(2, Utf8.TryWrite(Line(2), c, $"triangles {triangles / 1000.0:F1}k", out n) ? n : 0);
         End(3, Utf8.TryWrite(Line(3), c, $"update {update:F1}  physics {physics:F1}  draw {draw:F1} ms", out n) ? n : 0);
+        long screen = Math.Max(1L, (long)Raylib.GetRenderWidth() * Raylib.GetRenderHeight());
+        End(5, Utf8.TryWrite(Line(5), c, $"UI blended {blendedPixels / 1000.0:F0}k px ({(double)blendedPixels / screen:F2} screens)", out n) ? n : 0);
         End(4, Utf8.TryWrite(Line(4), c, $"alloc {FrameStats.AllocatedLastFrame / 1024.0:F1} KB/frame  GC {FrameStats.Collections}", out n) ? n : 0);
     }
 

@@ -11,8 +11,11 @@ namespace SirenStreet.Desktop;
 internal sealed unsafe class RenderShader : IDisposable
 {
     // Lighting is worked out per vertex: the city is made of flat faces, whose vertices carry the face's
-    // normal, so the picture is the same while a software renderer shades each pixel for much less.
-    // Fog stays per pixel, since the ground and the roads are long triangles.
+    // normal, so the picture is the same while a software renderer shades each pixel for much less. The
+    // haze goes by the distance from the eye, worked out per pixel from the way to the eye, which a triangle
+    // carries exactly from corner to corner however long it is (the ground, the roads): by distance, not
+    // depth, so the town's edge fades the same at the sides of a wide view as straight ahead. The faceted
+    // variant takes each triangle's colour from one corner: less to carry to every pixel.
     private const string vertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -27,55 +30,57 @@ internal sealed unsafe class RenderShader : IDisposable
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        out vec3 fragPosition;
-        out vec4 fragColor;
+        uniform vec3 viewPos;
+        FLAT out vec4 fragColor;
+        out vec3 fromEye;
         void main()
         {
             vec4 base = colDiffuse * vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             // two-sided surfaces (signs, leaves) light their back as their front
             float sun = dot(n, toSun);
             sun = mix(max(sun, 0.0), abs(sun), surface.z);
             vec3 lit = base.rgb * (ambient + sunColor * sun);
             fragColor = vec4(mix(lit, base.rgb, surface.x) + emissive, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
         }
         """;
 
     private const string fragmentSource = """
         #version 330
-        in vec3 fragPosition;
-        in vec4 fragColor;
+        FLAT in vec4 fragColor;
+        in vec3 fromEye;
         uniform vec3 surface;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;     // start, 1 / (end - start); 0 for no fog
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp((distance(fragPosition, viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0) * surface.y;
+            float fog = clamp((length(fromEye) - fogRange.x) * fogRange.y, 0.0, 1.0) * surface.y;
             finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }
         """;
 
     private readonly int locMvp, locModel, locNormal, locColor, locEmissive, locSurface;
-    private readonly int locToSun, locSunColor, locAmbient, locViewPos, locFogColor, locFogRange;
+    private readonly int locToSun, locSunColor, locAmbient, locFogColor, locFogRange, locViewPos;
 
-    public RenderShader()
+    /// <param name="faceted">Whether the colour is one per triangle (meshes of flat faces) instead of blended between its corners.</param>
+    public RenderShader(bool faceted = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        string flat = faceted ? "flat" : "";
+        Shader = Raylib.LoadShaderFromMemory(vertexSource.Replace("FLAT", flat), fragmentSource.Replace("FLAT", flat));
         IsValid = Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
         locMvp = Loc("mvp");
         locModel = Loc("matModel");
         locNormal = Loc("matNormal");
+        locViewPos = Loc("viewPos");
         locColor = Loc("colDiffuse");
         locEmissive = Loc("emissive");
         locSurface = Loc("surface");
         locToSun = Loc("toSun");
         locSunColor = Loc("sunColor");
         locAmbient = Loc("ambient");
-        locViewPos = Loc("viewPos");
         locFogColor = Loc("fogColor");
         locFogRange = Loc("fogRange");
     }
@@ -91,10 +96,10 @@ internal sealed unsafe class RenderShader : IDisposable
     /// <summary>Sets the per-pass values: light, fog and the eye position, all in engine world space.</summary>
     public void SetFrame(in FrameLight light, Vector3 viewPos)
     {
+        Vec3(locViewPos, viewPos);
         Vec3(locToSun, light.ToSun);
         Vec3(locSunColor, light.SunColor);
         Vec3(locAmbient, light.Ambient);
-        Vec3(locViewPos, viewPos);
         Vec3(locFogColor, light.FogColor);
         var range = new Vector2(light.FogStart, light.FogScale);
         Rlgl.SetUniform(locFogRange, &range, (int)ShaderUniformDataType.Vec2, 1);

@@ -19,6 +19,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<DrawItem> blended = new();
     private readonly List<Camera> cameras = new();
     private RenderShader? shader;
+    private RenderShader? facetedShader;
     private bool shaderFailed;
 
     /// <summary>Renderers drawn in the last frame, all cameras together.</summary>
@@ -33,6 +34,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The lit shader, compiled on first use (null if it did not compile).</summary>
     public RenderShader? Shader => EnsureShader() ? shader : null;
 
+    /// <summary>Whether big meshes leave out the faces turned away from the eye (on; the ride bench turns it off to compare).</summary>
+    internal bool SkipTurnedAway { get; set; } = true;
+
     /// <summary>When set, the next frame's draws are copied here as well as drawn (the ride bench's raw replay).</summary>
     internal List<CapturedDraw>? CaptureInto { get; set; }
 
@@ -40,12 +44,17 @@ internal sealed partial class SceneRenderer : IDisposable
     public RenderMeshCache Meshes => meshes;
 
     /// <summary>Draws every camera of the shown scenes. Runs inside the window's drawing, before the UI.</summary>
+    /// <remarks>The window's own clear is the backend's: it skips it when the stretched 3D picture or an opaque panel
+    /// covers the whole window (<see cref="WillCoverWindow"/>).</remarks>
     public void Draw(Scene scene, int width, int height)
     {
         LastDrawCount = 0;
         LastCulledCount = 0;
         LastTriangleCount = 0;
+        PictureTinted = HeldLastFrame = false;
+        if (HoldPicture && TryHold(scene, width, height)) return;
         if (!EnsureShader()) return;
+        var sky = SceneLighting.Of(scene).SkyColor;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         float scale = Math.Clamp(RenderQuality.RenderScale, 0.25f, 1f);
@@ -54,8 +63,8 @@ internal sealed partial class SceneRenderer : IDisposable
         RenderSurface.Width = scaled ? Math.Max(1, (int)MathF.Round(width * scale)) : width;
         RenderSurface.Height = scaled ? Math.Max(1, (int)MathF.Round(height * scale)) : height;
         var light = Lighting(SceneLighting.Of(scene));
-        var sky = SceneLighting.Of(scene).SkyColor;
         Camera.CollectCameras(cameras);
+        WarmUp();
         bool intoSmall = false;
         foreach (var cam in cameras)
         {
@@ -78,14 +87,43 @@ internal sealed partial class SceneRenderer : IDisposable
             // no longer lets the window's clear colour show through it.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            // full-window dims of the UI above are folded into this copy (the UI then leaves them out)
+            PictureTinted = PictureTint?.Invoke(true) ?? false;
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
+            if (PictureTinted) PictureTint?.Invoke(false);
             Rlgl.EnableColorBlend();
         }
+        heldScene = intoSmall ? scene : null;
         // the game between frames sees the window's own size (mouse rays, viewports)
         RenderSurface.Width = width;
         RenderSurface.Height = height;
         meshes.EndFrame();
+    }
+
+    private Scene? warmScene;
+    private int warmRenderers = -1;
+
+    // Uploads every mesh the shown scenes draw, near and far shapes alike, and keeps them while those scenes
+    // are shown: a block that first comes into view, or turns from its far shape to its near one, then
+    // costs no upload in the middle of a ride. Runs again when the scenes' renderers change in number.
+    private void WarmUp()
+    {
+        var active = SceneManager.ActiveSceneOrNull;
+        var list = RenderRegistry.Renderers;
+        if (active == warmScene && list.Count == warmRenderers) return;
+        if (active != warmScene) meshes.UnpinAll();
+        warmScene = active;
+        warmRenderers = list.Count;
+        var persistent = SceneManager.Persistent;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var o = r.Owner;
+            if (o.Scene != active && o.Scene != persistent) continue;
+            if (r.Mesh is { } m) meshes.Pin(m);
+            if (r.FarMesh is { } f) meshes.Pin(f);
+        }
     }
 
     private RenderTexture2D? small;
@@ -120,6 +158,10 @@ internal sealed partial class SceneRenderer : IDisposable
             return false;
         }
         shader = s;
+        // meshes of flat faces take the faceted variant; without it they draw as smooth ones, the same picture
+        var f = new RenderShader(faceted: true);
+        if (f.IsValid) facetedShader = f;
+        else Log.Error("The faceted scene shader did not compile: flat faces are drawn by the smooth one");
         return true;
     }
 
@@ -154,6 +196,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static void Clear(Camera cam, EngineColor sky, int x, int y, int w, int h)
     {
         if (cam.ClearFlags == CameraClear.Nothing) return;
+        if (cam.BackgroundTexture != null && PaintBackground(cam, x, y, w, h)) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         if (cam.ClearFlags == CameraClear.DepthOnly) RenderGl.ClearDepth();
@@ -214,17 +257,24 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void DrawLists(Camera cam, in FrameLight light)
     {
-        var s = shader!;
+        var smooth = shader!;
+        var faceted = facetedShader ?? smooth;
         var viewProjection = cam.ViewProjection;
-        Rlgl.EnableShader(s.Shader.Id);
-        s.SetFrame(light, cam.Transform.Position);
+        var eye = cam.Transform.Position;
+        if (faceted != smooth)
+        {
+            Rlgl.EnableShader(faceted.Shader.Id);
+            faceted.SetFrame(light, eye);
+        }
+        Rlgl.EnableShader(smooth.Shader.Id);
+        smooth.SetFrame(light, eye);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        var state = new DrawState();
+        var state = new DrawState { Shader = smooth, SkipTurnedAway = SkipTurnedAway, Eye = eye };
         var capture = CaptureInto;
         foreach (var item in opaque)
         {
-            DrawOne(s, item, viewProjection, ref state);
+            DrawOne(item.Gpu.Faceted ? faceted : smooth, item, viewProjection, ref state);
             capture?.Add(Captured(item, viewProjection, false));
         }
         if (blended.Count > 0)
@@ -232,7 +282,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var item in blended)
             {
-                DrawOne(s, item, viewProjection, ref state);
+                DrawOne(item.Gpu.Faceted ? faceted : smooth, item, viewProjection, ref state);
                 capture?.Add(Captured(item, viewProjection, true));
             }
             Rlgl.EnableDepthMask();
@@ -249,6 +299,11 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var r = item.Renderer;
         var mat = r.SharedMaterial;
+        if (s != state.Shader)
+        {
+            state.Shader = s;
+            Rlgl.EnableShader(s.Shader.Id);
+        }
         s.SetTransform(r.Transform.LocalToWorld, viewProjection);
         var c = r.EffectiveColor;
         s.SetSurface(new Vector4(c.R, c.G, c.B, c.A), Rgb(mat.Emissive), mat.Unlit, !mat.NoFog, mat.DoubleSided);
@@ -264,9 +319,28 @@ internal sealed partial class SceneRenderer : IDisposable
             state.Vao = gpu.Mesh.VaoId;
             Rlgl.EnableVertexArray(state.Vao);
         }
-        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(0, gpu.ElementCount, null);
-        else Rlgl.DrawVertexArray(0, gpu.ElementCount);
-        state.Triangles += gpu.ElementCount / 3;
+        if (gpu.Facing is { } facing && !mat.DoubleSided && state.SkipTurnedAway && Matrix4x4.Invert(r.Transform.LocalToWorld, out var toMesh) && toMesh.GetDeterminant() > 0)
+        {
+            // the faces turned away from the eye are left out, one span per axis
+            var eye = Vector3.Transform(state.Eye, toMesh);
+            var (xs, xn) = facing.Visible(0, eye.X);
+            var (ys, yn) = facing.Visible(1, eye.Y);
+            var (zs, zn) = facing.Visible(2, eye.Z);
+            Elements(gpu, xs, xn, ref state);
+            Elements(gpu, ys, yn, ref state);
+            Elements(gpu, zs, zn, ref state);
+            Elements(gpu, facing.OtherStart, facing.OtherCount, ref state);
+            return;
+        }
+        Elements(gpu, 0, gpu.ElementCount, ref state);
+    }
+
+    private static unsafe void Elements(GpuMesh gpu, int start, int count, ref DrawState state)
+    {
+        if (count <= 0) return;
+        if (gpu.Indexed) Rlgl.DrawVertexArrayElements(start, count, null);
+        else Rlgl.DrawVertexArray(start, count);
+        state.Triangles += count / 3;
     }
 
     private static CapturedDraw Captured(in DrawItem item, in Matrix4x4 viewProjection, bool blended)
@@ -284,6 +358,8 @@ internal sealed partial class SceneRenderer : IDisposable
         meshes.Dispose();
         shader?.Dispose();
         shader = null;
+        facetedShader?.Dispose();
+        facetedShader = null;
     }
 
     /// <summary>One draw as the renderer issued it: mesh, placement, camera and surface.</summary>
@@ -293,6 +369,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private struct DrawState
     {
+        public RenderShader Shader;
+        public bool SkipTurnedAway;
+        public Vector3 Eye;
         public bool DoubleSided;
         public uint Vao;
         public long Triangles;

@@ -20,9 +20,31 @@ internal sealed class UiFonts : IDisposable
 
     public bool HasBold => ownBold;
 
+    /// <summary>The glyphs are read from the nearer mipmap only (bilinear) instead of two blended ones (trilinear):
+    /// half the texture reads for every text pixel, which a software renderer pays for.</summary>
+    internal static bool NearestMip = true;
+
+    private bool nearestApplied = true;
+
+    // Switches the fonts' filter when the bench or a test flips it.
+    private void ApplyFilter()
+    {
+        if (nearestApplied == NearestMip) return;
+        nearestApplied = NearestMip;
+        if (ownRegular) SetMinFilter(regular.Texture.Id);
+        if (ownBold) SetMinFilter(bold.Texture.Id);
+    }
+
+    private static void SetMinFilter(uint id)
+    {
+        const int minFilter = 0x2801, linearMipNearest = 0x2701, linearMipLinear = 0x2703;
+        Rlgl.TextureParameters(id, minFilter, NearestMip ? linearMipNearest : linearMipLinear);
+    }
+
     public Font Get(bool wantBold)
     {
         if (!loaded) Load();
+        ApplyFilter();
         return wantBold && ownBold ? bold : regular;
     }
 
@@ -47,6 +69,7 @@ internal sealed class UiFonts : IDisposable
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) return false;
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        SetMinFilter(font.Texture.Id);
         return true;
     }
 

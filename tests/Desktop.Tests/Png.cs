@@ -51,6 +51,18 @@ public sealed class Png
         return main > 0.25f && main > other * 2f;
     }
 
+    /// <summary>Share of the pixels (0..1) whose colour differs from the other picture's by more than
+    /// <paramref name="tolerance"/> (0..1) in some channel; the pictures are the same size.</summary>
+    public float ShareDiffering(Png other, float tolerance)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        int limit = (int)(tolerance * 255), count = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+            if (Math.Abs(rgba[i] - other.rgba[i]) > limit || Math.Abs(rgba[i + 1] - other.rgba[i + 1]) > limit || Math.Abs(rgba[i + 2] - other.rgba[i + 2]) > limit)
+                count++;
+        return count / (float)(Width * Height);
+    }
+
     /// <summary>True when two colours differ by at most <paramref name="tolerance"/> per channel (0..1).</summary>
     public static bool Near(EngineColor a, EngineColor b, float tolerance = 0.04f) =>
         MathF.Abs(a.R - b.R) <= tolerance && MathF.Abs(a.G - b.G) <= tolerance && MathF.Abs(a.B - b.B) <= tolerance;

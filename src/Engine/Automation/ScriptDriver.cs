@@ -56,6 +56,11 @@ public sealed partial class ScriptDriver
                 if (host.QuitRequested) throw Failure("the game quit before this line");
                 Execute(line);
             }
+            catch (ScriptException e) when (host.QuitRequested)
+            {
+                // not a fault of the line: the game is on its way out
+                return new ScriptResult(false, e.Line, e.Reason) { Quit = true };
+            }
             catch (ScriptException e)
             {
                 return Fail(e);

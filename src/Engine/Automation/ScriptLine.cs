@@ -28,4 +28,8 @@ public sealed record ScriptResult(bool Succeeded, int Line, string Reason)
 
     /// <summary>"line N: reason", or "ok".</summary>
     public string Message => Succeeded ? "ok" : $"line {Line}: {Reason}";
+
+    /// <summary>True when the run ended because the game quit under it (a quit signal, the window closed, the
+    /// game's own quit). The driver logs no error for it: whoever ran the script knows why the game quit.</summary>
+    public bool Quit { get; init; }
 }

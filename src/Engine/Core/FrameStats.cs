@@ -25,7 +25,7 @@ public static class FrameStats
     private static double updateSmooth, physicsSmooth, drawSmooth;
     private static long allocatedAtStart;
     private static int gcAtStart;
-    private static long drawnFrames, drawCallSum, triangleSum, allocatedSum;
+    private static long drawnFrames, drawCallSum, triangleSum, allocatedSum, blendedSum, uiCallSum;
     private static double updateSum, physicsSum, drawSum;
 
     /// <summary>Milliseconds of the last whole frame.</summary>
@@ -48,6 +48,12 @@ public static class FrameStats
 
     /// <summary>Triangles drawn in the last frame, as the renderer reports them.</summary>
     public static long Triangles { get; set; }
+
+    /// <summary>Screen pixels the last frame's UI drew with alpha blending (the area of every blended quad), as the renderer reports them.</summary>
+    public static long BlendedUiPixels { get; set; }
+
+    /// <summary>Draws the last frame's UI went out in, as the renderer reports them.</summary>
+    public static int UiDrawCalls { get; set; }
 
     /// <summary>Bytes the main thread allocated during the last frame.</summary>
     public static long AllocatedLastFrame { get; private set; }
@@ -101,6 +107,8 @@ public static class FrameStats
         drawCallSum += DrawCalls;
         triangleSum += Triangles;
         allocatedSum += AllocatedLastFrame;
+        blendedSum += BlendedUiPixels;
+        uiCallSum += UiDrawCalls;
         updateSum += UpdateMs;
         physicsSum += PhysicsMs;
         drawSum += DrawMs;
@@ -113,6 +121,10 @@ public static class FrameStats
     /// <summary>Draw calls, triangles and bytes allocated per frame, averaged since the last <see cref="Reset"/>.</summary>
     public static (double DrawCalls, double Triangles, double AllocatedBytes) AveragePerFrame =>
         drawnFrames == 0 ? default : ((double)drawCallSum / drawnFrames, (double)triangleSum / drawnFrames, (double)allocatedSum / drawnFrames);
+
+    /// <summary>UI draws and blended UI pixels per frame, averaged since the last <see cref="Reset"/>.</summary>
+    public static (double UiDrawCalls, double BlendedPixels) AverageUiPerFrame =>
+        drawnFrames == 0 ? default : ((double)uiCallSum / drawnFrames, (double)blendedSum / drawnFrames);
 
     /// <summary>Counts one frame of <paramref name="ms"/> milliseconds (the loop does this; tests feed known times).</summary>
     public static void Record(float ms)
@@ -175,7 +187,7 @@ public static class FrameStats
         lastStart = 0;
         LastFrameMs = 0;
         gcAtStart = GC.CollectionCount(0);
-        drawnFrames = drawCallSum = triangleSum = allocatedSum = 0;
+        drawnFrames = drawCallSum = triangleSum = allocatedSum = blendedSum = uiCallSum = 0;
         updateSum = physicsSum = drawSum = 0;
     }
 

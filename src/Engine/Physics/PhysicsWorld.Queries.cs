@@ -130,4 +130,37 @@ public sealed partial class PhysicsWorld
         overlapHits.Clear();
         return result;
     }
+    /// <summary>
+    /// How far a sphere must move to stand clear of the colliders on the layers of <paramref name="layerMask"/> it
+    /// overlaps (triggers left out): the sum of each overlap's shortest way out, zero when it touches nothing. One
+    /// pass; a sphere wedged between two shapes may need a second call from where the first one put it.
+    /// </summary>
+    public Vector3 SpherePushOut(Vector3 center, float radius, int layerMask = -1)
+    {
+        if (!MathUtil.IsFinite(center) || !float.IsFinite(radius) || radius <= 0) return Vector3.Zero;
+        Flush();
+        var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
+        overlapHits.Clear();
+        world.DynamicTree.Query(overlapHits, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var sphereRot = JQuaternion.Identity;
+        var sphereAt = center.ToJ();
+        var push = Vector3.Zero;
+        foreach (var proxy in overlapHits)
+        {
+            if (proxy is not RigidBodyShape shape || proxy is not IColliderShape cs) continue;
+            if (proxy is ColliderShape s && s.IsTrigger) continue;
+            if ((layerMask & (1 << cs.Collider.Owner.Layer)) == 0) continue;
+            var body = shape.RigidBody;
+            if (body == null) continue;
+            var rot = body.Orientation;
+            var pos = body.Position;
+            if (!NarrowPhase.MprEpa(in sphere, in shape, in sphereRot, in rot, in sphereAt, in pos,
+                    out _, out _, out var normal, out float depth, 0.01f) || depth <= 0f) continue;
+            // the normal is the way the other shape would leave the sphere: the sphere leaves the opposite way
+            push -= normal.ToNumerics() * depth;
+        }
+        overlapHits.Clear();
+        return push;
+    }
 }

@@ -49,6 +49,10 @@ public sealed partial class Camera : Component
     /// <summary>Part of the picture drawn into, as fractions from the bottom left.</summary>
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
 
+    /// <summary>A picture painted over the viewport in place of the clear colour, the depth cleared (a still backdrop
+    /// another camera drew once); null for none. Used only when the camera clears.</summary>
+    public RenderTexture? BackgroundTexture { get; set; }
+
     /// <summary>A texture to draw into instead of the window (shown by a UI image: the minimap).</summary>
     public RenderTexture? TargetTexture { get; set; }
 

@@ -126,14 +126,14 @@ public sealed class ParticleEmitter : Component
         var r = o.GetComponent<MeshRenderer>()!;
         r.Material.Unlit = Unlit;
         var t = Transform;
-        var side = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f)) * Spread;
+        var side = new Vector3(GameRandom.LooksRange(-1f, 1f), GameRandom.LooksRange(-1f, 1f), GameRandom.LooksRange(-1f, 1f)) * Spread;
         var p = new Particle
         {
             Object = o,
             Renderer = r,
             Position = t.Position,
             Velocity = t.Forward * StartSpeed + side,
-            Life = StartLifetime * GameRandom.Range(0.8f, 1.2f),
+            Life = StartLifetime * GameRandom.LooksRange(0.8f, 1.2f),
             Color = StartColor,
         };
         o.Transform.Position = p.Position;

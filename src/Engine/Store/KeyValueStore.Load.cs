@@ -29,6 +29,12 @@ public sealed partial class KeyValueStore
             return;
         }
         if (!File.Exists(path)) return;
+        // a pipe would hold the start until something writes into it, a device never ends: neither is a store
+        if (FileKind.NotRegular(path) is { } kind)
+        {
+            MoveAside(path, $"it is {kind}, not a file");
+            return;
+        }
         byte[] bytes;
         try
         {

@@ -128,7 +128,7 @@ public partial class MainMenu
     public void SetExitAds()
     {
         if (exitSp.Count == 0) return;
-        rang = GameRandom.Range(0, exitSp.Count);
+        rang = GameRandom.LooksRange(0, exitSp.Count);
         if (exitBg != null) exitBg.Sprite = exitSp[rang];
     }
 

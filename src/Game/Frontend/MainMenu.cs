@@ -1,5 +1,6 @@
 using System.Reflection;
 using SirenStreet.Engine;
+using SirenStreet.Game.Ads;
 using SirenStreet.Engine.Audio;
 using SirenStreet.Engine.Tweens;
 using SirenStreet.Engine.UI;
@@ -92,6 +93,9 @@ public partial class MainMenu : Component
             LevelManager.isFromGamePlay = false;
         }
         else homemenuObj?.SetActive(true);
+        // a level's banners run along the top (the small one in play, the wide one over the pause panel), where
+        // the pages have their back button, title and coins: the menus keep theirs at the bottom
+        if (AdNetworkManager.instance is { shownBanner: 0 or 2 } ads) ads.SetBannerSmall(1);
         LevelManager.isFromLevelHomeBtn = false;
         LevelManager.isFromLevelComptNext = false;
 

@@ -6,7 +6,7 @@ namespace SirenStreet.Game.Gameplay;
 /// <summary>
 /// The full-screen city map on M: the game stands still behind it (time, sound and the clock), the minimap
 /// and the controls hide, and M or Esc (or its button) brings the ride back. It opens only while play runs,
-/// never over the pause menu, an end panel or a tutorial.
+/// never over the pause menu, an end panel (the failed panel of an escaped suspect too), the continue offer or a tutorial.
 /// </summary>
 public sealed class FullMap : Component
 {
@@ -22,7 +22,8 @@ public sealed class FullMap : Component
     /// <summary>Runs every frame after the updates (so the pause key of the same frame sees the map still up).</summary>
     public override void LateUpdate()
     {
-        if (Input.GetKeyDown(mapKey))
+        // a map key the player gave a riding action belongs to that action alone
+        if (Input.GetKeyDown(mapKey) && !Settings.ControlSettings.RidingKey(mapKey))
         {
             if (IsOpen) Close();
             else Open();
@@ -35,7 +36,7 @@ public sealed class FullMap : Component
     {
         var m = LevelManager.StaticInstance;
         if (panel == null || IsOpen || m == null || !m.isReadytoGo || Time.TimeScale <= 0f) return;
-        if (m.isLevelComplete || m.isLevelFailed) return;
+        if (m.isLevelComplete || m.isLevelFailed || EndPanelShown(m.finishlineObj)) return;
         m.isReadytoGo = false;
         Time.TimeScale = 0f;
         AudioListener.Pause = true;
@@ -43,6 +44,12 @@ public sealed class FullMap : Component
         m.toHideControllMenu();
         panel.SetActive(true);
     }
+
+    // An escaped suspect shows the failed panel while the game still runs behind it (and the continue offer runs
+    // before its own failure): a map over either would hide the panel, and closing it would start the ride again.
+    private static bool EndPanelShown(Modes.FinishLine? f) =>
+        f != null && (f.levelfailedobj is { ActiveSelf: true } || f.continueMenuObj is { ActiveSelf: true }
+            || f.levelcomptobj is { ActiveSelf: true } || f.finishtext is { ActiveSelf: true });
 
     /// <summary>Hides the map and lets the ride run on.</summary>
     public void Close()

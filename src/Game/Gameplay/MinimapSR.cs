@@ -66,10 +66,13 @@ public sealed class MinimapSR : Component
         if (!followPlayer) return;
         // the wheel zooms only over the map, so it still scrolls the lists of other panels
         float wheel = Input.MouseWheel != 0 && PointerOver() ? Input.MouseWheel : 0f;
-        if (Input.GetKeyDown(Key.Z) || wheel > 0) Zoom(-1);
-        if (Input.GetKeyDown(Key.X) || wheel < 0) Zoom(1);
-        if (Input.GetKeyDown(Key.N)) ToggleNorthUp();
+        if (Pressed(Key.Z) || wheel > 0) Zoom(-1);
+        if (Pressed(Key.X) || wheel < 0) Zoom(1);
+        if (Pressed(Key.N)) ToggleNorthUp();
     }
+
+    // a key the player gave a riding action on the controls page belongs to that action alone
+    private static bool Pressed(Key key) => Input.GetKeyDown(key) && !Settings.ControlSettings.RidingKey(key);
 
     private bool PointerOver() =>
         (markerLayer ?? Owner).GetComponent<UiRect>() is { } r && r.GetPlacement().Contains(Input.MousePosition);

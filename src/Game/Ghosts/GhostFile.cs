@@ -47,6 +47,12 @@ public sealed class GhostFile
     public static GhostFile? Read(string path, int level)
     {
         if (!File.Exists(path)) return null;
+        // a pipe in its place would hold the level's start until something wrote into it
+        if (FileKind.NotRegular(path) is { } kind)
+        {
+            Log.Error($"Ghost {path} is {kind}, not a file; no ghost rides");
+            return null;
+        }
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path));

@@ -3,8 +3,9 @@ using SirenStreet.Game.Gameplay;
 
 namespace SirenStreet.Game.Services;
 
-/// <summary>One achievement as the achievements screen lists it.</summary>
-public sealed record AchievementEntry(string Id, string Title, string Description, bool Unlocked);
+/// <summary>One achievement as the achievements screen lists it. <paramref name="Offered"/> is false for one that
+/// only a mode the front end does not offer can earn.</summary>
+public sealed record AchievementEntry(string Id, string Title, string Description, bool Unlocked, bool Offered = true);
 
 /// <summary>
 /// The achievements the game reports, with the title and line the achievements screen shows: every
@@ -35,11 +36,18 @@ public static class AchievementCatalog
         .Select(f => (f.Name, (string)f.GetValue(null)!))
         .ToList();
 
+    /// <summary>Achievements kept for modes that play but that the front end does not offer: the parking courses run
+    /// only from a saved "Mode" of 3, which no menu writes, so their streak cannot be earned from the menus yet.</summary>
+    public static readonly IReadOnlySet<string> NotOffered = new HashSet<string> { nameof(AchievementIds.achievement_parking_triple) };
+
+    /// <summary>What the screen says in place of the line of an achievement that is not offered.</summary>
+    public const string NotOfferedLine = "Parking courses are not on the patrol list yet.";
+
     /// <summary>Every achievement with its text and whether <paramref name="isUnlocked"/> says it is unlocked.</summary>
     public static List<AchievementEntry> Entries(Func<string, bool> isUnlocked) => Ids.Select(i =>
     {
         var (title, line) = texts.TryGetValue(i.Field, out var t) ? t : (Readable(i.Field), "");
-        return new AchievementEntry(i.Id, title, line, isUnlocked(i.Id));
+        return new AchievementEntry(i.Id, title, line, isUnlocked(i.Id), !NotOffered.Contains(i.Field));
     }).ToList();
 
     // An identifier the table does not know yet still gets a readable title.

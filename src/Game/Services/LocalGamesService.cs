@@ -117,7 +117,9 @@ public sealed class LocalGamesService : IGamesService
         var path = Path.Combine(folder, AchievementsFile);
         try
         {
-            if (File.Exists(path)) progress = JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(path)) ?? progress;
+            // a pipe in its place would hold the game until something wrote into it
+            if (File.Exists(path) && FileKind.NotRegular(path) is { } kind) Log.Error($"Achievements file {path} is {kind}, not a file; starting from none");
+            else if (File.Exists(path)) progress = JsonSerializer.Deserialize<Dictionary<string, double>>(File.ReadAllText(path)) ?? progress;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

@@ -86,6 +86,17 @@ public static class ControlSettings
         Store.SetString(SavedKeys.BindingsGamepad, Bindings.Save(BindingDevice.Gamepad));
     }
 
+    /// <summary>True when the player bound <paramref name="key"/> to a riding action: the game's own extra keys (the
+    /// map and minimap keys) then leave it to that action, so one key never does two things.</summary>
+    public static bool RidingKey(Key key)
+    {
+        var name = key.ToString();
+        foreach (var (action, _, _, _) in Defaults)
+            foreach (var k in Bindings.Inputs(action, BindingDevice.Keyboard))
+                if (k == name) return true;
+        return false;
+    }
+
     /// <summary>How fast keyboard steering moves (full locks a second) at <paramref name="speed"/> km/h.</summary>
     public static float KeySteerRateAt(float speed) =>
         KeySteerRate * SteerSensitivity / (KeySteerBySpeed ? 1f + Math.Max(0f, speed) / HalfRateSpeed : 1f);

@@ -56,7 +56,9 @@ public partial class AIHealth : Component
         }
         totalCrashes++;
         var driver = car.GetComponent<CarAIDriver>();
-        int active = CarAIDriver.Active(Owner.Scene).Count();
+        // this car and those still on the run: one taken down a moment ago that is still on the road (its removal
+        // waits out the slow motion) no longer counts, or the last take-down would never complete the level
+        int active = CarAIDriver.Active(Owner.Scene).Count(d => d == driver || !d.takenDown);
         if (driver != null) driver.takenDown = true;
         Log.Info("Suspect taken down: " + car.Path);
 
@@ -68,6 +70,8 @@ public partial class AIHealth : Component
             return;
         }
 
+        // the last one ends the chase at normal speed, even when it came inside the slow motion of the one before
+        if (Time.TimeScale == SlowMotion) Time.TimeScale = 1f;
         if (lm != null)
         {
             lm.isLevelComplete = true;

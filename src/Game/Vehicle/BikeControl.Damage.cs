@@ -13,6 +13,7 @@ public partial class BikeControl
         float r = collision.RelativeVelocity.Length();
         if (r < minimumCollisionForce) return;
         if (!IsDamaging(collision) || Tag != "Player") return;
+        if (IsRam(collision, r)) return;
         var lm = LevelManager.StaticInstance;
         if (lm?.playerHealth != null) setHealthBar(r / 200f, lm.playerHealth);
         var crash = bikeSounds.lowCrash;
@@ -21,6 +22,18 @@ public partial class BikeControl
             crash.Volume = 1f;
             crash.Play();
         }
+    }
+
+    /// <summary>Closing speed (m/s) up to which ramming a suspect car costs the bike nothing; a harder crash into one still does.</summary>
+    public float freeRamSpeed = 14f;
+
+    // Ramming a fleeing suspect is the job, not a crash: a knock on a suspect car still on the run costs no health
+    // unless it is as hard as a crash into a wall. Traffic, obstacles and a suspect already taken down still hurt.
+    private bool IsRam(Collision collision, float r)
+    {
+        if (r >= freeRamSpeed) return false;
+        var driver = collision.Other.GetComponentInParent<CarAIDriver>() ?? collision.RigidBody?.Owner.GetComponent<CarAIDriver>();
+        return driver != null && !driver.takenDown && !driver.escaped;
     }
 
     // The tag sits on the collider's object; a car whose collider is a child may carry it on its body instead.

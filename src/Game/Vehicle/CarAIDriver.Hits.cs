@@ -20,6 +20,9 @@ public partial class CarAIDriver
     /// <summary>Set once the car reached its escape goal.</summary>
     public bool escaped;
 
+    /// <summary>Least speed (m/s) at which the bike must drive into the car, across the contact, for a hit to count.</summary>
+    public float ramSpeed = 5f;
+
     /// <summary>Seconds a counted hit locks out the next.</summary>
     public const float HitLockSeconds = 2f;
 
@@ -54,10 +57,13 @@ public partial class CarAIDriver
     {
         if (collision.Other.Tag == "sensor" || collision.ContactCount == 0) return;
         if (collision.RelativeVelocity.Length() < 5f) return;
+        // a ram drives into the car: a bike brushing along its flank, or sliding off it, does not count
+        if (System.Numerics.Vector3.Dot(collision.RelativeVelocity, collision.Contacts[0].Normal) < ramSpeed) return;
         if (!IsPlayer(collision)) return;
         if (WaitForHitting) return;
         Log.Info("in Health Bar");
         WaitForHitting = true;
+        hitsTaken++;
         lockEnds = Time.TimeSinceLevelLoad + HitLockSeconds;
         StartRoutine(WaitToHit(HitLockSeconds));
         var bar = Owner.Find("Canvas/Bar");

@@ -61,6 +61,7 @@ public partial class CarAIDriver : Component
         if (cruiseSpeed <= 0f) cruiseSpeed = 60f;
         cruiseSpeed *= speedFactor;
         currentWaypoint = WaypointAhead();
+        MeasureRoute();
         var box = GetComponent<BoxCollider>();
         if (box != null)
         {
@@ -125,9 +126,10 @@ public partial class CarAIDriver : Component
         var target = waypoints[currentWaypoint].Transform.Position;
         if (Flat(target - pos).Length() < waypointReach)
         {
-            currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
+            NextWaypoint();
             target = waypoints[currentWaypoint].Transform.Position;
         }
+        UpdateProgress(pos);
 
         Avoid(dt);
         if (avoidOffset != 0f)
@@ -147,6 +149,8 @@ public partial class CarAIDriver : Component
         float want = cruiseSpeed;
         if (inBrakeZone) want = MathF.Min(want, brakeZoneSpeed);
         want = MathF.Min(want, BendSpeed(pos));
+        want = MathF.Min(want, ConvoySpeed());
+        want = MathF.Min(want, LostBikeSpeed(pos));
         float kmh = car.speed;
         if (blockedAhead) want = MathF.Min(want, 15f);
 
@@ -268,7 +272,7 @@ public partial class CarAIDriver : Component
         var bike = LevelManager.StaticInstance?.playerCar;
         bool near = bike != null && Flat(bike.Transform.Position - pos).Length() < lostClearance;
         if (near && watchTime < 1.5f * lostTime) return;
-        if (near) currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
+        if (near) NextWaypoint();
         BackOnRoute();
     }
 

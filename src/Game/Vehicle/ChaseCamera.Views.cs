@@ -89,28 +89,27 @@ public sealed partial class ChaseCamera
             var f = pastFollowerPosition - pastTargetPosition + w;
             var next = targetPosition - w + f * MathF.Exp(-t);
             // a step that is not a number keeps the camera where it was for this frame
-            if (MathUtil.IsFinite(next)) ct.Position = KeepInSight(bikePos, next);
+            if (MathUtil.IsFinite(next))
+            {
+                // the chase's own smoothing runs on the unblocked place, so a wall never drags on it afterwards
+                ct.Position = KeepInSight(bikePos, next, dt);
+                pastFollowerPosition = next;
+                // far off after the bike was set somewhere else: the chase catches up from the view shown, not from
+                // a place behind the buildings in between
+                if (Vector3.Distance(next, bikePos) > 3f * (distance + height))
+                {
+                    pastFollowerPosition = ct.Position;
+                    pulledIn = 0f;
+                }
+            }
         }
-        pastFollowerPosition = ct.Position;
+        else pastFollowerPosition = ct.Position;
         pastTargetPosition = targetPosition;
 
         ct.LookAt(bikePos + Vector3.UnitY);
         var e = ct.EulerAngles;
         ct.EulerAngles = e with { Z = Math.Clamp(tiltAngle, -10f, 10f) };
         Shake(ct, dt);
-    }
-
-    // The chase view pulls in towards the bike rather than look through a building beside it.
-    private Vector3 KeepInSight(Vector3 bikePos, Vector3 place)
-    {
-        if (lineOfSightMask.Value == 0) return place;
-        var world = Owner.Scene.GetSystem<PhysicsWorld>();
-        var pivot = bikePos + Vector3.UnitY;
-        var to = place - pivot;
-        float len = to.Length();
-        if (world == null || len < 0.01f) return place;
-        var dir = to / len;
-        return world.Raycast(pivot, dir, out var hit, len, lineOfSightMask) ? pivot + dir * MathF.Max(0.5f, hit.Distance - 0.3f) : place;
     }
 
     // A knock's offset and turn are laid over the chase placement and die away within a fraction of a second.

@@ -60,5 +60,5 @@ public sealed class PoliceLights : Component
         }
     }
 
-    private AudioClip RandomClip() => policeAudioClips[GameRandom.Range(0, policeAudioClips.Length)];
+    private AudioClip RandomClip() => policeAudioClips[GameRandom.LooksRange(0, policeAudioClips.Length)];
 }

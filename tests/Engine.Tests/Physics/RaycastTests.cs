@@ -115,4 +115,18 @@ public class RaycastTests
         Assert.Equal(["Near"], found.Select(c => c.Owner.Name));
         Assert.Equal(2, Phys.OverlapSphere(Vector3.Zero, 1f).Count);
     }
+    [Theory]
+    // centre, expected push: a box spanning x 0.7..1.7 (y, z -0.5..0.5), a second one on layer 3 at x -1.7..-0.7
+    [InlineData(0f, 0f, -0.3f, 0f)]      // touches the near box only: out along -x by its overlap
+    [InlineData(-0.5f, 0f, 0f, 0f)]      // the other box is off the mask: nothing to leave
+    [InlineData(0f, 3f, 0f, 0f)]         // clear of both
+    [InlineData(1.2f, 0.9f, 0f, 0.6f)]   // centre above the box's top face: out upwards, the shortest way
+    public void SpherePushOutLeavesEveryShapeOnTheMaskByItsShortestWay(float x, float y, float pushX, float pushY)
+    {
+        using var k = new PhysicsKit();
+        StaticBox("Near", new Vector3(1.2f, 0, 0), Vector3.One);
+        StaticBox("OtherLayer", new Vector3(-1.2f, 0, 0), Vector3.One).Layer = 3;
+        var push = k.World.SpherePushOut(new Vector3(x, y, 0), 1f, LayerMask.AllBut(3));
+        Assert.True(Vector3.Distance(new Vector3(pushX, pushY, 0), push) < 0.02f, $"push {push}");
+    }
 }

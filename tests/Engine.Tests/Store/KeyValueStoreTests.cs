@@ -191,7 +191,25 @@ public class KeyValueStoreTests
         Assert.Equal(0, s.Count);
         var aside = Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
         Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget); // the link itself was moved, the device untouched
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("larger than"));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("a character device"));
+    }
+
+    [Fact]
+    public async Task NamedPipeInPlaceOfTheFileIsADamagedStoreAndDoesNotHoldTheStart()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(KeyValueStore.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) await mkfifo.WaitForExitAsync();
+        if (!File.Exists(path)) return; // no mkfifo here
+        Log.ClearCapture();
+        // opening a pipe for reading waits for a writer; nothing writes here, so a read would never return
+        var s = await Task.Run(() => OpenQuiet(dir.Path)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(0, s.Count);
+        Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("a named pipe") && l.Text.Contains("moved aside"));
+        s.SetInt("Tcoins", 9); // the run saves into a new, regular file
+        Assert.True(s.Flush());
+        Assert.Equal(9, OpenQuiet(dir.Path).GetInt("Tcoins"));
     }
 
     [Fact]

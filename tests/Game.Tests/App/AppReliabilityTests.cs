@@ -130,7 +130,12 @@ public sealed class AppReliabilityTests : IDisposable
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
         Assert.Contains($"{name} received: quitting", await stdout);
         Assert.Equal(4242, KeyValueStore.Open(dir).GetInt(SirenStreet.Game.State.SavedKeys.Tcoins));
-        Assert.Contains("Quit; the saved state is written", File.ReadAllText(PathOf("siren-street.log")));
+        var log = File.ReadAllText(PathOf("siren-street.log"));
+        Assert.Contains("Quit; the saved state is written", log);
+        // a quit signal is a normal way out, not a failed script line
+        Assert.Contains($"INFO  Script stopped by {name} at line ", log);
+        Assert.DoesNotContain("Script failed", log);
+        Assert.DoesNotContain("Script failed", await stderr);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]

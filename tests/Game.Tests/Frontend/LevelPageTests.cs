@@ -104,6 +104,51 @@ public class LevelPageTests
         Assert.Equal(text, home.Levels.ArrivalbestTime[4].Text);
     }
 
+    // The chosen level grows a little and lights its rim, no further than the gap: every neighbour stays in view.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_chosen_level_stands_out_without_covering_its_neighbours(int width, int height)
+    {
+        using var home = OnLevelPage(() => Store.SetInt(SavedKeys.ArrivalLevelNum, 20));
+        var levels = home.Scene.FindByPath("Canvas/Levels/ArrivalLevel")!;
+        var chosen = levels.Find("Level07")!;
+        chosen.GetComponent<UIButtonsPressed>()!.OnPointerDown(null!);
+        var c = Bounds(chosen, width, height);
+        Assert.True(c.Width > Bounds(levels.Find("Level08")!, width, height).Width, "the chosen level is drawn larger");
+        Assert.True(levels.Find("Level07/Selected")!.ActiveSelf, "the chosen level lights its rim");
+        foreach (var n in new[] { "Level02", "Level06", "Level08", "Level12" })
+        {
+            var r = Bounds(levels.Find(n)!, width, height);
+            bool apart = c.Right <= r.X || r.Right <= c.X || c.Bottom <= r.Y || r.Bottom <= c.Y;
+            Assert.True(apart, $"the chosen level {c} covers {n} {r}");
+        }
+        var grid = Bounds(levels, width, height);
+        Assert.True(c.X >= grid.X && c.Right <= grid.Right && c.Y >= grid.Y && c.Bottom <= grid.Bottom, $"the chosen level {c} leaves the grid {grid}");
+    }
+
+    private static ScreenRect Bounds(SceneObject o, int width, int height) => UiRect.Of(o).GetPlacement(width, height).Bounds;
+
+    // The side card says what the chosen level asks: a pursuit or an emergency call, with the level's title.
+    [Fact]
+    public void The_side_card_tells_a_pursuit_from_an_emergency_call()
+    {
+        using var home = OnLevelPage(() =>
+        {
+            Store.SetInt(SavedKeys.FirstRun, 3);
+            Store.SetInt(SavedKeys.ArrivalLevelNum, 3);
+        });
+        var hint = home.Find("Canvas/Levels/Side/Hint").GetComponent<UiText>()!;
+        foreach (var (level, kind) in new[] { (2, "Emergency call"), (1, "Pursuit") })
+        {
+            PressLevel(home, level);
+            home.Game.Frames(1);
+            Assert.Contains(kind, hint.Text);
+            Assert.StartsWith(Game.Content.ContentLoader.Shared.Levels.Levels[level].Title, hint.Text);
+        }
+    }
+
     [Fact]
     public void A_locked_level_disables_start_and_keeps_the_chosen_level()
     {
@@ -116,12 +161,14 @@ public class LevelPageTests
         Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.True(home.Levels.LetsGoBtn!.Interactable);
         var picked = home.Levels.ArrivalLevels[1];
-        Assert.Equal(new System.Numerics.Vector3(1.5f), picked.Transform.LocalScale);
-        Assert.Same(picked, picked.Parent!.GetChild(picked.Parent.ChildCount - 1)); // drawn over its neighbours
+        Assert.True(picked.GetComponent<UIButtonsPressed>()!.IsSelected);
+        Assert.True(picked.Transform.LocalScale.X > 1f);
         PressLevel(home, 4);
         Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.False(home.Levels.LetsGoBtn.Interactable);
         Assert.Equal(System.Numerics.Vector3.One, home.Levels.ArrivalLevels[1].Transform.LocalScale);
+        // one chosen look at a time: the rim moved to the last button pressed
+        Assert.Equal([4], home.Levels.ArrivalLevels.Select((b, i) => (b, i)).Where(x => x.b.GetComponent<UIButtonsPressed>()!.IsSelected).Select(x => x.i));
     }
 
     [Fact]

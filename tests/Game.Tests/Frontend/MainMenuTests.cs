@@ -139,6 +139,23 @@ public class MainMenuTests
         Assert.Equal("Level 01", home.Menu.levelnotxt!.Text);
     }
 
+    // The pause panel's wide banner runs along the top, over the level page's back button and title: back on the
+    // front end the banner moves to the bottom.
+    [Fact]
+    public void A_top_banner_from_the_level_moves_to_the_bottom_on_the_front_end()
+    {
+        using var home = new HomeScene();
+        var ads = Game.Ads.AdNetworkManager.instance!;
+        foreach (var (inLevel, onMenus) in new[] { (2, 1), (0, 1), (1, 1), (-1, -1) })
+        {
+            if (inLevel < 0) ads.BannerAdHide(); else ads.SetBannerSmall(inLevel);
+            LevelManager.isFromGamePlay = true;
+            home.Reload();
+            Assert.True(home.Shown("Canvas/Levels"));
+            Assert.Equal(onMenus, ads.shownBanner);
+        }
+    }
+
     [Fact]
     public void Music_off_silences_the_scene_and_on_starts_the_music_again()
     {

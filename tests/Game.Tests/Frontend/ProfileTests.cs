@@ -111,4 +111,25 @@ public class ProfileTests
         Assert.Equal("LOCKED", panel.rows[(row + 1) % ids.Count].State.Text);
         Assert.All(panel.rows, r => Assert.True(r.Title.Owner.Parent!.ActiveSelf));
     }
+
+    // Parking courses play only from a saved mode no menu writes: their achievement is listed, but says it is not open
+    // rather than looking like a goal the player missed, until a parking run earns it after all.
+    [Fact]
+    public void The_parking_achievement_is_listed_as_not_open_until_it_is_earned()
+    {
+        using var home = new HomeScene();
+        var games = home.Game.Games;
+        home.Menu.showMyAchievement();
+        var panel = home.Scene.FindComponent<AchievementsPanel>()!;
+        int row = AchievementCatalog.Ids.Select(i => i.Id).ToList().IndexOf(AchievementIds.achievement_parking_triple);
+        Assert.Equal("NOT OPEN", panel.rows[row].State.Text);
+        Assert.Equal(AchievementCatalog.NotOfferedLine, panel.rows[row].Line.Text);
+        Assert.Equal("LOCKED", panel.rows[row - 1].State.Text);
+
+        games.ReportProgress(AchievementIds.achievement_parking_triple, 100, null);
+        panel.Close();
+        home.Menu.showMyAchievement();
+        Assert.Equal("UNLOCKED", panel.rows[row].State.Text);
+        Assert.NotEqual(AchievementCatalog.NotOfferedLine, panel.rows[row].Line.Text);
+    }
 }

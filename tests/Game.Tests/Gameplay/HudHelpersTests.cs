@@ -29,6 +29,37 @@ public class HudHelpersTests
         Assert.Equal(0f, MathUtil.Wrap180(arrow.Transform.LocalEulerAngles.Z - expectedZ), 1f);
     }
 
+    // On a pursuit the arrow leads to the nearest suspect on the map, not to the hideout the level names as its target.
+    [Theory]
+    [InlineData(false, true, -90f)]  // the suspect, to the right
+    [InlineData(true, true, 0f)]     // an emergency call: the call, ahead
+    [InlineData(false, false, 0f)]   // no suspect on the map any more: the level's target
+    public void On_a_pursuit_the_arrow_leads_to_the_nearest_suspect(bool emergency, bool suspectShown, float expectedZ)
+    {
+        using var f = new GameFixture();
+        SceneObject arrow = null!;
+        f.NewScene("Arrow", _ =>
+        {
+            var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+            cam.AddComponent<Camera>();
+            var m = new SceneObject("LevelManager").AddComponent<LevelManager>();
+            m.targetPosition = new Vector3(0, 0, 80);
+            m.isEmergencyLevel = emergency;
+            foreach (var (name, x) in new[] { ("Far", -200f), ("Near", 50f) })
+            {
+                var car = new SceneObject(name);
+                car.Transform.Position = new Vector3(x, 0, 0);
+                var marker = car.AddComponent<MinimapMarker>();
+                marker.Kind = MinimapMarkerKind.Suspect;
+                marker.MarkerEnabled = suspectShown;
+            }
+            arrow = new SceneObject("Arrow");
+            arrow.AddComponent<DirectionArrow>();
+        });
+        f.Frames(2);
+        Assert.Equal(0f, MathUtil.Wrap180(arrow.Transform.LocalEulerAngles.Z - expectedZ), 1f);
+    }
+
     [Fact]
     public void CrashEffectShowsAtTheBikeWhereverItWasMoved()
     {

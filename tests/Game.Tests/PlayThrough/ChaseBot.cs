@@ -16,7 +16,7 @@ public sealed class ChaseBot
     private readonly LevelManager lm;
     private readonly List<Vector3> route;
     private int next = -1;
-    private float stuck, backing, sinceRight;
+    private float stuck, backing, sinceRight, sideways, backSteer, lastSide;
 
     public ChaseBot(LevelManager lm, int level)
     {
@@ -33,9 +33,17 @@ public sealed class ChaseBot
     public CarAIDriver? Quarry()
     {
         var p = Bike.Transform.Position;
-        return CarAIDriver.Active(SceneManager.ActiveScene).Where(d => !d.takenDown)
+        var nearest = CarAIDriver.Active(SceneManager.ActiveScene).Where(d => !d.takenDown)
             .OrderBy(d => Vector3.Distance(d.Transform.Position, p)).FirstOrDefault();
+        // stay on the car already rammed until it is down, as a player finishes one bar before starting the next,
+        // unless it got far away and another is right here
+        if (chased is { takenDown: false } c && c.IsActiveAndEnabled && nearest != null
+            && !(Vector3.Distance(c.Transform.Position, p) > 60f && Vector3.Distance(nearest.Transform.Position, p) < 30f))
+            return c;
+        return nearest;
     }
+
+    private CarAIDriver? chased;
 
     /// <summary>Presses this frame's keys.</summary>
     public void Step()
@@ -43,8 +51,8 @@ public sealed class ChaseBot
         var bike = Bike.Transform;
         var p = Flat(bike.Position);
         var fwd = Flat(bike.Forward);
-        if (fwd.LengthSquared() < 1e-4f) return;
-        fwd = Vector3.Normalize(fwd);
+        // standing on its nose or tail: it has no heading to ride by, only the upright key below helps
+        fwd = fwd.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(fwd);
         float v = Bike.speed / 2.7f;
         int n = route.Count;
         const float dt = 1f / 60f;
@@ -61,12 +69,17 @@ public sealed class ChaseBot
             stuck = sinceRight = 0f;
             return;
         }
-        if (stuck > 1.5f && backing <= 0f) backing = 1.2f;
+        if (stuck > 1.2f && backing <= 0f) { backing = 1.8f; backSteer = -lastSide; }
+        // pressed along a wall with the way on to the side of it: back off and come round
+        if (backing <= 0f && sideways > 1.5f) { backing = 1.6f; backSteer = -lastSide; sideways = 0f; }
         if (backing > 0f)
         {
             backing -= dt;
             Release();
             Press(Key.S, true);
+            // backing up with the bar turned swings the nose the other way: towards where it should go
+            Press(Key.A, backSteer < 0);
+            Press(Key.D, backSteer > 0);
             return;
         }
         if (next < 0) next = Nearest(p);
@@ -75,7 +88,11 @@ public sealed class ChaseBot
         {
             var a = Flat(route[next]);
             var b = Flat(route[(next + 1) % n]);
-            if (Vector3.Distance(p, a) < 9f || Vector3.Dot(p - a, b - a) > 0f) next = (next + 1) % n;
+            var into = a - Flat(route[(next + n - 1) % n]);
+            // beyond it along the leg that leaves it, and not still short of it along the leg that comes in (a bike
+            // off to the side of the road before a corner has not passed the corner)
+            bool beyond = Vector3.Dot(p - a, b - a) > 0f && (into.LengthSquared() < 1e-4f || Vector3.Dot(p - a, Vector3.Normalize(into)) > -4f);
+            if (Vector3.Distance(p, a) < 5f || beyond) next = (next + 1) % n;
             else break;
         }
 
@@ -83,6 +100,7 @@ public sealed class ChaseBot
         var quarry = Quarry();
         float gap = float.MaxValue;
         bool overshot = false;
+        float quarrySpeed = 0f;
         float ram = float.MaxValue;
         if (quarry != null)
         {
@@ -91,19 +109,23 @@ public sealed class ChaseBot
             Closest = MathF.Min(Closest, gap);
             var to = s - p;
             var qv = Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default);
+            quarrySpeed = qv.Length();
             // near and in front, or stuck somewhere near: ride at it, a little ahead of where it is now
             bool stalled = qv.Length() < 2f && gap < 90f;
             if (stalled || (gap < 40f && Vector3.Dot(Vector3.Normalize(to), fwd) > 0.5f))
                 target = s + Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default) * 0.25f;
             // closing in: come at its boot a little faster than it goes, hard enough to count but not so hard
             // that the bike breaks itself on it
-            if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 6f + 0.2f * gap;
+            if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 8f + 0.2f * gap;
+            if (gap < 8f) chased = quarry;
             // ridden past it: let it come by again
             overshot = !stalled && gap < 60f && Vector3.Dot(to, fwd) < -3f;
         }
 
         var local = bike.InverseTransformPoint(target with { Y = bike.Position.Y });
         float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        lastSide = MathF.Sign(angle);
+        sideways = MathF.Abs(angle) > 60f && v < 8f ? sideways + dt : 0f;
         Press(Key.D, angle > 4f);
         Press(Key.A, angle < -4f);
 
@@ -118,7 +140,8 @@ public sealed class ChaseBot
             dist += d2.Length();
         }
         if (MathF.Abs(angle) > 50f) allowed = MathF.Min(allowed, 7f);
-        if (overshot) allowed = MathF.Min(allowed, 4f);
+        // slower than it goes, so that it comes by even when it crawls (waiting for the rest of its gang)
+        if (overshot) allowed = MathF.Min(allowed, MathF.Min(4f, quarrySpeed - 2f));
         allowed = MathF.Min(allowed, ram);
         bool brake = v > allowed + 1.5f;
         Press(Key.W, !brake && v < allowed + 0.5f);

@@ -76,5 +76,9 @@ public sealed class ControlsPlayThroughTests : IDisposable
         Assert.Equal("Up", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key0/Cap/Text"));
         Assert.Equal("X", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key6/Cap/Text"));
         Assert.Equal("S", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key1/Cap/Text"));
+        // so do the HUD's key badges and its hint line
+        Assert.Equal("X", shown.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
+        Assert.Equal("Up", shown.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
+        Assert.Contains("X camera", shown.Text("Canvas/HUD/KeyHints"));
     }
 }

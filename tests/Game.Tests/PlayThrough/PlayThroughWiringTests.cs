@@ -154,6 +154,70 @@ public sealed class PlayThroughWiringTests : IDisposable
         Assert.False(paused.Shown("Canvas/FullMap"));
         Assert.Equal(0f, paused.TimeScale);
     }
+
+    // The failed panel says why the level was lost: a suspect that got away, a wrecked bike, a clock run out.
+    [Theory]
+    [InlineData(1, "", "A suspect got away.")]
+    [InlineData(1, "put LevelManager LevelManager isLevelFailed true", "Your bike is wrecked.")]
+    [InlineData(2, "put Levels/ArrivalLevels/2/FinishLine FinishLine minutes 0\nput Levels/ArrivalLevels/2/FinishLine FinishLine seconds 0", "Time is up.")]
+    public void The_failed_panel_names_the_reason(int level, string setUp, string reason)
+    {
+        var end = game.Run($"""
+            set int Mode 1
+            set int ArrivalLevelID {level}
+            set int ArrivalLevelNum 3
+            scene Play2
+            wait 6
+            {setUp}
+            frames 1
+            call Levels/ArrivalLevels/{level}/FinishLine FinishLine LevelFailedMenu
+            frames 2
+            """);
+        Assert.Equal(reason + "\nTry again?", end.Text("EndPanelsCanvas/LevelFailedPanel/Frame/Card/Content/Message"));
+    }
+
+    // The minimap's zoom key zooms unless the player gave that key to a riding action: then it does that alone.
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("Camera=X", false)]
+    public void A_key_bound_to_a_riding_action_leaves_the_minimap_alone(string bindings, bool zooms)
+    {
+        var end = game.Run($"""
+            set int Mode 1
+            set int ArrivalLevelID 5
+            set string {Game.State.SavedKeys.BindingsKeyboard} "{bindings}"
+            scene Play2
+            wait 1
+            get Canvas/HUD/Minimap/Map MinimapSR metresShown
+            dump DIR/before.json
+            key tap X
+            frames 2
+            get Canvas/HUD/Minimap/Map MinimapSR metresShown
+            key tap M
+            frames 2
+            """);
+        const string zoom = "Canvas/HUD/Minimap/Map MinimapSR.metresShown";
+        Assert.Equal(zooms, game.Read("before.json").Got(zoom) != end.Got(zoom));
+        Assert.True(end.Shown("Canvas/FullMap")); // M is still the map's
+    }
+
+    // A suspect that gets away shows the failed panel with the game still running behind it: M leaves it alone.
+    [Fact]
+    public void M_does_not_open_the_city_map_over_the_failed_panel()
+    {
+        var failed = game.Run("""
+            set int Mode 1
+            set int ArrivalLevelID 1
+            scene Play2
+            wait 1
+            call Levels/ArrivalLevels/1/FinishLine FinishLine LevelFailedMenu
+            frames 1
+            key tap M
+            frames 2
+            """);
+        Assert.True(failed.Shown("EndPanelsCanvas/LevelFailedPanel"));
+        Assert.False(failed.Shown("Canvas/FullMap"));
+    }
 }
 
 public sealed class PlayThroughPlacementTests : IDisposable

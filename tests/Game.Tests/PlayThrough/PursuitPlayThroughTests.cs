@@ -1,3 +1,7 @@
+using SirenStreet.Engine;
+using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Vehicle;
+
 namespace SirenStreet.Game.Tests.PlayThrough;
 
 // Pursuit levels of the real gameplay scene, ridden with keys through the automation driver.
@@ -68,5 +72,26 @@ public sealed class PursuitPlayThroughTests : IDisposable
         Assert.True(end.Shown(Failed));
         Assert.Contains(end.Log.Concat(fleeing.Log), l => l.StartsWith("Suspect escaped", StringComparison.Ordinal));
         Assert.Equal(1f, end.Fill("Canvas/HUD/Status/Health/Bar"));
+    }
+
+    // One seed sends the same suspects whether the level is opened from the front end, as the command line does
+    // (its display bikes pick their siren clips, and it stands a while), or straight, as the rule tests do.
+    [Fact]
+    public void A_seed_sends_the_same_suspects_from_the_front_end_as_straight_into_the_level()
+    {
+        var end = game.Run("wait 1\n" + Level(13));
+        var fromFrontEnd = suspects.Where(n => end.Shown("AIChiefCars/" + n)).ToList();
+        using (var fx = new GameFixture(seed: 1))
+        {
+            Store.SetInt("Mode", 1);
+            Store.SetInt("ArrivalLevelID", 13);
+            Store.SetInt("ArrivalLevelNum", 14);
+            GameScenes.Register();
+            SceneManager.LoadScene(GameScenes.Play2);
+            fx.Frames(2);
+            var straight = CarAIDriver.Active(SceneManager.ActiveScene).Select(d => d.Owner.Name).Order().ToList();
+            Assert.Equal(3, straight.Count);
+            Assert.Equal(straight, fromFrontEnd.Order().ToList());
+        }
     }
 }

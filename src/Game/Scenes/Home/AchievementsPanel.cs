@@ -45,11 +45,14 @@ public sealed class AchievementsPanel : Component, IAchievementsScreen
             rows[i].Title.Owner.Parent!.SetActive(has);
             if (!has) continue;
             var a = achievements[i];
+            // one that no offered mode can earn says so instead of looking like a goal the player missed
+            bool open = a.Offered || a.Unlocked;
             rows[i].Title.Text = a.Title;
-            rows[i].Line.Text = a.Description;
-            rows[i].State.Text = a.Unlocked ? "UNLOCKED" : "LOCKED";
+            rows[i].Title.Color = open ? HudPalette.White : HudPalette.Muted;
+            rows[i].Line.Text = open ? a.Description : AchievementCatalog.NotOfferedLine;
+            rows[i].State.Text = a.Unlocked ? "UNLOCKED" : open ? "LOCKED" : "NOT OPEN";
             rows[i].State.Color = a.Unlocked ? HudPalette.Flame : HudPalette.Muted;
-            rows[i].Badge.Color = a.Unlocked ? HudPalette.Flame : HudPalette.NavyLight;
+            rows[i].Badge.Color = a.Unlocked ? HudPalette.Flame : open ? HudPalette.NavyLight : HudPalette.NavyDeep;
         }
         panel?.SetActive(true);
     }

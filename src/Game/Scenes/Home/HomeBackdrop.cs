@@ -20,6 +20,9 @@ internal sealed record HomeBackdropParts(Camera Camera, SceneObject Turntable, I
 /// </summary>
 internal static class HomeBackdrop
 {
+    /// <summary>The layer of the still city (drawn once into a picture); the turntable and the bikes stay on the default one.</summary>
+    public const int CityLayer = 30;
+
     /// <summary>How far around the junction the city is stood up, in metres.</summary>
     public const float Radius = 240f;
 
@@ -70,6 +73,24 @@ internal static class HomeBackdrop
         cam.Near = 0.3f;
         cam.Far = 520;
         cam.BackgroundColor = duskSky;
+
+        // the city stands still: drawn once into a picture by a camera of its own, shown behind the turntable
+        OnLayer(city, CityLayer);
+        var cityObj = new SceneObject("City Camera", ctx.Scene);
+        cityObj.Transform.Position = camObj.Transform.Position;
+        cityObj.Transform.Rotation = camObj.Transform.Rotation;
+        var cityCam = cityObj.AddComponent<Camera>();
+        cityCam.FieldOfView = cam.FieldOfView;
+        cityCam.Near = cam.Near;
+        cityCam.Far = cam.Far;
+        cityCam.BackgroundColor = duskSky;
+        cityCam.CullingMask = 1 << CityLayer;
+        cityCam.Depth = -1;
+        cityCam.Enabled = false;
+        cam.CullingMask = ~(1 << CityLayer);
+        var still = cityObj.AddComponent<StillBackdrop>();
+        still.cityCamera = cityCam;
+        still.mainCamera = cam;
         return new HomeBackdropParts(cam, table, bikes);
     }
 
@@ -139,6 +160,12 @@ internal static class HomeBackdrop
     }
 
     private static Vector2 AsFlat(this Vector3 v) => new(v.X, v.Z);
+
+    private static void OnLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        foreach (var child in o.Children) OnLayer(child, layer);
+    }
 
     // A bike for show: the very model the level rides, without its physics, sounds or controls.
     private static SceneObject DisplayBike(BikeTuning tuning, SceneObject parent)

@@ -76,9 +76,11 @@ internal static class HomeGaragePage
 
         var buy = HomeLook.Button(c, "Buy", "BUY", HudArt.CoinIcon, Anchor.Bottom, new Vector2(0, 92), new Vector2(360, 58), HudPalette.RedDark, garage.BuyCar);
         var select = HomeLook.Button(c, "Select", "RIDE THIS BIKE", HudArt.PlayIcon, Anchor.Bottom, new Vector2(0, 22), new Vector2(360, 58), HudPalette.Blue, garage.SelectCar);
+        var looks = c.AddComponent<GarageButtonsLook>();
+        (looks.garage, looks.ride, looks.buy) = (garage, select, buy);
 
         var coinsRow = Rect(c, "Balance").Owner;
-        UiRect.Of(coinsRow).Place(Anchor.Top, new Vector2(0, -338), new Vector2(360, 26));
+        UiRect.Of(coinsRow).Place(Anchor.Top, new Vector2(0, -344), new Vector2(360, 26)); // a little below the price tag
         HudKit.Label(coinsRow, "Caption", "YOUR COINS", KitType.Caption, Anchor.Left, Vector2.Zero, new Vector2(160, 26), HudPalette.Muted, TextAlign.MiddleLeft, bold: true);
         var coins = HudKit.Label(coinsRow, "Value", "0", KitType.Button, Anchor.Right, Vector2.Zero, new Vector2(180, 26), align: TextAlign.MiddleRight, bold: true);
         anims.Add(HomeLook.SlideIn(c, new Vector2(-70, 0)));

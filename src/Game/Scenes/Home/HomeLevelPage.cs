@@ -20,6 +20,7 @@ internal static class HomeLevelPage
     public const int Columns = 5;
     // narrow enough that the grid and the side card sit side by side on a 4:3 screen too
     public static readonly Vector2 ButtonSize = new(124, 100);
+    // wider than the chosen level grows on each side, so it never covers a neighbour
     private const float gap = 14;
 
     public static LevelPageParts Build(HomeContext ctx)
@@ -49,9 +50,11 @@ internal static class HomeLevelPage
         side.Rect.Place(Anchor.Right, new Vector2(-40, -30), new Vector2(300, size.Y));
         HudKit.Label(side.Owner, "Caption", "YOUR CALL", KitType.Caption, Anchor.Top, new Vector2(0, -26), new Vector2(260, 20), HudPalette.Sky, bold: true);
         var label = HudKit.Label(side.Owner, "LevelNo", "", KitType.Title, Anchor.Top, new Vector2(0, -50), new Vector2(260, 50), bold: true);
-        var hint = HudKit.Paragraph(side.Owner, "Hint", "Pick an open level, then start the shift. Pursuits: ram the suspects off the road. Emergencies: reach the call before the clock runs out.",
-            KitType.Body, HudPalette.Muted, TextAlign.UpperCenter);
+        var hint = HudKit.Paragraph(side.Owner, "Hint", LevelCallHint.General, KitType.Body, HudPalette.Muted, TextAlign.UpperCenter);
         hint.Rect.Place(Anchor.Top, new Vector2(0, -120), new Vector2(250, 200));
+        var call = side.Owner.AddComponent<LevelCallHint>();
+        call.hint = hint;
+        foreach (var l in ctx.Content.Levels.Levels) call.levels.Add((l.Kind == Content.LevelKind.Emergency, l.Title ?? ""));
         var go = HomeLook.Button(side.Owner, "LetsGo", "START", HudArt.PlayIcon, Anchor.Bottom, new Vector2(0, 24), new Vector2(250, 70), HudPalette.Blue,
             () => ctx.Levels!.LetsGoCall(), KitType.Title);
         go.Interactable = false;
@@ -85,6 +88,11 @@ internal static class HomeLevelPage
         for (int s = 0; s < 3; s++)
             HudKit.Icon(b.Owner, $"Star{s + 1}", HudArt.StarIcon, Anchor.Bottom, new Vector2((s - 1) * 22, 24), 20, HudPalette.Flame).Owner.SetActive(false);
         var best = HudKit.Label(b.Owner, "Best", "00:00", KitType.Small, Anchor.TopRight, new Vector2(-8, -8), new Vector2(60, 18), HudPalette.Muted, TextAlign.MiddleRight);
+        // the chosen level's rim, last so the children by position above stay where they are
+        var ring = Image(b.Owner, UIButtonsPressed.RingName, HudPalette.Flame, HudArt.Frame(ButtonSize.X, ButtonSize.Y, 14, 4));
+        ring.RaycastTarget = false;
+        ring.Rect.Stretch();
+        ring.Owner.SetActive(false);
         return (b.Owner, best);
     }
 

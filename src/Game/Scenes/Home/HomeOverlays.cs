@@ -47,7 +47,8 @@ internal static class HomeOverlays
         // info
         var info = Rect(canvas, "Info").Owner;
         HomeLook.Dim(info);
-        var iw = HomeLook.Window(info, "Window", new Vector2(700, 530)).Owner;
+        // wide enough for every key and button in two tables; it still fits a 4:3 screen
+        var iw = HomeLook.Window(info, "Window", new Vector2(1020, 600)).Owner;
         HudKit.Label(iw, "Title", "ABOUT THE BEAT", KitType.Title, Anchor.Top, new Vector2(0, -22), new Vector2(640, 48), bold: true);
         HudKit.RoundButton(iw, "Close", HudArt.SteerLeftIcon, Anchor.TopRight, new Vector2(-16, -16), 48, menu.InfoMenu);
         var text = HudKit.Paragraph(iw, "Text",
@@ -55,20 +56,8 @@ internal static class HomeOverlays
             "On an emergency call, reach the green column past the road blocks before the clock runs out. Levels pay coins: " +
             "spend them on faster bikes in the garage.",
             KitType.Body, HudPalette.White, TextAlign.UpperLeft);
-        text.Rect.Place(Anchor.Top, new Vector2(0, -86), new Vector2(620, 110));
-        HudKit.Label(iw, "Controls", "CONTROLS", KitType.Caption, Anchor.TopLeft, new Vector2(40, -208), new Vector2(300, 20), HudPalette.Sky, TextAlign.MiddleLeft, bold: true);
-        (string Key, string Action)[] keys =
-        [
-            ("W / S", "throttle, brake"), ("A / D", "steer"), ("Shift", "nitro"), ("Space", "hand brake"), ("Esc", "pause"),
-            ("C", "camera"), ("E", "lights and siren"), ("G", "set upright"), ("R", "restart"), ("F11", "full screen"),
-        ];
-        for (int k = 0; k < keys.Length; k++)
-        {
-            var at = new Vector2(40 + k / 5 * 320, -236 - k % 5 * 34);
-            var cap = HudKit.Card(iw, $"Key{k}", Anchor.TopLeft, at, new Vector2(74, 28), 8, HudPalette.NavyLight).Owner;
-            HudKit.Label(cap, "Text", keys[k].Key, KitType.Caption, Anchor.Center, Vector2.Zero, new Vector2(74, 28), bold: true);
-            HudKit.Label(iw, $"Does{k}", keys[k].Action, KitType.Body, Anchor.TopLeft, at + new Vector2(86, 0), new Vector2(220, 28), HudPalette.Muted, TextAlign.MiddleLeft);
-        }
+        text.Rect.Place(Anchor.Top, new Vector2(0, -80), new Vector2(960, 76));
+        ControlsSheet.Build(iw, -164);
         var version = HudKit.Label(iw, "Version", "", KitType.Caption, Anchor.BottomLeft, new Vector2(28, 30), new Vector2(220, 24), HudPalette.Muted, TextAlign.MiddleLeft);
         HomeLook.Button(iw, "MoreGames", "MORE GAMES", HudArt.PlayIcon, Anchor.BottomRight, new Vector2(-28, 22), new Vector2(240, 50), HudPalette.Blue, menu.MoreApp);
         var infoAnim = HomeLook.PopIn(iw);

@@ -12,7 +12,8 @@ namespace SirenStreet.Game.Scenes.Options;
 public static class SettingsPanelBuilder
 {
     /// <summary>Size of the panel's window.</summary>
-    public static readonly Vector2 WindowSize = new(960, 640);
+    // no taller than the room between a wide banner along the top and one along the bottom
+    public static readonly Vector2 WindowSize = new(960, 600);
 
     private static readonly Vector2 rowSize = new(600, 46);
     private static readonly string[] pageNames = ["GAME", "CONTROLS", "GRAPHICS"];
@@ -26,13 +27,13 @@ public static class SettingsPanelBuilder
         scope.Back = panel.Close;
         Panel(root, "Dim", HudPalette.Dim);
         var w = HudWindow.Build(root, "Window", WindowSize, 22, HudPalette.Navy, HudPalette.WindowRim, 2.5f).Owner;
-        HudKit.Label(w, "Title", "SETTINGS", 36, Anchor.Top, new Vector2(0, -18), new Vector2(400, 44), bold: true);
+        HudKit.Label(w, "Title", "SETTINGS", 36, Anchor.Top, new Vector2(0, -12), new Vector2(400, 44), bold: true);
 
         for (int i = 0; i < pageNames.Length; i++)
         {
             int page = i;
             var tab = HudKit.WideButton(w, "Tab" + pageNames[i], pageNames[i], null, new Vector2(200, 44), HudPalette.NavyLight, () => panel.ShowPage(page), 18);
-            tab.Rect.Place(Anchor.Top, new Vector2((i - 1) * 216, -72), new Vector2(200, 44));
+            tab.Rect.Place(Anchor.Top, new Vector2((i - 1) * 216, -60), new Vector2(200, 44));
             panel.tabs.Add(tab);
         }
         scope.First = panel.tabs[0];
@@ -41,11 +42,11 @@ public static class SettingsPanelBuilder
         panel.pages.Add(ControlsPage(w, panel));
         panel.pages.Add(GraphicsPage(w, panel));
 
-        var capture = HudKit.Label(w, "Capture", "", 17, Anchor.Bottom, new Vector2(0, 76), new Vector2(900, 24), HudPalette.Sky, bold: true);
+        var capture = HudKit.Label(w, "Capture", "", 17, Anchor.Bottom, new Vector2(0, 70), new Vector2(900, 24), HudPalette.Sky, bold: true);
         capture.Owner.SetActive(false);
         panel.captureText = capture;
         var back = HudKit.WideButton(w, "Back", "BACK", HudArt.PlayIcon, new Vector2(240, 52), HudPalette.Blue, panel.Close, 20);
-        back.Rect.Place(Anchor.Bottom, new Vector2(0, 16), new Vector2(240, 52));
+        back.Rect.Place(Anchor.Bottom, new Vector2(0, 12), new Vector2(240, 52));
         HudKit.Label(w, "Hint", "Arrows move · Enter picks · ← → change · Esc back", 14, Anchor.BottomRight, new Vector2(-20, 8), new Vector2(360, 18),
             HudPalette.Muted, TextAlign.MiddleRight);
         root.SetActive(false);
@@ -54,7 +55,7 @@ public static class SettingsPanelBuilder
 
     private static SceneObject Page(SceneObject w, string name)
     {
-        var page = HudKit.Group(w, name, Anchor.Top, new Vector2(0, -132), new Vector2(WindowSize.X - 60, 400)).Owner;
+        var page = HudKit.Group(w, name, Anchor.Top, new Vector2(0, -116), new Vector2(WindowSize.X - 60, 400)).Owner;
         return page;
     }
 

@@ -134,6 +134,7 @@ public static class Play2EndPanels
         var (panel, body) = Card(canvas, "LevelFailedPanel", "MISSION FAILED", red, new Vector2(620, 380));
         var text = Ui.Text(body, "Message", "The streets need you, officer.\nTry again?", KitType.Heading, HudPalette.White);
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -30), new Vector2(560, 120), new Vector2(0.5f, 1));
+        panel.AddComponent<Gameplay.FailReason>().message = text;
         Button(body, "HomeButton", "HOME", HudPalette.NavyLight, new Vector2(230, 62), () => ctx.Manager.BacktoHome())
             .Rect.Place(Ui.Anchor.Bottom, new Vector2(-140, 14), new Vector2(230, 62), new Vector2(0.5f, 0));
         var retry = Button(body, "RetryButton", "RETRY", HudPalette.Blue, new Vector2(230, 62), () => ctx.Manager.RetryLev());
@@ -228,7 +229,8 @@ public static class Play2EndPanels
     private static SceneObject Stamp(SceneObject parent, string name, string words, UiColor color)
     {
         var frame = Ui.Image(parent, name, color, Rounded(new Vector2(210, 44), 10));
-        frame.Rect.Place(Ui.Anchor.Top, new Vector2(270, -20), new Vector2(210, 44));
+        // clear of the right star's point
+        frame.Rect.Place(Ui.Anchor.Top, new Vector2(286, -20), new Vector2(210, 44));
         var inner = Ui.Image(frame.Owner, "Inner", card, Rounded(new Vector2(204, 38), 8));
         inner.Rect.Stretch(3);
         var t = Ui.Text(frame.Owner, "Text", words, KitType.Button, color);

@@ -14,12 +14,12 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 internal static class HudButtons
 {
     public const float SideButton = 58;
-    public const string KeyHintText = "WASD/arrows ride · Shift nitro · Space brake · C camera · E lights · G upright · Esc pause";
 
     /// <summary>Builds the buttons; returns the police-light button for the bike's wiring.</summary>
     public static HudBikeButton Build(Play2Context ctx, SceneObject hud)
     {
         var group = Rect(hud, "Buttons").Owner;
+        Settings.ControlSettings.Load(); // the badges name the player's own keys
 
         var pause = HudKit.RoundButton(group, "Pause", HudArt.PauseIcon, Anchor.TopRight, new Vector2(-16, -16), 64,
             () => LevelManager.StaticInstance?.PauseMenu1(), HudPalette.Blue, HudPalette.White.WithAlpha(0.9f));
@@ -27,16 +27,16 @@ internal static class HudButtons
 
         float y = -16 - HudStatus.Size.Y - 24;
         var camera = Side(group, "Camera", HudArt.CameraIcon, ref y, () => LevelManager.StaticInstance?.switchCamera1());
-        HudKit.KeyBadge(camera.Owner, "C", new Vector2(0.9f, 0.12f));
+        HudKit.KeyBadge(camera.Owner, HudKeyNames.Of(Settings.ControlSettings.Camera), new Vector2(0.9f, 0.12f));
 
         var light = Side(group, "PoliceLight", HudArt.BeaconIcon, ref y, null, HudPalette.Red);
         var lightButton = light.Owner.AddComponent<HudBikeButton>();
         lightButton.action = HudBikeAction.PoliceLight;
         light.Owner.AddComponent<HudPoliceLightLook>();
-        HudKit.KeyBadge(light.Owner, "E", new Vector2(0.9f, 0.12f));
+        HudKit.KeyBadge(light.Owner, HudKeyNames.Of(Settings.ControlSettings.Lights), new Vector2(0.9f, 0.12f));
 
         var upright = Side(group, "Reposition", HudArt.UprightIcon, ref y, () => LevelManager.StaticInstance?.RePositionPlayer());
-        HudKit.KeyBadge(upright.Owner, "G", new Vector2(0.9f, 0.12f));
+        HudKit.KeyBadge(upright.Owner, HudKeyNames.Of(Settings.ControlSettings.Upright), new Vector2(0.9f, 0.12f));
 
         Side(group, "ArrowToggle", HudArt.NavigateIcon, ref y, () => LevelManager.StaticInstance?.OFFReminder());
         return lightButton;
@@ -52,7 +52,7 @@ internal static class HudButtons
     /// <summary>The desktop key hints along the bottom edge.</summary>
     public static void KeyHints(SceneObject hud)
     {
-        var t = HudKit.Label(hud, "KeyHints", KeyHintText, KitType.Small, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), HudPalette.White.WithAlpha(0.92f), outline: true);
+        var t = HudKit.Label(hud, "KeyHints", HudKeyNames.HintLine(), KitType.Small, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), HudPalette.White.WithAlpha(0.92f), outline: true);
         t.Bold = true;
     }
 }

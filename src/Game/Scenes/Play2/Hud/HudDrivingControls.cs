@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.UI;
+using SirenStreet.Game.Settings;
 using SirenStreet.Game.Vehicle;
 using static SirenStreet.Engine.UI.Ui;
 
@@ -22,26 +23,27 @@ internal static class HudDrivingControls
 
     public static HudControlsParts Build(SceneObject hud)
     {
+        ControlSettings.Load(); // the badges name the player's own keys
         var steer = Rect(hud, "SteerControls").Owner;
-        var left = Hold(steer, "Left", HudArt.SteerLeftIcon, null, "A", Anchor.BottomLeft, new Vector2(24, 24), SteerSize);
+        var left = Hold(steer, "Left", HudArt.SteerLeftIcon, null, HudKeyNames.Of(ControlSettings.SteerLeft), Anchor.BottomLeft, new Vector2(24, 24), SteerSize);
         left.isSteer = true;
         left.ValueInput = -1;
-        var right = Hold(steer, "Right", HudArt.SteerRightIcon, null, "D", Anchor.BottomLeft, new Vector2(24 + SteerSize.X + 14, 24), SteerSize);
+        var right = Hold(steer, "Right", HudArt.SteerRightIcon, null, HudKeyNames.Of(ControlSettings.SteerRight), Anchor.BottomLeft, new Vector2(24 + SteerSize.X + 14, 24), SteerSize);
         right.isSteer = true;
         right.ValueInput = 1;
 
         var pedals = Rect(hud, "PedalControls").Owner;
-        var throttle = Hold(pedals, "Throttle", HudArt.ThrottleIcon, "GAS", "W", Anchor.BottomRight, new Vector2(-24, 24), ThrottleSize);
+        var throttle = Hold(pedals, "Throttle", HudArt.ThrottleIcon, "GAS", HudKeyNames.Of(ControlSettings.Throttle), Anchor.BottomRight, new Vector2(-24, 24), ThrottleSize);
         throttle.isAccel = true;
         throttle.ValueInput = 1;
-        var brake = Hold(pedals, "Brake", HudArt.BrakeIcon, "BRAKE", "S", Anchor.BottomRight, new Vector2(-24 - ThrottleSize.X - 14, 24), BrakeSize);
+        var brake = Hold(pedals, "Brake", HudArt.BrakeIcon, "BRAKE", HudKeyNames.Of(ControlSettings.Brake), Anchor.BottomRight, new Vector2(-24 - ThrottleSize.X - 14, 24), BrakeSize);
         brake.isAccelBack = true;
         brake.ValueInput = -1; // the bike reads a negative pedal as brake, then reverse
 
         var nitro = Image(pedals, "Nitro", UiColor.White, HudArt.NitroIdle);
         nitro.Rect.Place(Anchor.BottomRight, new Vector2(-28, 24 + ThrottleSize.Y + 18), new Vector2(NitroSize, NitroSize));
         nitro.Owner.AddComponent<UIController>().isNitro = true;
-        HudKit.KeyBadge(nitro.Owner, "Shift", new Vector2(0.5f, 0.02f));
+        HudKit.KeyBadge(nitro.Owner, HudKeyNames.Of(ControlSettings.Nitro), new Vector2(0.5f, 0.02f));
 
         var hand = Image(pedals, "HandBrake", HudPalette.Card, HudArt.Disc);
         float handX = -24 - ThrottleSize.X - 14 - (BrakeSize.X - HandBrakeSize) / 2;
@@ -51,7 +53,7 @@ internal static class HudDrivingControls
         rim.Rect.Stretch();
         HudKit.Icon(hand.Owner, "Icon", HudArt.HandBrakeIcon, Anchor.Center, Vector2.Zero, HandBrakeSize * 0.56f);
         hand.Owner.AddComponent<UIController>().isHandBrake = true;
-        HudKit.KeyBadge(hand.Owner, "Space", new Vector2(0.5f, 0.02f));
+        HudKit.KeyBadge(hand.Owner, HudKeyNames.Of(ControlSettings.HandBrake), new Vector2(0.5f, 0.02f));
 
         return new HudControlsParts(steer, pedals, nitro, [HudArt.NitroIdle, HudArt.NitroFiring]);
     }

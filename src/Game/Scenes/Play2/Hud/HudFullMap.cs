@@ -32,7 +32,8 @@ internal static class HudFullMap
         rim.RaycastTarget = false;
         rim.Rect.Place(Anchor.Center, new Vector2(-150, -20), MapSize + new Vector2(8));
 
-        HudKit.Label(panel, "Title", "CITY MAP", KitType.Title, Anchor.Center, new Vector2(-150, 310), new Vector2(600, 44), bold: true);
+        // over the legend: the top edge's middle is where the ad banner runs
+        HudKit.Label(panel, "Title", "CITY MAP", KitType.Title, Anchor.Center, new Vector2(330, 245), new Vector2(300, 44), bold: true);
         var legend = HudKit.Card(panel, "Legend", Anchor.Center, new Vector2(330, 40), new Vector2(300, 330), 18, HudPalette.Navy).Owner;
         HudKit.Label(legend, "Caption", "ON THE MAP", KitType.Caption, Anchor.Top, new Vector2(0, -16), new Vector2(260, 24), HudPalette.Sky, bold: true);
         var looks = HudMinimap.Looks(1.2f);

@@ -20,6 +20,11 @@ public static class BuildingMesh
     ];
 
     /// <summary>Builds the mesh of building <paramref name="index"/>; the same building always looks the same.</summary>
+    /// <remarks>
+    /// Faces nobody sees are left out (undersides, the block's top under the roof, sides that meet another part),
+    /// and each wall's details come before the wall itself, nearest first, so the depth test skips the wall
+    /// behind the glass instead of shading it twice.
+    /// </remarks>
     public static Engine.Rendering.Mesh Make(Building b, int index)
     {
         var random = new Random(index * 7919 + 17);
@@ -28,7 +33,6 @@ public static class BuildingMesh
         var roof = WorldStyle.Hex(b.RoofColour, new Color(0.5f, 0.5f, 0.5f));
         var trim = WorldStyle.Shade(facade, 0.82f);
         var kit = new MeshKit();
-        kit.Span(new Vector3(-w / 2, baseY, -d / 2), new Vector3(w / 2, h, d / 2), facade);
 
         bool tower = h >= 24;
         bool shops = b.Area.Center.Length() < 470 && !tower;
@@ -42,17 +46,22 @@ public static class BuildingMesh
 
         // roof: a flat roof in the roof colour sunk behind a parapet in the trim colour, a plant room on the bigger roofs
         const float lip = 0.35f, rise = 0.7f;
-        kit.Span(new Vector3(-w / 2 + lip, h - 0.05f, -d / 2 + lip), new Vector3(w / 2 - lip, h + 0.2f, d / 2 - lip), roof);
+        // (the parapet stands a little proud of the walls, so its underside shows from the street)
+        const BoxFaces noUnderside = BoxFaces.All & ~BoxFaces.Bottom;
         kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 - 0.1f), new Vector3(w / 2 + 0.1f, h + rise, -d / 2 + lip), trim);
         kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, d / 2 - lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 + 0.1f), trim);
-        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 + lip), new Vector3(-w / 2 + lip, h + rise, d / 2 - lip), trim);
-        kit.Span(new Vector3(w / 2 - lip, h - 0.3f, -d / 2 + lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 - lip), trim);
+        // the side runs end against the front and back runs
+        kit.Span(new Vector3(-w / 2 - 0.1f, h - 0.3f, -d / 2 + lip), new Vector3(-w / 2 + lip, h + rise, d / 2 - lip), trim, BoxFaces.PlusX | BoxFaces.MinusX | BoxFaces.Top | BoxFaces.Bottom);
+        kit.Span(new Vector3(w / 2 - lip, h - 0.3f, -d / 2 + lip), new Vector3(w / 2 + 0.1f, h + rise, d / 2 - lip), trim, BoxFaces.PlusX | BoxFaces.MinusX | BoxFaces.Top | BoxFaces.Bottom);
         if (w > 12 && d > 12)
         {
             float rw = MathF.Min(6, w * 0.25f), rd = MathF.Min(5, d * 0.25f), rh = tower ? 3.5f : 2f;
             float ox = ((float)random.NextDouble() - 0.5f) * (w - rw - 3), oz = ((float)random.NextDouble() - 0.5f) * (d - rd - 3);
-            kit.Box(new Vector3(ox, h + 0.2f + rh / 2, oz), new Vector3(rw, rh, rd), WorldStyle.Shade(roof, 1.25f));
+            kit.Box(new Vector3(ox, h + 0.2f + rh / 2, oz), new Vector3(rw, rh, rd), WorldStyle.Shade(roof, 1.25f), Quaternion.Identity, noUnderside);
         }
+        // the roof's sides stand inside the parapet and the block's top lies under the roof: neither shows
+        kit.Span(new Vector3(-w / 2 + lip, h - 0.05f, -d / 2 + lip), new Vector3(w / 2 - lip, h + 0.2f, d / 2 - lip), roof, BoxFaces.Top);
+        kit.Span(new Vector3(-w / 2, baseY, -d / 2), new Vector3(w / 2, h, d / 2), facade, BoxFaces.Sides);
         return kit.Build("Building " + index);
     }
 
@@ -67,8 +76,6 @@ public static class BuildingMesh
         var facade = WorldStyle.Hex(b.Colour, new Color(0.8f, 0.8f, 0.8f));
         var roof = WorldStyle.Hex(b.RoofColour, new Color(0.5f, 0.5f, 0.5f));
         var kit = new MeshKit();
-        kit.Span(new Vector3(-w / 2, baseY, -d / 2), new Vector3(w / 2, h + 0.5f, d / 2), facade);
-        kit.Span(new Vector3(-w / 2 + 0.35f, h + 0.5f, -d / 2 + 0.35f), new Vector3(w / 2 - 0.35f, h + 0.55f, d / 2 - 0.35f), roof);
         bool tower = h >= 24;
         bool shops = b.Area.Center.Length() < 470 && !tower;
         var glass = tower ? Color.Lerp(WorldStyle.Glass, facade, 0.3f) : WorldStyle.Glass;
@@ -84,16 +91,31 @@ public static class BuildingMesh
             }
             if (shops)
             {
+                Awning(kit, face, normal, along, length, awning);
                 kit.Panel(face + new Vector3(0, baseY + 1.5f, 0), normal, length - 1.4f, 2.1f, WorldStyle.Shade(glass, 1.3f));
-                kit.Box(face + new Vector3(0, baseY + 2.95f, 0) + normal * 0.5f, Abs(along) * (length - 1.0f) + Abs(normal) * 1.0f + new Vector3(0, 0.18f, 0), awning);
             }
             int columns = Math.Max(1, (int)((length - 1.6f) / 2.9f));
             float span = columns * 2.9f - 1.5f;
             for (int f = shops ? 1 : 0; baseY + f * 3.2f + 2.6f < h - 0.4f; f++)
                 kit.Panel(face + new Vector3(0, baseY + f * 3.2f + 1.75f, 0), normal, span, 1.55f, glass);
         }
+        // the roof a hair above the block's top, which shows only as a rim round it
+        kit.Span(new Vector3(-w / 2 + 0.35f, h + 0.5f, -d / 2 + 0.35f), new Vector3(w / 2 - 0.35f, h + 0.55f, d / 2 - 0.35f), roof, BoxFaces.Top);
+        kit.Span(new Vector3(-w / 2, baseY, -d / 2), new Vector3(w / 2, h + 0.5f, d / 2), facade, BoxFaces.Sides | BoxFaces.Top);
         return kit.Build("Building far " + index);
     }
+
+    // A shop awning over the ground floor: a flat box standing out from the wall, its back against it.
+    private static void Awning(MeshKit kit, Vector3 face, Vector3 normal, Vector3 along, float length, Color colour)
+    {
+        var centre = face + new Vector3(0, baseY + 2.95f, 0) + normal * 0.5f;
+        var size = Abs(along) * (length - 1.0f) + Abs(normal) * 1.0f + new Vector3(0, 0.18f, 0);
+        kit.Box(centre, size, colour, Quaternion.Identity, BoxFaces.All & ~Facing(-normal));
+    }
+
+    // The box face whose outward normal is the horizontal axis n.
+    private static BoxFaces Facing(Vector3 n) =>
+        n.X > 0.5f ? BoxFaces.PlusX : n.X < -0.5f ? BoxFaces.MinusX : n.Z > 0.5f ? BoxFaces.PlusZ : BoxFaces.MinusZ;
 
     // The four walls: outward normal, the horizontal axis along the wall, the wall's length, the building's depth across it.
     private static IEnumerable<(Vector3 Normal, Vector3 Along, float Length, float Depth)> Faces(float w, float d)
@@ -107,10 +129,6 @@ public static class BuildingMesh
     private static void TowerFace(MeshKit kit, Vector3 face, Vector3 normal, Vector3 along, float length, float h, Color glass, Color pilaster)
     {
         const float floor = 3.6f;
-        // a tall lobby, then a glass band on every floor
-        kit.Panel(face + new Vector3(0, baseY + 2.2f, 0), normal, length - 4, 3.6f, WorldStyle.Shade(glass, 1.2f));
-        for (float y = baseY + floor * 1.4f; y + 2.2f < h - 0.8f; y += floor)
-            kit.Panel(face + new Vector3(0, y + 1.1f, 0), normal, length - 1.2f, 2.1f, glass);
         // pilasters in front of the glass break the bands into bays
         int bays = Math.Max(2, (int)(length / 4.5f));
         for (int i = 1; i < bays; i++)
@@ -118,6 +136,10 @@ public static class BuildingMesh
             var at = face + normal * 0.03f + along * (-length / 2 + i * length / bays);
             kit.Panel(at + new Vector3(0, (baseY + 4.2f + h) / 2, 0), normal, 0.45f, h - 4.2f - baseY, pilaster);
         }
+        // a tall lobby, then a glass band on every floor
+        kit.Panel(face + new Vector3(0, baseY + 2.2f, 0), normal, length - 4, 3.6f, WorldStyle.Shade(glass, 1.2f));
+        for (float y = baseY + floor * 1.4f; y + 2.2f < h - 0.8f; y += floor)
+            kit.Panel(face + new Vector3(0, y + 1.1f, 0), normal, length - 1.2f, 2.1f, glass);
     }
 
     private static void HouseFace(MeshKit kit, Vector3 face, Vector3 normal, Vector3 along, float length, float h, Color glass, bool shops, Color awning, Color trim, Color wall)
@@ -125,34 +147,31 @@ public static class BuildingMesh
         const float floor = 3.2f, spacing = 2.9f, windowWidth = 1.4f, windowHeight = 1.55f;
         int columns = Math.Max(1, (int)((length - 1.6f) / spacing));
         float first = -(columns - 1) * spacing / 2;
-        if (shops)
-        {
-            kit.Panel(face + new Vector3(0, baseY + 1.5f, 0), normal, length - 1.4f, 2.1f, WorldStyle.Shade(glass, 1.3f));
-            var a = face + new Vector3(0, baseY + 2.95f, 0) + normal * 0.5f;
-            kit.Box(a, Abs(along) * (length - 1.0f) + Abs(normal) * 1.0f + new Vector3(0, 0.18f, 0), awning);
-        }
+        float span = columns * spacing - (spacing - windowWidth);
+        int lowest = shops ? 1 : 0, floors = 0;
+        while (baseY + (lowest + floors) * floor + 2.6f < h - 0.4f) floors++;
+        float Band(int f) => baseY + f * floor + 1.75f;
+        if (shops) Awning(kit, face, normal, along, length, awning);
         else
         {
             // a door in the middle of the ground floor, windows either side
             kit.Panel(face + new Vector3(0, baseY + 1.1f, 0) + normal * 0.04f, normal, 1.3f, 2.2f, WorldStyle.Shade(trim, 0.6f));
         }
         // a glass band per floor with piers of the wall colour in front: rows of windows for a few quads
-        float span = columns * spacing - (spacing - windowWidth);
-        float low = float.MaxValue, high = 0;
-        for (int f = shops ? 1 : 0; baseY + f * floor + 2.6f < h - 0.4f; f++)
+        for (int f = lowest; f < lowest + floors; f++)
+            kit.Panel(face + new Vector3(0, Band(f) - 0.9f, 0) + normal * 0.03f, normal, span + 0.2f, 0.18f, trim);
+        if (floors > 0)
         {
-            float y = baseY + f * floor + 1.75f;
-            kit.Panel(face + new Vector3(0, y, 0), normal, span, windowHeight, glass);
-            kit.Panel(face + new Vector3(0, y - 0.9f, 0) + normal * 0.03f, normal, span + 0.2f, 0.18f, trim);
-            low = MathF.Min(low, y - windowHeight / 2);
-            high = y + windowHeight / 2;
+            float low = Band(lowest) - windowHeight / 2, high = Band(lowest + floors - 1) + windowHeight / 2;
+            for (int c = 0; c + 1 < columns; c++)
+            {
+                var at = face + normal * 0.015f + along * (first + (c + 0.5f) * spacing) + new Vector3(0, (low + high) / 2, 0);
+                kit.Panel(at, normal, spacing - windowWidth, high - low + 0.02f, wall);
+            }
         }
-        if (high <= low) return;
-        for (int c = 0; c + 1 < columns; c++)
-        {
-            var at = face + normal * 0.015f + along * (first + (c + 0.5f) * spacing) + new Vector3(0, (low + high) / 2, 0);
-            kit.Panel(at, normal, spacing - windowWidth, high - low + 0.02f, wall);
-        }
+        for (int f = lowest; f < lowest + floors; f++)
+            kit.Panel(face + new Vector3(0, Band(f), 0), normal, span, windowHeight, glass);
+        if (shops) kit.Panel(face + new Vector3(0, baseY + 1.5f, 0), normal, length - 1.4f, 2.1f, WorldStyle.Shade(glass, 1.3f));
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

@@ -5,6 +5,21 @@ using SirenStreet.Engine.Rendering;
 
 namespace SirenStreet.Game.Scenes.Play2.World;
 
+/// <summary>The faces of a box, to leave out those nobody can see (the underside on the ground, a side against a wall).</summary>
+[Flags]
+public enum BoxFaces
+{
+    None = 0,
+    PlusX = 1,
+    MinusX = 2,
+    Top = 4,
+    Bottom = 8,
+    PlusZ = 16,
+    MinusZ = 32,
+    Sides = PlusX | MinusX | PlusZ | MinusZ,
+    All = Sides | Top | Bottom,
+}
+
 /// <summary>
 /// Collects flat-shaded, vertex-coloured boxes, quads and prisms into one mesh. The city draws everything
 /// static with one white material and colours in the vertices, so the static batch merges a whole
@@ -25,12 +40,14 @@ public sealed class MeshKit
 
     /// <summary>A box given by its centre and size, turned by <paramref name="rotation"/> about its centre.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public MeshKit Box(Vector3 centre, Vector3 size, Color color, Quaternion rotation)
+    public MeshKit Box(Vector3 centre, Vector3 size, Color color, Quaternion rotation, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
         ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var axis in axes)
+        for (int f = 0; f < axes.Length; f++)
         {
+            if (((int)faces & (1 << f)) == 0) continue;
+            var axis = axes[f];
             var u = MathF.Abs(axis.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(axis, u);
             var c = axis * h;
@@ -44,8 +61,8 @@ public sealed class MeshKit
         Vector3 P(Vector3 local) => centre + Vector3.Transform(local, rotation);
     }
 
-    /// <summary>A box from its lowest to its highest corner.</summary>
-    public MeshKit Span(Vector3 min, Vector3 max, Color color) => Box((min + max) * 0.5f, max - min, color);
+    /// <summary>A box from its lowest to its highest corner, with only the given faces.</summary>
+    public MeshKit Span(Vector3 min, Vector3 max, Color color, BoxFaces faces = BoxFaces.All) => Box((min + max) * 0.5f, max - min, color, Quaternion.Identity, faces);
 
     /// <summary>A flat four-cornered face seen from the side <paramref name="normal"/> points to.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
