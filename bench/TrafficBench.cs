@@ -30,11 +30,26 @@ public sealed class TrafficBench : IBenchmark
     public int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
+        if (args.Length > 0 && args[0] == "paths")
+        {
+            EngineHost.ResetEngineState();
+            Store.UseInMemory();
+            using var h = new EngineHost(new HeadlessBackend(frameDelta));
+            GameScenes.Register();
+            SceneManager.LoadScene(GameScenes.Play2);
+            foreach (var ps in SceneManager.ActiveScene.FindComponents<PathScripts>().Take(2))
+            {
+                Console.WriteLine(ps.Owner.Parent?.Name);
+                foreach (var w in PathScripts.Collect(ps.Owner)) Console.WriteLine($"  {w.Name} ({w.Transform.Position.X:F1}, {w.Transform.Position.Z:F1}) yaw {w.Transform.EulerAngles.Y:F0}");
+            }
+            return 0;
+        }
         // "traffic N": one run with N driving cars, for a profiler
         if (args.Length > 0 && int.TryParse(args[0], out int only))
         {
             PhysicsWorld.UseRayGrid = !args.Contains("tree");
             keepTipped = args.Contains("keep-tipped");
+            showWhere = args.Contains("where");
             RunLevel(only, allDriving: true, out _, seconds: 10);
             double one = RunLevel(only, allDriving: true, out _);
             Console.WriteLine($"{only} driving cars: {one:F0} us per frame; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
@@ -91,6 +106,9 @@ public sealed class TrafficBench : IBenchmark
     // "traffic N keep-tipped": rolled cars are left lying, as they were before they were set back on their wheels
     private static bool keepTipped;
 
+    // "traffic N where": says where each car was when it first counted as stuck, and what stood round it
+    private static bool showWhere;
+
     private static double RunLevel(int cars, bool allDriving, out int errors, float seconds = gameSeconds)
     {
         EngineHost.ResetEngineState();
@@ -113,6 +131,7 @@ public sealed class TrafficBench : IBenchmark
             var drivers = SceneManager.ActiveScene.FindComponents<AICarScript>();
             if (keepTipped) foreach (var d in drivers) d.tippedResetWait = float.PositiveInfinity;
             int samples = 0, stuck = 0, tipped = 0, lastStep = -1;
+            var reported = new HashSet<AICarScript>();
             double syncMs = 0, wheelsMs = 0, solverMs = 0, eventsMs = 0;
             TrafficTimings.Reset();
             TrafficTimings.Enabled = true;
@@ -137,7 +156,11 @@ public sealed class TrafficBench : IBenchmark
                 {
                     if (!d.IsActiveAndEnabled || d.Cruising || d.carBody == null) continue;
                     if (d.IsTipped) tipped++;
-                    else if (d.deadlockcounter >= 10f && d.BodySpeed < 2f) stuck++;
+                    else if (d.deadlockcounter >= 10f && d.BodySpeed < 2f)
+                    {
+                        stuck++;
+                        if (showWhere && reported.Add(d)) Console.WriteLine($"  {samples,3} s: {Where(d)}");
+                    }
                 }
             }
             double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
@@ -157,6 +180,25 @@ public sealed class TrafficBench : IBenchmark
         {
             AICarScript.FullDetailDistance = keep;
         }
+    }
+
+    // A stuck car: its group, place, heading, how far it is off its loop, its target and what is near it.
+    private static string Where(AICarScript d)
+    {
+        var t = d.Transform;
+        var pos = t.Position;
+        int n = d.path.Count, target = d.currentPathObj;
+        var a = d.path[(target + n - 1) % n].Transform.Position;
+        var b = d.path[target].Transform.Position;
+        var ab = new System.Numerics.Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new System.Numerics.Vector2(pos.X - a.X, pos.Z - a.Z);
+        float off = ab.Length() > 0 ? (ab.X * ap.Y - ab.Y * ap.X) / ab.Length() : ap.Length();
+        var near = Physics.OverlapSphere(pos, 3.5f)
+            .Where(c => c.Owner.Root != d.Owner.Root && c.Owner.Tag != "road")
+            .Select(c => c.Owner.Parent?.Name + "/" + c.Owner.Name).Distinct();
+        string group = d.Owner.Parent?.Parent?.Name ?? "";
+        return $"{group} {d.Owner.Name} at ({pos.X:F1}, {pos.Z:F1}) yaw {t.EulerAngles.Y:F0}, heading for waypoint {target}/{n} " +
+            $"({b.X:F1}, {b.Z:F1}), {off:F1} m off the leg, reversing {d.reversing}, queueing {d.IsQueueing}, near: {string.Join(", ", near)}";
     }
 
     // Replaces the scene's traffic by n cars spread evenly over every group's loop, every group on.
@@ -184,7 +226,7 @@ public sealed class TrafficBench : IBenchmark
             var at = path.GetChild(wp).Transform;
             var model = models[k % models.Count];
             var parent = zone.Find("Bench Cars") ?? new SceneObject("Bench Cars", zone);
-            var driver = TrafficCarRig.Build($"{model.Name} {k}", parent, model, WorldStyle.Hex(model.Colour, Color.Gray), path, (wp + 1) % path.ChildCount);
+            var driver = TrafficCarRig.Build($"{model.Name} {k}", parent, model, WorldStyle.Hex(model.Colour, Color.Gray), path, WorldTraffic.PathIndexOf(path, wp) + 1);
             driver.Owner.Transform.Position = at.Position;
             driver.Owner.Transform.Rotation = at.Rotation;
         }

@@ -93,8 +93,8 @@ public partial class AICarScript
         if (len > 1e-3f)
         {
             float want = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
-            // a car's turn: about 40 degrees a second at cruise speed
-            yaw += Math.Clamp(MathUtil.Wrap180(want - yaw), -40f * dt, 40f * dt);
+            // a car's turn: about 80 degrees a second at cruise speed, enough to follow the loops' bends
+            yaw += Math.Clamp(MathUtil.Wrap180(want - yaw), -80f * dt, 80f * dt);
         }
         var rotation = MathUtil.Euler(0, yaw, 0);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);

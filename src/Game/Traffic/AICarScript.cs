@@ -116,6 +116,7 @@ public partial class AICarScript : Component
         if (!HalfRateSensors || (Time.FrameCount + sensorPhase) % 2 == 0) Sensors();
         else SensorsHeld();
         long t2 = TrafficTimings.Now();
+        BendBrakes();
         Respawn();
         RecoverWhenTipped();
         if (TrafficTimings.Enabled)
@@ -130,6 +131,7 @@ public partial class AICarScript : Component
     {
         if (pathGroup == null) return;
         path = PathScripts.Collect(pathGroup);
+        FindBends();
     }
 
     /// <summary>Steers both front wheels towards the target waypoint and moves on to the next once within <see cref="distFromPath"/>.</summary>
@@ -143,11 +145,29 @@ public partial class AICarScript : Component
         float len = v.Length();
         float steer = len > 1e-6f ? maxSteer * v.X / len : 0f;
         SetSteer(steer);
-        if (len <= distFromPath)
+        if (len <= distFromPath || PassedTarget())
         {
             currentPathObj++;
             if (currentPathObj >= path.Count) currentPathObj = 0;
         }
+    }
+
+    // True when the car is already past its target waypoint along the leg that leads to it, and nearer the waypoint
+    // after it than the target is: a car that steered round something (path steering is off then, so no waypoint is
+    // reached) or was shoved off its lane would otherwise turn back for a waypoint behind it, through whatever stands
+    // between.
+    private bool PassedTarget()
+    {
+        int n = path.Count;
+        if (n < 3) return false;
+        var target = path[currentPathObj].Transform.Position;
+        var from = path[currentPathObj > 0 ? currentPathObj - 1 : n - 1].Transform.Position;
+        var next = path[currentPathObj < n - 1 ? currentPathObj + 1 : 0].Transform.Position;
+        var pos = Transform.Position;
+        float legX = target.X - from.X, legZ = target.Z - from.Z;
+        if ((pos.X - target.X) * legX + (pos.Z - target.Z) * legZ <= 0f) return false;
+        float toNextX = next.X - pos.X, toNextZ = next.Z - pos.Z, onX = next.X - target.X, onZ = next.Z - target.Z;
+        return toNextX * toNextX + toNextZ * toNextZ < onX * onX + onZ * onZ;
     }
 
     /// <summary>Speed from the rear-left wheel, then motor and brake torque of the rear wheels.</summary>
@@ -159,11 +179,13 @@ public partial class AICarScript : Component
         {
             SetMotor(reversing ? -maxTorque : maxTorque);
             SetBrake(0f);
+            BendThrottle();
             return;
         }
         // a braking sector lets the car roll on under 20; above, and past the top speed, it coasts
         SetMotor(currentSpeed < 20f && isBreaking ? maxTorque : 0f);
         if (isBreakFront) SetBrake(decellarationSpeed);
+        BendThrottle();
     }
 
     /// <summary>Sets both front wheels' steer angle to <see cref="avoidSpeed"/> x <paramref name="senstivity"/>.</summary>

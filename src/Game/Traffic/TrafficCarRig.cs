@@ -81,6 +81,21 @@ public static class TrafficCarRig
         driver.centerOfMass = new Vector3(0, -0.15f, 0);
         // long vehicles start their forward rays clear of their own nose
         driver.frontSensorStartPoint = MathF.Max(5f, size.Z / 2 + 0.6f);
+        // The rays look along the car's own lane: the straight ones (and the angled ones from the same points) 2.2 m
+        // out, just past its edges, the side rays a metre past the car's flanks. Laid 5 m out, they ran over the pavement, saw the lamps and house fronts of every street and the cars
+        // coming the other way, and steered the car off its lane, across the road into the houses (worst on a right
+        // turn, where they swept the corner house). A car ahead in the lane is the braking ray's and the front
+        // volume's: the car queues behind it.
+        driver.frontSensorSideDist = 2.2f;
+        driver.sidewaySensorLength = size.X / 2 + 1f;
+        // The wheels turn by maxSteer x the sine of the bearing to the target, and a car aiming at a point d ahead
+        // must turn on a curve of 2 sin(bearing) / d: the two agree at d = 2 x wheelbase / maxSteer (radians). A car
+        // aims at the first waypoint past distFromPath, up to a bend's spacing farther, so it is set a little nearer
+        // than that. At the designed 20 m a car that steers 25 degrees turned in too soon and cut across the
+        // pavement into the corner house; much nearer, it runs wide out of the bend.
+        float wheelbase = wheels[0].Owner.Transform.LocalPosition.Z - wheels[2].Owner.Transform.LocalPosition.Z;
+        if (model.MaxSteer > 1f && wheelbase > 0.5f)
+            driver.distFromPath = Math.Clamp(1.6f * wheelbase / (model.MaxSteer * MathF.PI / 180f), 6f, 20f);
         return driver;
     }
 }

@@ -116,6 +116,7 @@ public class AICarScriptTests
         using var road = new TrafficRoad();
         var car = road.Car;
         road.Hold();
+        car.sidewaySensorLength = 5f; // side rays of the rules' own reach (a city car's reach only just past its flanks)
         var wall = road.Wall(new Vector3(0, 0.3f, 7.5f), new Vector3(2, 1.5f, 1));
         road.Wall(new Vector3(3.5f, 0, 0), new Vector3(1, 2, 2)); // seen by the right side ray: avoid -0.5
         void Frames(float seconds)
@@ -158,6 +159,7 @@ public class AICarScriptTests
         using var road = new TrafficRoad();
         var car = road.Car;
         car.wheelFL!.SteerAngle = 0;
+        car.sidewaySensorLength = 5f; // side rays of the rules' own reach
         switch (walls)
         {
             case "middle":

@@ -108,4 +108,71 @@ public sealed class TrafficSceneTests : IDisposable
         Assert.True(car.BodySpeed > 3, $"speed {car.BodySpeed}");
         Assert.True(car.wheelRL!.IsGrounded);
     }
+
+    // Every loop driven by one car alone, so nothing but the road decides where it goes: a car of each loop's own
+    // kind goes right round it, stays on the road (the near kerb is 1.8 m from the lane's middle, the far one 5.4 m)
+    // and nowhere near a house. Before, the corners were cut across the pavement into the
+    // corner houses and the rays, laid over the pavement, steered cars across the road into the houses opposite.
+    [Fact]
+    public void A_car_alone_on_each_traffic_loop_drives_right_round_it_clear_of_the_houses()
+    {
+        var m = Level();
+        AICarScript.FullDetailDistance = float.PositiveInfinity;
+        m.playerCar = null;
+        foreach (var g in m.carAIZone1) g.SetActive(true);
+        var cars = new List<AICarScript>();
+        foreach (var g in m.carAIZone1)
+        {
+            var group = g.Find("Cars")!;
+            for (int k = 1; k < group.ChildCount; k++) group.GetChild(k).SetActive(false);
+            cars.Add(group.GetChild(0).GetComponent<AICarScript>()!);
+        }
+        var houses = SirenStreet.Game.Content.ContentLoader.Shared.City.Buildings.Select(b => b.Area).ToList();
+        game.Frames(1);
+        var offLane = new float[cars.Count];
+        var nearest = cars.Select(_ => float.MaxValue).ToArray();
+        var reached = cars.Select(_ => new HashSet<int>()).ToArray();
+        for (int f = 0; f < 60 * 130; f++)
+        {
+            game.Frames(1);
+            for (int i = 0; i < cars.Count; i++)
+            {
+                reached[i].Add(cars[i].currentPathObj);
+                if (f % 6 != 0) continue;
+                var p = new Vector2(cars[i].Transform.Position.X, cars[i].Transform.Position.Z);
+                offLane[i] = MathF.Max(offLane[i], OffLane(cars[i], p));
+                foreach (var h in houses)
+                {
+                    float dx = MathF.Max(0, MathF.Max(h.MinX - p.X, p.X - h.MaxX)), dz = MathF.Max(0, MathF.Max(h.MinZ - p.Y, p.Y - h.MaxZ));
+                    nearest[i] = MathF.Min(nearest[i], MathF.Sqrt(dx * dx + dz * dz));
+                }
+            }
+        }
+        string state = string.Join("; ", cars.Select((c, i) =>
+            $"{c.Owner.Parent!.Parent!.Name} {c.Owner.Name}: {reached[i].Count} of {c.path.Count} waypoints, {offLane[i]:F1} m off its lane, {nearest[i]:F1} m from a house"));
+        for (int i = 0; i < cars.Count; i++)
+        {
+            Assert.True(reached[i].Count == cars[i].path.Count, state);
+            // on the road: short of the far kerb, 5.4 m from the lane's middle
+            Assert.True(offLane[i] < 5f, state);
+            // more than half a car's diagonal: no corner of it ever touches a wall
+            Assert.True(nearest[i] > 3f, state);
+        }
+    }
+
+    // Distance on the ground from p to the nearest leg of the car's path.
+    private static float OffLane(AICarScript car, Vector2 p)
+    {
+        float best = float.MaxValue;
+        for (int k = 0; k < car.path.Count; k++)
+        {
+            var a3 = car.path[k].Transform.Position;
+            var b3 = car.path[(k + 1) % car.path.Count].Transform.Position;
+            var a = new Vector2(a3.X, a3.Z);
+            var ab = new Vector2(b3.X, b3.Z) - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
 }
