@@ -6,7 +6,9 @@ internal static partial class LevelGenerator
 {
     private sealed record PursuitDesign(string Title, (int I, int J)[] Corners, bool Reverse);
 
-    // circuits grow from 10 to 26 block sides; every other one runs anticlockwise (left turns)
+    // circuits grow from 10 to 26 block sides; some run anticlockwise (left turns). The smugglers do: clockwise their
+    // loop opens with a long straight on which the gang runs nose to tail along the kerb, and a ram there shoves car
+    // and bike onto the pavement and into the lamp posts
     private static readonly PursuitDesign[] pursuits =
     [
         new("Stolen car: chase it round the harbour blocks", Rect(1, 1, 4, 3), false),
@@ -17,7 +19,7 @@ internal static partial class LevelGenerator
         new("Two getaway cars after a bank job", Rect(6, 3, 10, 7), false),
         new("Street racers in the old town", Rect(0, 5, 4, 10), true),
         new("Gang convoy circling the park", Rect(3, 3, 9, 7), false),
-        new("Smugglers running for the harbour", Rect(1, 1, 7, 6), false),
+        new("Smugglers running for the harbour", Rect(1, 1, 7, 6), true),
         new("Three cars, one stolen jewel", Rect(3, 3, 10, 8), true),
         new("The whole gang, flat out", Rect(0, 0, 7, 6), false),
     ];

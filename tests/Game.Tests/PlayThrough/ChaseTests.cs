@@ -51,8 +51,7 @@ public sealed class ChaseTests : IDisposable
     [InlineData(9)]
     [InlineData(11)]
     [InlineData(13)]
-    // level 15 is left out: since the traffic gives way at junctions this rider crashes often on that route and
-    // breaks the bike before the third car is down (it won there before)
+    [InlineData(15)]
     [InlineData(17)]
     [InlineData(19)]
     public void A_rider_on_the_keys_catches_and_rams_every_suspect_down_before_it_escapes(int level)
