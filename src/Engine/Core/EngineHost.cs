@@ -107,6 +107,9 @@ public sealed class EngineHost : IDisposable
         FrameStats.BeginRender();
         Backend.Render();
         FrameStats.EndRender();
+        // the run's first frame holds the start-up before anything was on screen; like Mesa's own dump, the
+        // figures start counting at the first picture shown
+        if (Time.FrameCount == 1) FrameStats.SkipGap();
         foreach (var hook in frameEndHooks)
         {
             try { hook(); }

@@ -49,13 +49,15 @@ public sealed class FrameStatsTests : IDisposable
         using var host = new EngineHost(new HeadlessBackend());
         FrameStats.Reset();
         host.RunFrames(5);
-        Assert.Equal(4, FrameStats.Frames); // a frame's time is known when the next one starts
+        // a frame's time is known when the next one starts, and the run's first frame (the start-up before
+        // the first picture) is not one of them, as in Mesa's own dump
+        Assert.Equal(3, FrameStats.Frames);
         FrameStats.SkipGap();
         Thread.Sleep(50);
         host.RunFrames(1);
-        Assert.Equal(4, FrameStats.Frames);
+        Assert.Equal(3, FrameStats.Frames);
         Assert.True(FrameStats.WholeRun().WorstFrameMs < 50, "the gap was left out");
         host.RunFrames(2);
-        Assert.Equal(6, FrameStats.Frames);
+        Assert.Equal(5, FrameStats.Frames);
     }
 }
