@@ -110,6 +110,35 @@ public sealed class Play2Bench : IBenchmark
         Console.WriteLine($"errors logged: {errors}");
         var all = SceneManager.ActiveScene.FindComponents<Game.Traffic.AICarScript>(true);
         Console.WriteLine($"traffic at the end: {all.Count} cars, {all.Count(d => d.IsActiveAndEnabled)} active, {driving.Count} driving on their wheels, {stuck} stuck for 10 s or more, {tipped} on their side or roof");
+
+        // the same minute again with every car of the groups near the bike on its wheels (none cruising), the suspects fleeing
+        Game.Traffic.AICarScript.FullDetailDistance = float.PositiveInfinity;
+        try
+        {
+            SceneManager.LoadScene(GameScenes.Play2);
+            StartLevelOne();
+            host.RunFrames(61);
+            var lm = LevelManager.StaticInstance ?? SceneManager.ActiveScene.FindComponents<LevelManager>().First();
+            var suspect = lm.AIChiefCars[0];
+            var from = suspect.Transform.Position;
+            float travelled = 0;
+            t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++)
+            {
+                host.RunFrame();
+                var at = suspect.Transform.Position;
+                travelled += System.Numerics.Vector3.Distance(from, at);
+                from = at;
+            }
+            double allSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            var onWheels = SceneManager.ActiveScene.FindComponents<Game.Traffic.AICarScript>().Count(d => d.IsActiveAndEnabled && !d.Cruising);
+            Console.WriteLine($"every car on its wheels ({onWheels} driving), the suspect fleeing ({travelled:F0} m in the minute): " +
+                              $"{allSeconds * 1e6 / frames:F0} us per frame, {gameSeconds / allSeconds:F1}x real time (goal >= 80)");
+        }
+        finally
+        {
+            Game.Traffic.AICarScript.FullDetailDistance = 80f;
+        }
         EngineHost.ResetEngineState();
         PhysicsWorld.UseRayGrid = true;
         return 0;
