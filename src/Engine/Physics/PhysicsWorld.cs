@@ -43,6 +43,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             SubstepCount = substeps,
             BroadPhaseFilter = new PairFilter(this),
             NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter(),
+            // Contacts are solved island by island in a fixed order. The regular order follows the library's pair
+            // hashes, which are seeded afresh in every run: the same ride with the same keys then came out a little
+            // different each time, enough for a chase to be won in one run and lost in the next.
+            SolveMode = SolveMode.Deterministic,
         };
         world.PreSubStep += OnPreSubStep;
         staticBody = world.CreateRigidBody();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using SirenStreet.App;
 using SirenStreet.Engine;
@@ -55,6 +56,57 @@ public sealed class ReproducibilityTests : IDisposable
         var start = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoPaths.Root(), "content", "levels.json")))!["levels"]![1]!["playerStart"]!["position"]!
             .AsArray().Select(v => (double)v!).ToArray();
         Assert.True(Math.Abs(p[0] - start[0]) + Math.Abs(p[2] - start[2]) > 20, $"bike at {string.Join(", ", p)}");
+    }
+
+    // Separate runs of the game, as a player replaying a key script would see them. Within one process every hash
+    // is seeded alike, so only separate processes show an order that follows the hashes (three runs, as such an
+    // order agrees by chance now and then).
+    [Fact]
+    public async Task A_chase_ridden_by_the_same_keys_in_separate_runs_ends_the_same()
+    {
+        var script = Path.Combine(dir, "chase.txt");
+        File.WriteAllText(script, """
+            set int Mode 1
+            set int ArrivalLevelID 13
+            set int ArrivalLevelNum 14
+            scene Play2
+            frames 2
+            key down W
+            key down LeftShift
+            frames 60
+            key up LeftShift
+            frames 180
+            key down A
+            frames 30
+            key up A
+            frames 240
+            key down D
+            frames 20
+            key up D
+            frames 300
+            """);
+        var dumps = new List<string>();
+        foreach (var run in new[] { "p1", "p2", "p3" })
+        {
+            var data = Path.Combine(dir, run);
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(typeof(Program).Assembly.Location);
+            foreach (var a in new[] { "--headless", "--data-dir", data, "--seed", "3", "--script", script, "--dump", Path.Combine(data, "end.json") })
+                start.ArgumentList.Add(a);
+            using var game = Process.Start(start)!;
+            var output = game.StandardOutput.ReadToEndAsync();
+            var errors = game.StandardError.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await game.WaitForExitAsync(limit.Token);
+            await output;
+            Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {await errors}");
+            var dump = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "end.json")))!;
+            dump.AsObject().Remove("log");
+            dumps.Add(dump.ToJsonString());
+        }
+        Assert.Equal(dumps[0], dumps[1]);
+        Assert.Equal(dumps[0], dumps[2]);
     }
 
     public void Dispose()
