@@ -35,12 +35,14 @@ internal static class BoxOverlap
         half = box.Size.ToNumerics() * 0.5f;
     }
 
-    /// <summary>Separating-axis test of two boxes given by centre, unit axes and half sizes: true when they overlap.</summary>
+    /// <summary>
+    /// Separating-axis test of two boxes given by centre, unit axes and half sizes: true when they overlap by more than
+    /// a tenth of a millimetre on every axis. Boxes that only touch do not overlap, as in the support-point test: a
+    /// car's roof volume sits right on its cabin, and two cars set on the same waypoint touch roof volume to cabin.
+    /// </summary>
     public static bool Overlaps(Vector3 ca, Vector3 a0, Vector3 a1, Vector3 a2, Vector3 ea, Vector3 cb, Vector3 b0, Vector3 b1, Vector3 b2, Vector3 eb)
     {
-        // a hair added to the crossed terms keeps near-parallel edges (whose cross product is almost nothing) from
-        // reporting a separation that is only rounding
-        const float eps = 1e-6f;
+        const float touch = 1e-4f;
         Span<float> r = stackalloc float[9];
         Span<float> ar = stackalloc float[9];
         ReadOnlySpan<Vector3> axA = [a0, a1, a2];
@@ -49,7 +51,7 @@ internal static class BoxOverlap
             for (int j = 0; j < 3; j++)
             {
                 r[i * 3 + j] = Vector3.Dot(axA[i], axB[j]);
-                ar[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + eps;
+                ar[i * 3 + j] = MathF.Abs(r[i * 3 + j]);
             }
         var d = cb - ca;
         Span<float> t = [Vector3.Dot(d, a0), Vector3.Dot(d, a1), Vector3.Dot(d, a2)];
@@ -58,24 +60,27 @@ internal static class BoxOverlap
 
         // A's faces
         for (int i = 0; i < 3; i++)
-            if (MathF.Abs(t[i]) > ha[i] + hb[0] * ar[i * 3] + hb[1] * ar[i * 3 + 1] + hb[2] * ar[i * 3 + 2]) return false;
+            if (MathF.Abs(t[i]) >= ha[i] + hb[0] * ar[i * 3] + hb[1] * ar[i * 3 + 1] + hb[2] * ar[i * 3 + 2] - touch) return false;
         // B's faces
         for (int j = 0; j < 3; j++)
         {
             float tj = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(tj) > ha[0] * ar[j] + ha[1] * ar[3 + j] + ha[2] * ar[6 + j] + hb[j]) return false;
+            if (MathF.Abs(tj) >= ha[0] * ar[j] + ha[1] * ar[3 + j] + ha[2] * ar[6 + j] + hb[j] - touch) return false;
         }
-        // the nine edge pairs: axis A_i x B_j
+        // the nine edge pairs: axis A_i x B_j, of length sin(angle between them); edges (nearly) parallel give no axis
+        // of their own (the faces above cover them)
         for (int i = 0; i < 3; i++)
         {
             int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
             for (int j = 0; j < 3; j++)
             {
+                float length2 = 1f - r[i * 3 + j] * r[i * 3 + j];
+                if (length2 < 1e-6f) continue;
                 int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
                 float dist = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
                 float ra = ha[i1] * ar[i2 * 3 + j] + ha[i2] * ar[i1 * 3 + j];
                 float rb = hb[j1] * ar[i * 3 + j2] + hb[j2] * ar[i * 3 + j1];
-                if (dist > ra + rb) return false;
+                if (dist >= ra + rb - touch * MathF.Sqrt(length2)) return false;
             }
         }
         return true;

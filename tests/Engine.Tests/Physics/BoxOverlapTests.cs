@@ -68,6 +68,23 @@ public class BoxOverlapTests
         Assert.Equal(overlaps, NarrowPhase.Overlap(in onBody, in other, in jTurn, in none, in jAt, in otherAt));
     }
 
+    // Two cars set on the same waypoint: one's roof volume stands right on the other's cabin, out in the town where
+    // the coordinates are hundreds of metres. Touching is not overlapping (the roof volume would throw the car on);
+    // a centimetre into the cabin is.
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.01f, true)]
+    public void BoxesThatOnlyTouchDoNotOverlap(float into, bool overlaps)
+    {
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var at = new Vector3(412.7f, 0.53f, -331.8f);
+        var cabin = new ColliderShape(new BoxCollider(), new BoxShape(new JVector(1.6f, 0.7f, 2.15f)), new Vector3(0, 0.61f, -0.21f), Quaternion.Identity);
+        var roof = new ColliderShape(new BoxCollider { IsTrigger = true }, new BoxShape(new JVector(1.52f, 0.4f, 1.94f)), new Vector3(0, 1.16f - into, -0.21f), Quaternion.Identity);
+        var turn = yaw.ToJ();
+        var jAt = at.ToJ();
+        Assert.Equal(overlaps, BoxOverlap.Test(roof, cabin, turn, turn, jAt, jAt));
+    }
+
     [Fact]
     public void LeavesOtherShapesToTheGeneralTest()
     {
