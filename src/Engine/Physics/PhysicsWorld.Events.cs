@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
         var ob = bb.Orientation;
         var pa = ba.Position;
         var pb = bb.Position;
-        if (!NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb)) return;
+        if (!(BoxOverlap.Test(a, b, oa, ob, pa, pb) ?? NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb))) return;
         long key = PairKey(ia.Collider, ib.Collider);
         if (!triggerIndex.TryGetValue(key, out var pair))
         {
