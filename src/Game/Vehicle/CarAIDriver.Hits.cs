@@ -26,15 +26,26 @@ public partial class CarAIDriver
     /// <summary>Seconds a counted hit locks out the next.</summary>
     public const float HitLockSeconds = 2f;
 
-    /// <summary>Speed (m/s) at which the bike bounces off the car after it rams it.</summary>
+    /// <summary>
+    /// Speed (m/s) at which the bike comes off the car after touching it: a rider on the throttle comes back into it
+    /// somewhat slower than it went off, so this is what makes the ram after the lock hard enough to count.
+    /// </summary>
     public float reboundSpeed = 8.5f;
-    /// <summary>Speed (m/s) at which the bike is pushed apart from the car early in the hit lock.</summary>
-    public float softRebound = 3.5f;
+    /// <summary>Speed (m/s) at which a bike back at the car in the last moment of the hit lock comes off it.</summary>
+    public float lateRebound = 7f;
+    /// <summary>Seconds before the lock ends from which a touch gets the lighter knock.</summary>
+    public float lateKnockBefore = 0.7f;
+    /// <summary>Metres behind the car's boot beyond which a knocked-back bike is carried along at the car's speed.</summary>
+    public const float KnockGap = 5f;
+    /// <summary>Seconds after a knock in which the bike is carried along, not left behind.</summary>
+    public float knockHold = 1.5f;
     /// <summary>Seconds the car holds its line after the bike touched it.</summary>
     public float steadyAfterHit = 0.8f;
 
     private float steadyTime;
     private float lockEnds;
+    private float knockTime;
+    private Engine.Physics.RigidBody? knocked;
 
     /// <summary>Runs after a physics step in which the car hit something: a hard hit by the player's bike counts against its health.</summary>
     public override void OnCollisionEnter(Collision collision)
@@ -80,7 +91,9 @@ public partial class CarAIDriver
 
     // A bike that rams the car bounces off it, back along the road rather than across it, so it neither rides on
     // pressed to the boot (where no new hit can come) nor shoves the car sideways off the road; the car is held on
-    // its line for a moment after.
+    // its line for a moment after. Knocked off the boot, the bike goes back a few metres and no further (Carry), so
+    // a rider on the throttle comes back hard enough for the next hit to count, and one who eased off is not left
+    // behind.
     private void Rebound(Collision collision)
     {
         if (collision.ContactCount == 0 || !IsPlayer(collision)) return;
@@ -88,10 +101,9 @@ public partial class CarAIDriver
         var own = car?.rigid;
         if (bike == null || own == null || bike.IsKinematic) return;
         steadyTime = steadyAfterHit;
-        // early in the lock a soft push apart, too slow to count or to hurt the bike when it comes again; near its
-        // end, or after it, a bounce that brings the bike back hard enough for the next hit
+        // back at the boot with the lock nearly over, a lighter knock: out and back again comes just after it
         float locked = WaitForHitting ? lockEnds - Time.TimeSinceLevelLoad : 0f;
-        float rebound = locked > 1f ? softRebound : reboundSpeed;
+        float rebound = locked > 0f && locked < lateKnockBefore ? lateRebound : reboundSpeed;
         var fwd = Transform.Forward with { Y = 0f };
         var off = (bike.Position - own.Position) with { Y = 0f };
         if (fwd.LengthSquared() < 1e-4f || off.LengthSquared() < 1e-4f) return;
@@ -100,6 +112,7 @@ public partial class CarAIDriver
         // from behind (or a glancing blow to the rear quarters) straight back; from the side, away from the car's flank
         float along = System.Numerics.Vector3.Dot(off, fwd);
         var away = along < -0.35f ? -fwd : along > 0.35f ? fwd : System.Numerics.Vector3.Normalize(off - fwd * along);
+        if (along < -0.35f) { knocked = bike; knockTime = knockHold; }
         float apart = System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, away);
         if (apart < rebound * 0.5f) bike.Velocity += away * (rebound - apart);
         // from behind, the knock does not throw the bike across the road onto the kerb
@@ -108,6 +121,23 @@ public partial class CarAIDriver
             var right = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.Z, 0f, -fwd.X));
             bike.Velocity -= right * (System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, right) * 0.5f);
         }
+    }
+
+    // For a moment after a knock off the boot, a bike more than KnockGap behind the car and still dropping back is
+    // carried along at the car's speed: the knock puts it a few metres back, not out of the chase. It never pulls the
+    // bike nearer, only stops it falling further behind.
+    private void Carry(float dt)
+    {
+        if (knockTime <= 0f || knocked is not { } bike || car?.rigid is not { } own) return;
+        knockTime -= dt;
+        if (bike.IsKinematic) return;
+        var fwd = Transform.Forward with { Y = 0f };
+        if (fwd.LengthSquared() < 1e-4f) return;
+        fwd = System.Numerics.Vector3.Normalize(fwd);
+        float behind = -System.Numerics.Vector3.Dot((bike.Position - own.Position) with { Y = 0f }, fwd) - halfLength;
+        if (behind < KnockGap) return;
+        float dropping = System.Numerics.Vector3.Dot(own.Velocity - bike.Velocity, fwd);
+        if (dropping > 0f) bike.Velocity += fwd * MathF.Min(dropping, 20f * dt);
     }
 
     // After a touch the car keeps to its line: the sideways slide and the spin the bike gave it die away quickly.
