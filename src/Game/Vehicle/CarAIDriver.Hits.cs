@@ -26,15 +26,10 @@ public partial class CarAIDriver
     /// <summary>Seconds a counted hit locks out the next.</summary>
     public const float HitLockSeconds = 2f;
 
-    /// <summary>
-    /// Speed (m/s) at which the bike comes off the car after touching it: a rider on the throttle comes back into it
-    /// somewhat slower than it went off, so this is what makes the ram after the lock hard enough to count.
-    /// </summary>
+    /// <summary>Speed (m/s) at which the bike bounces off the car after it rams it.</summary>
     public float reboundSpeed = 8.5f;
-    /// <summary>Speed (m/s) at which a bike back at the car in the last moment of the hit lock comes off it.</summary>
-    public float lateRebound = 7f;
-    /// <summary>Seconds before the lock ends from which a touch gets the lighter knock.</summary>
-    public float lateKnockBefore = 0.7f;
+    /// <summary>Speed (m/s) at which the bike is pushed apart from the car early in the hit lock.</summary>
+    public float softRebound = 3.5f;
     /// <summary>Metres behind the car's boot beyond which a knocked-back bike is carried along at the car's speed.</summary>
     public const float KnockGap = 5f;
     /// <summary>Seconds after a knock in which the bike is carried along, not left behind.</summary>
@@ -101,9 +96,10 @@ public partial class CarAIDriver
         var own = car?.rigid;
         if (bike == null || own == null || bike.IsKinematic) return;
         steadyTime = steadyAfterHit;
-        // back at the boot with the lock nearly over, a lighter knock: out and back again comes just after it
+        // early in the lock a soft push apart, too slow to count or to hurt the bike when it comes again; near its
+        // end, or after it, a bounce that brings the bike back hard enough for the next hit
         float locked = WaitForHitting ? lockEnds - Time.TimeSinceLevelLoad : 0f;
-        float rebound = locked > 0f && locked < lateKnockBefore ? lateRebound : reboundSpeed;
+        float rebound = locked > 1f ? softRebound : reboundSpeed;
         var fwd = Transform.Forward with { Y = 0f };
         var off = (bike.Position - own.Position) with { Y = 0f };
         if (fwd.LengthSquared() < 1e-4f || off.LengthSquared() < 1e-4f) return;
@@ -123,19 +119,29 @@ public partial class CarAIDriver
         }
     }
 
-    // For a moment after a knock off the boot, a bike more than KnockGap behind the car and still dropping back is
-    // carried along at the car's speed: the knock puts it a few metres back, not out of the chase. It never pulls the
-    // bike nearer, only stops it falling further behind.
+    // For a moment after a knock off the boot, a bike left to roll more than KnockGap behind the car and still dropping
+    // back is carried along at the car's speed: a rider who let go of the throttle at the bang is knocked a few metres
+    // back, not out of the chase. It never pulls the bike nearer, only stops it falling further behind.
     private void Carry(float dt)
     {
         if (knockTime <= 0f || knocked is not { } bike || car?.rigid is not { } own) return;
         knockTime -= dt;
-        if (bike.IsKinematic) return;
+        // a car that stands (wedged, or backing out) leaves nothing to be carried along at
+        if (bike.IsKinematic || own.Velocity.LengthSquared() < 25f) return;
+        // only a bike left to roll: a rider on the throttle comes back by himself, one on the brakes means to drop back
+        if (bike.Owner.GetComponent<BikeControl>() is { } rider && (MathF.Abs(rider.accel) > 0.05f || rider.brake)) return;
         var fwd = Transform.Forward with { Y = 0f };
         if (fwd.LengthSquared() < 1e-4f) return;
         fwd = System.Numerics.Vector3.Normalize(fwd);
-        float behind = -System.Numerics.Vector3.Dot((bike.Position - own.Position) with { Y = 0f }, fwd) - halfLength;
+        var off = (bike.Position - own.Position) with { Y = 0f };
+        float behind = -System.Numerics.Vector3.Dot(off, fwd) - halfLength;
         if (behind < KnockGap) return;
+        // only a bike still in line behind the car and riding its way: one that steered off, or a car that turned a
+        // corner, is left to the rider
+        var right = new System.Numerics.Vector3(fwd.Z, 0f, -fwd.X);
+        var heading = bike.Owner.Transform.Forward with { Y = 0f };
+        if (MathF.Abs(System.Numerics.Vector3.Dot(off, right)) > 1.5f) return;
+        if (heading.LengthSquared() < 1e-4f || System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(heading), fwd) < 0.95f) return;
         float dropping = System.Numerics.Vector3.Dot(own.Velocity - bike.Velocity, fwd);
         if (dropping > 0f) bike.Velocity += fwd * MathF.Min(dropping, 20f * dt);
     }
