@@ -135,14 +135,14 @@ public static class WorldChiefCars
         var burst = root.AddComponent<TakedownBurst>();
         burst.Parts =
         [
-            (Emitter(root, "Smoke", new Color(0.22f, 0.22f, 0.24f, 0.7f), life: 2.6f, size: 1.0f, grow: 3f, speed: 2.5f,
-                spread: 1.8f, rate: 30f, max: 70, gravity: 1.4f, unlit: false), 20),
-            (Emitter(root, "LightSmoke", new Color(0.62f, 0.62f, 0.64f, 0.55f), life: 2.2f, size: 0.8f, grow: 3.5f, speed: 3.5f,
-                spread: 1.6f, rate: 14f, max: 36, gravity: 1f, unlit: false), 10),
+            (Emitter(root, "Smoke", new Color(0.22f, 0.22f, 0.24f, 0.7f), life: 2.6f, size: 0.9f, grow: 3f, speed: 3f,
+                spread: 0.9f, rate: 30f, max: 70, gravity: 1.4f, unlit: false), 20),
+            (Emitter(root, "LightSmoke", new Color(0.62f, 0.62f, 0.64f, 0.55f), life: 2.2f, size: 0.7f, grow: 3.5f, speed: 4f,
+                spread: 0.8f, rate: 14f, max: 36, gravity: 1f, unlit: false), 10),
             (Emitter(root, "Sparks", new Color(1f, 0.78f, 0.25f, 1f), life: 0.7f, size: 0.14f, grow: 0.5f, speed: 7f,
                 spread: 6f, rate: 110f, max: 140, gravity: -9.8f, unlit: true), 70),
             (Emitter(root, "Flame", new Color(1f, 0.45f, 0.08f, 0.9f), life: 0.6f, size: 0.7f, grow: 2.2f, speed: 2f,
-                spread: 1.6f, rate: 25f, max: 30, gravity: 2f, unlit: true), 14),
+                spread: 1f, rate: 25f, max: 30, gravity: 2f, unlit: true), 14),
         ];
         var rnd = new Random(11);
         for (int k = 0; k < 18; k++)
