@@ -58,6 +58,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>Stops emitting; the particles out fade as usual.</summary>
     public void Stop() => Emitting = false;
 
+    /// <summary>Sends out <paramref name="count"/> particles at once (as many as <see cref="MaxParticles"/> leaves room for).</summary>
+    public void Burst(int count)
+    {
+        for (int i = 0; i < count && live.Count < MaxParticles; i++) Spawn();
+    }
+
     /// <summary>Removes every particle at once.</summary>
     public void Clear()
     {

@@ -30,11 +30,17 @@ public partial class CarAIDriver
     public float reboundSpeed = 8.5f;
     /// <summary>Speed (m/s) at which the bike is pushed apart from the car early in the hit lock.</summary>
     public float softRebound = 3.5f;
+    /// <summary>Metres behind the car's boot beyond which a knocked-back bike is carried along at the car's speed.</summary>
+    public const float KnockGap = 5f;
+    /// <summary>Seconds after a knock in which the bike is carried along, not left behind.</summary>
+    public float knockHold = 1.5f;
     /// <summary>Seconds the car holds its line after the bike touched it.</summary>
     public float steadyAfterHit = 0.8f;
 
     private float steadyTime;
     private float lockEnds;
+    private float knockTime;
+    private Engine.Physics.RigidBody? knocked;
 
     /// <summary>Runs after a physics step in which the car hit something: a hard hit by the player's bike counts against its health.</summary>
     public override void OnCollisionEnter(Collision collision)
@@ -80,7 +86,9 @@ public partial class CarAIDriver
 
     // A bike that rams the car bounces off it, back along the road rather than across it, so it neither rides on
     // pressed to the boot (where no new hit can come) nor shoves the car sideways off the road; the car is held on
-    // its line for a moment after.
+    // its line for a moment after. Knocked off the boot, the bike goes back a few metres and no further (Carry), so
+    // a rider on the throttle comes back hard enough for the next hit to count, and one who eased off is not left
+    // behind.
     private void Rebound(Collision collision)
     {
         if (collision.ContactCount == 0 || !IsPlayer(collision)) return;
@@ -100,6 +108,7 @@ public partial class CarAIDriver
         // from behind (or a glancing blow to the rear quarters) straight back; from the side, away from the car's flank
         float along = System.Numerics.Vector3.Dot(off, fwd);
         var away = along < -0.35f ? -fwd : along > 0.35f ? fwd : System.Numerics.Vector3.Normalize(off - fwd * along);
+        if (along < -0.35f) { knocked = bike; knockTime = knockHold; }
         float apart = System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, away);
         if (apart < rebound * 0.5f) bike.Velocity += away * (rebound - apart);
         // from behind, the knock does not throw the bike across the road onto the kerb
@@ -108,6 +117,33 @@ public partial class CarAIDriver
             var right = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(fwd.Z, 0f, -fwd.X));
             bike.Velocity -= right * (System.Numerics.Vector3.Dot(bike.Velocity - own.Velocity, right) * 0.5f);
         }
+    }
+
+    // For a moment after a knock off the boot, a bike left to roll more than KnockGap behind the car and still dropping
+    // back is carried along at the car's speed: a rider who let go of the throttle at the bang is knocked a few metres
+    // back, not out of the chase. It never pulls the bike nearer, only stops it falling further behind.
+    private void Carry(float dt)
+    {
+        if (knockTime <= 0f || knocked is not { } bike || car?.rigid is not { } own) return;
+        knockTime -= dt;
+        // a car that stands (wedged, or backing out) leaves nothing to be carried along at
+        if (bike.IsKinematic || own.Velocity.LengthSquared() < 25f) return;
+        // only a bike left to roll: a rider on the throttle comes back by himself, one on the brakes means to drop back
+        if (bike.Owner.GetComponent<BikeControl>() is { } rider && (MathF.Abs(rider.accel) > 0.05f || rider.brake)) return;
+        var fwd = Transform.Forward with { Y = 0f };
+        if (fwd.LengthSquared() < 1e-4f) return;
+        fwd = System.Numerics.Vector3.Normalize(fwd);
+        var off = (bike.Position - own.Position) with { Y = 0f };
+        float behind = -System.Numerics.Vector3.Dot(off, fwd) - halfLength;
+        if (behind < KnockGap) return;
+        // only a bike still in line behind the car and riding its way: one that steered off, or a car that turned a
+        // corner, is left to the rider
+        var right = new System.Numerics.Vector3(fwd.Z, 0f, -fwd.X);
+        var heading = bike.Owner.Transform.Forward with { Y = 0f };
+        if (MathF.Abs(System.Numerics.Vector3.Dot(off, right)) > 1.5f) return;
+        if (heading.LengthSquared() < 1e-4f || System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(heading), fwd) < 0.95f) return;
+        float dropping = System.Numerics.Vector3.Dot(own.Velocity - bike.Velocity, fwd);
+        if (dropping > 0f) bike.Velocity += fwd * MathF.Min(dropping, 20f * dt);
     }
 
     // After a touch the car keeps to its line: the sideways slide and the spin the bike gave it die away quickly.

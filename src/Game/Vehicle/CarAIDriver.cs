@@ -122,6 +122,7 @@ public partial class CarAIDriver : Component
         car.handbrakeInput = false;
         float dt = Time.FixedDeltaTime;
         Steady(dt);
+        Carry(dt);
         var pos = Transform.Position;
         var target = waypoints[currentWaypoint].Transform.Position;
         if (Flat(target - pos).Length() < waypointReach)

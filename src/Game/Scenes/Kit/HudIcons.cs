@@ -164,4 +164,18 @@ internal static partial class HudArt
             .Fill(shape, HudPalette.Red)
             .ToSprite("DirectionArrow");
     });
+
+    /// <summary>The tag over a suspect seen from afar or through the houses: a red chevron pointing down at the car.</summary>
+    public static Sprite SuspectTag => Cached("SuspectTag", () =>
+    {
+        const int size = 64;
+        var c = new Vector2(size / 2f);
+        float u = size * 0.42f;
+        var shape = Polygon(V(c, u, 0, 0.85f), V(c, u, -0.8f, -0.6f), V(c, u, 0, -0.2f), V(c, u, 0.8f, -0.6f));
+        return new IconPainter(size, size)
+            .Fill(Rounded(shape, 0.16f * u), HudPalette.NavyDeep.WithAlpha(0.55f))
+            .Fill(Rounded(shape, 0.09f * u), white)
+            .Fill(shape, HudPalette.Red)
+            .ToSprite("SuspectTag");
+    });
 }

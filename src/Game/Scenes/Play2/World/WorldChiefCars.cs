@@ -126,23 +126,26 @@ public static class WorldChiefCars
     }
 
     // Smoke, sparks and pieces thrown up round the car; it plays on game time, so a take-down shows in slow motion.
+    // It bursts out at once when it shows (a cloud of smoke as tall as the car, a shower of sparks and a flash of
+    // flame) and keeps smoking and sparking while it shows, so that even the few moments of game time the slow
+    // motion lasts read from the saddle.
     private static SceneObject TakedownEffect(Scene scene)
     {
         var root = new SceneObject("TakedownEffect", scene);
-        var smokeObj = new SceneObject("Smoke", root);
-        smokeObj.Transform.LocalRotation = MathUtil.Euler(-90, 0, 0);
-        var p = smokeObj.AddComponent<ParticleEmitter>();
-        p.EmissionRate = 40f;
-        p.StartColor = new Color(0.25f, 0.25f, 0.27f, 0.8f);
-        p.StartLifetime = 1.6f;
-        p.StartSize = 0.6f;
-        p.EndSizeFactor = 4f;
-        p.StartSpeed = 2.5f;
-        p.Spread = 1.2f;
-        p.Gravity = new Vector3(0, 0.8f, 0);
-        p.MaxParticles = 60;
+        var burst = root.AddComponent<TakedownBurst>();
+        burst.Parts =
+        [
+            (Emitter(root, "Smoke", new Color(0.22f, 0.22f, 0.24f, 0.7f), life: 2.6f, size: 0.9f, grow: 3f, speed: 3f,
+                spread: 0.9f, rate: 30f, max: 70, gravity: 1.4f, unlit: false), 20),
+            (Emitter(root, "LightSmoke", new Color(0.62f, 0.62f, 0.64f, 0.55f), life: 2.2f, size: 0.7f, grow: 3.5f, speed: 4f,
+                spread: 0.8f, rate: 14f, max: 36, gravity: 1f, unlit: false), 10),
+            (Emitter(root, "Sparks", new Color(1f, 0.78f, 0.25f, 1f), life: 0.7f, size: 0.14f, grow: 0.5f, speed: 7f,
+                spread: 6f, rate: 110f, max: 140, gravity: -9.8f, unlit: true), 70),
+            (Emitter(root, "Flame", new Color(1f, 0.45f, 0.08f, 0.9f), life: 0.6f, size: 0.7f, grow: 2.2f, speed: 2f,
+                spread: 1f, rate: 25f, max: 30, gravity: 2f, unlit: true), 14),
+        ];
         var rnd = new Random(11);
-        for (int k = 0; k < 12; k++)
+        for (int k = 0; k < 18; k++)
         {
             var piece = new SceneObject("Piece" + k, root);
             var c = k % 3 == 0 ? new Color(0.2f, 0.2f, 0.22f) : k % 3 == 1 ? new Color(1f, 0.5f, 0.1f) : new Color(1f, 0.85f, 0.3f);
@@ -152,6 +155,43 @@ public static class WorldChiefCars
         }
         root.SetActive(false);
         return root;
+    }
+
+    private static ParticleEmitter Emitter(SceneObject root, string name, Color color, float life, float size, float grow,
+        float speed, float spread, float rate, int max, float gravity, bool unlit)
+    {
+        var o = new SceneObject(name, root);
+        o.Transform.LocalPosition = new Vector3(0, 0.8f, 0);
+        o.Transform.LocalRotation = MathUtil.Euler(-90, 0, 0); // sends them upwards
+        var p = o.AddComponent<ParticleEmitter>();
+        p.EmissionRate = rate;
+        p.StartColor = color;
+        p.StartLifetime = life;
+        p.StartSize = size;
+        p.EndSizeFactor = grow;
+        p.StartSpeed = speed;
+        p.Spread = spread;
+        p.Gravity = new Vector3(0, gravity, 0);
+        p.MaxParticles = max;
+        p.Unlit = unlit;
+        return p;
+    }
+
+    // Sends out each emitter's opening burst when the effect shows.
+    private sealed class TakedownBurst : Component
+    {
+        public (ParticleEmitter Emitter, int Count)[] Parts = [];
+        private bool owed;
+
+        public override void OnEnable() => owed = true;
+
+        // the burst waits for the first update, when the effect already stands at the car it was moved to
+        public override void Update()
+        {
+            if (!owed) return;
+            owed = false;
+            foreach (var (emitter, count) in Parts) emitter.Burst(count);
+        }
     }
 
     // A piece of the take-down effect: flies out and falls, again and again while the effect shows.
@@ -166,8 +206,8 @@ public static class WorldChiefCars
         public override void Update()
         {
             age = (age + Time.DeltaTime) % 1.4f;
-            Transform.LocalPosition = new Vector3(0, 1f, 0) + Direction * (age * 5f) + new Vector3(0, -2.5f * age * age, 0);
-            Transform.LocalScale = new Vector3(0.4f * (1.4f - age));
+            Transform.LocalPosition = new Vector3(0, 1f, 0) + Direction * (age * 8f) + new Vector3(0, -4f * age * age, 0);
+            Transform.LocalScale = new Vector3(0.6f * (1.4f - age));
             Transform.LocalRotation = MathUtil.Euler(age * 360, age * 240, 0);
         }
     }

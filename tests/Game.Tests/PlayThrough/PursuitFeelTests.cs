@@ -1,0 +1,129 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
+using SirenStreet.Engine.Rendering;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Vehicle;
+
+namespace SirenStreet.Game.Tests.PlayThrough;
+
+// How a pursuit feels from the saddle, on the real gameplay scene run headless: the knock a ram gives the bike, and
+// the tag that keeps a suspect in sight.
+public sealed class PursuitFeelTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose()
+    {
+        foreach (var k in new[] { Key.W, Key.S }) Input.SetKey(k, false);
+        game.Dispose();
+    }
+
+    private LevelManager Load(int level = 0)
+    {
+        Store.SetInt("Mode", 1);
+        Store.SetInt("ArrivalLevelID", level);
+        Store.SetInt("ArrivalLevelNum", level + 1);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        var lm = SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
+        game.Frames(2);
+        return lm;
+    }
+
+    private static CarAIDriver Suspect() => CarAIDriver.Active(SceneManager.ActiveScene).First();
+
+    // Metres from the suspect's boot back to the bike, along the way the car faces.
+    private static float Behind(LevelManager lm, CarAIDriver car)
+    {
+        var fwd = Vector3.Normalize(car.Transform.Forward with { Y = 0 });
+        return -Vector3.Dot((lm.PlayerSrObj!.Transform.Position - car.Transform.Position) with { Y = 0 }, fwd) - 2.3f;
+    }
+
+    [Theory]
+    [InlineData(0, false)] // the rider lets go of the throttle as the bike hits
+    [InlineData(0, true)]  // the rider stays on it
+    [InlineData(1, false)]
+    public void A_ram_knocks_the_bike_off_the_boot_a_few_metres_and_no_further(int level, bool throttle)
+    {
+        SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
+        var lm = Load(level);
+        var bot = new ChaseBot(lm, level);
+        int hits = 0;
+        for (int f = 0; f < 60 * 60 && hits == 0; f++)
+        {
+            bot.Step();
+            game.Frames(1);
+            hits = Log.Texts.Count(t => t == "in Health Bar");
+        }
+        Assert.Equal(1, hits);
+        bot.Release();
+        Input.SetKey(Key.W, throttle);
+        var car = bot.Quarry()!;
+        var own = car.GetComponent<RigidBody>()!;
+        var bike = lm.PlayerSrObj!.GetComponent<RigidBody>()!;
+        float furthest = 0f, fastestAway = 0f;
+        for (int f = 0; f < 90; f++)
+        {
+            game.Frames(1);
+            var fwd = Vector3.Normalize(car.Transform.Forward with { Y = 0 });
+            furthest = MathF.Max(furthest, Behind(lm, car));
+            fastestAway = MathF.Max(fastestAway, Vector3.Dot(own.Velocity - bike.Velocity, fwd));
+        }
+        // it comes off the car...
+        Assert.True(furthest > 1f, $"furthest {furthest}");
+        // ...but is never thrown much faster than the knock, nor left behind out of the chase
+        Assert.InRange(fastestAway, 0f, car.reboundSpeed + 1f);
+        Assert.InRange(furthest, 0f, CarAIDriver.KnockGap + 2.5f);
+    }
+
+    [Fact]
+    public void A_suspect_gets_its_tag_when_far_or_behind_a_house_and_not_close_by_in_plain_sight()
+    {
+        var lm = Load();
+        var car = Suspect();
+        var tags = SceneManager.ActiveScene.FindComponents<SuspectTags>().Single();
+        bool Shown() => tags.Tags.Any(t => t.Rect.Owner.ActiveSelf);
+        var cam = Camera.Main!;
+
+        // at the start, further off than a roof bar reads
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, car.Transform.Position), SuspectTags.NearDistance, 60f);
+        Assert.True(Shown());
+        var tag = tags.Tags.Single(t => t.Rect.Owner.ActiveSelf);
+        // over the car on the screen
+        var at = cam.WorldToScreenPoint(car.Owner.Find("Canvas")!.Transform.Position);
+        var rect = tag.Rect.GetScreenRect();
+        Assert.InRange(at.X, rect.X - 4f, rect.X + rect.Width + 4f);
+        Assert.InRange(Input.ScreenHeight - at.Y, rect.Y, rect.Y + rect.Height + 30f);
+        Assert.Equal(1f, tag.Bar.FillAmount);
+
+        // ridden up close behind it, nothing between: its own bar is enough
+        SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
+        var bot = new ChaseBot(lm, 0);
+        for (int f = 0; f < 60 * 30 && Vector3.Distance(cam.Transform.Position, car.Transform.Position) > SuspectTags.NearDistance - 10f; f++)
+        {
+            bot.Step();
+            game.Frames(1);
+        }
+        bot.Release();
+        game.Frames(1);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, car.Transform.Position), 0f, SuspectTags.NearDistance - 8f);
+        Assert.False(Shown());
+
+        // as close, but a wall stands between the camera and it
+        var eye = cam.Transform.Position;
+        var mid = Vector3.Lerp(eye, car.Transform.Position, 0.6f);
+        var wall = new SceneObject("Wall", SceneManager.ActiveScene);
+        wall.Transform.Position = mid;
+        wall.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize((car.Transform.Position - eye) with { Y = 0 }));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 8f, 0.5f);
+        game.Frames(3);
+        Assert.True(Shown());
+
+        // taken down: no tag
+        car.takenDown = true;
+        game.Frames(1);
+        Assert.False(Shown());
+    }
+}
