@@ -30,20 +30,6 @@ public sealed class TrafficBench : IBenchmark
     public int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
-        if (args.Length > 0 && args[0] == "paths")
-        {
-            EngineHost.ResetEngineState();
-            Store.UseInMemory();
-            using var h = new EngineHost(new HeadlessBackend(frameDelta));
-            GameScenes.Register();
-            SceneManager.LoadScene(GameScenes.Play2);
-            foreach (var ps in SceneManager.ActiveScene.FindComponents<PathScripts>().Take(2))
-            {
-                Console.WriteLine(ps.Owner.Parent?.Name);
-                foreach (var w in PathScripts.Collect(ps.Owner)) Console.WriteLine($"  {w.Name} ({w.Transform.Position.X:F1}, {w.Transform.Position.Z:F1}) yaw {w.Transform.EulerAngles.Y:F0}");
-            }
-            return 0;
-        }
         // "traffic N": one run with N driving cars, for a profiler
         if (args.Length > 0 && int.TryParse(args[0], out int only))
         {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using SirenStreet.Engine;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Scenes;
-using SirenStreet.Game.Services;
+using SirenStreet.Game.Tests;
 using SirenStreet.Game.Tests.PlayThrough;
 using SirenStreet.Game.Vehicle;
 
@@ -40,10 +40,8 @@ public sealed class WindowChaseDevCommand(WindowFixture window)
     private static string Ride(WindowSession s, int level, string outDir)
     {
         Store.UseInMemory();
-        GameServices.Reset(new SirenStreet.Game.Ads.AdSettings { MainNetwork = new() { FillRate = 0 }, Partner = new() { FillRate = 0 } });
-        ((LocalRewardedVideoService)GameServices.RewardedVideo).Outcome = VideoResult.Finished;
-        LevelManager.StaticInstance = null;
-        SirenStreet.Game.Traffic.PathScripts.isreadytospawn = false;
+        GameFixture.ResetServices();
+        GameFixture.ResetGameStatics();
         SirenStreet.Game.Traffic.AIHealth.totalCrashes = 0;
         SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
         Store.SetInt("Mode", 1);

@@ -19,10 +19,7 @@ public sealed class GameFixture : IDisposable
         Log.ClearCapture();
         EngineHost.ResetEngineState(seed);
         Store.UseInMemory();
-        // Rule tests get their rewarded videos answered at once and no interstitial over their panels; the ad
-        // tests put their own networks in.
-        GameServices.Reset(new SirenStreet.Game.Ads.AdSettings { MainNetwork = new() { FillRate = 0 }, Partner = new() { FillRate = 0 } });
-        ((LocalRewardedVideoService)GameServices.RewardedVideo).Outcome = VideoResult.Finished;
+        ResetServices();
         ResetGameStatics();
         FrameDelta = frameDelta;
         Host = new EngineHost(new HeadlessBackend(frameDelta));
@@ -50,6 +47,16 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>Log texts captured so far.</summary>
     public IReadOnlyList<string> LogTexts => Log.Texts;
+
+    /// <summary>
+    /// Local services for rule tests: rewarded videos answered at once and no interstitial over their panels (the ad
+    /// tests put their own networks in).
+    /// </summary>
+    public static void ResetServices()
+    {
+        GameServices.Reset(new SirenStreet.Game.Ads.AdSettings { MainNetwork = new() { FillRate = 0 }, Partner = new() { FillRate = 0 } });
+        ((LocalRewardedVideoService)GameServices.RewardedVideo).Outcome = VideoResult.Finished;
+    }
 
     /// <summary>Clears the game's static fields, which outlive scenes.</summary>
     public static void ResetGameStatics()

@@ -83,12 +83,12 @@ public sealed class PursuitFeelTests : IDisposable
     {
         var lm = Load();
         var car = Suspect();
-        var tags = SceneManager.ActiveScene.FindComponents<SuspectTags>().Single();
+        var tags = SceneManager.ActiveScene.FindComponents<FleeingCarTags>().Single();
         bool Shown() => tags.Tags.Any(t => t.Rect.Owner.ActiveSelf);
         var cam = Camera.Main!;
 
         // at the start, further off than a roof bar reads
-        Assert.InRange(Vector3.Distance(cam.Transform.Position, car.Transform.Position), SuspectTags.NearDistance, 60f);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, car.Transform.Position), FleeingCarTags.NearDistance, 60f);
         Assert.True(Shown());
         var tag = tags.Tags.Single(t => t.Rect.Owner.ActiveSelf);
         // over the car on the screen
@@ -101,14 +101,14 @@ public sealed class PursuitFeelTests : IDisposable
         // ridden up close behind it, nothing between: its own bar is enough
         SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
         var bot = new ChaseBot(lm, 0);
-        for (int f = 0; f < 60 * 30 && Vector3.Distance(cam.Transform.Position, car.Transform.Position) > SuspectTags.NearDistance - 10f; f++)
+        for (int f = 0; f < 60 * 30 && Vector3.Distance(cam.Transform.Position, car.Transform.Position) > FleeingCarTags.NearDistance - 10f; f++)
         {
             bot.Step();
             game.Frames(1);
         }
         bot.Release();
         game.Frames(1);
-        Assert.InRange(Vector3.Distance(cam.Transform.Position, car.Transform.Position), 0f, SuspectTags.NearDistance - 8f);
+        Assert.InRange(Vector3.Distance(cam.Transform.Position, car.Transform.Position), 0f, FleeingCarTags.NearDistance - 8f);
         Assert.False(Shown());
 
         // as close, but a wall stands between the camera and it

@@ -166,7 +166,7 @@ internal static partial class HudArt
     });
 
     /// <summary>The tag over a suspect seen from afar or through the houses: a red chevron pointing down at the car.</summary>
-    public static Sprite SuspectTag => Cached("SuspectTag", () =>
+    public static Sprite FleeingCarTag => Cached("FleeingCarTag", () =>
     {
         const int size = 64;
         var c = new Vector2(size / 2f);
@@ -176,6 +176,6 @@ internal static partial class HudArt
             .Fill(Rounded(shape, 0.16f * u), HudPalette.NavyDeep.WithAlpha(0.55f))
             .Fill(Rounded(shape, 0.09f * u), white)
             .Fill(shape, HudPalette.Red)
-            .ToSprite("SuspectTag");
+            .ToSprite("FleeingCarTag");
     });
 }

@@ -19,7 +19,7 @@ public static class Play2Hud
         ctx.Canvas = canvas;
 
         var hud = Ui.Rect(canvas.Owner, "HUD").Owner;
-        HudSuspectTags.Build(hud); // first, so the rest of the HUD draws over the tags
+        HudFleeingCarTags.Build(hud); // first, so the rest of the HUD draws over the tags
         var status = HudStatus.Build(hud);
         var clock = HudClock.Build(ctx, hud);
         var coursePanel = HudCoursePanel.Build(hud);

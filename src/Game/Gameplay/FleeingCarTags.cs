@@ -7,8 +7,8 @@ using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Gameplay;
 
-/// <summary>One tag of <see cref="SuspectTags"/>: its rect and the health bar in it.</summary>
-public sealed record SuspectTag(UiRect Rect, UiImage Bar);
+/// <summary>One tag of <see cref="FleeingCarTags"/>: its rect and the health bar in it.</summary>
+public sealed record FleeingCarTag(UiRect Rect, UiImage Bar);
 
 /// <summary>
 /// Keeps a small tag over each suspect still on the run, on the HUD, so a car that slipped round a corner is easy to
@@ -17,7 +17,7 @@ public sealed record SuspectTag(UiRect Rect, UiImage Bar);
 /// bar is enough. The tag carries the car's health as its bar does. Off the screen, the arrow under the clock
 /// points the way instead.
 /// </summary>
-public sealed class SuspectTags : Component
+public sealed class FleeingCarTags : Component
 {
     /// <summary>Metres from the camera beyond which a suspect in plain sight gets its tag.</summary>
     public const float NearDistance = 28f;
@@ -25,13 +25,13 @@ public sealed class SuspectTags : Component
     public const float Above = 0.5f;
 
     /// <summary>Makes one more tag; the HUD builder hands it over.</summary>
-    public Func<SuspectTag>? MakeTag;
+    public Func<FleeingCarTag>? MakeTag;
 
-    private readonly List<SuspectTag> tags = new();
+    private readonly List<FleeingCarTag> tags = new();
     private readonly Dictionary<SceneObject, (CarAIDriver? Driver, Transform? Bar, Transform? Canvas)> cars = new();
 
     /// <summary>The tags made so far (shown or not).</summary>
-    public IReadOnlyList<SuspectTag> Tags => tags;
+    public IReadOnlyList<FleeingCarTag> Tags => tags;
 
     /// <summary>Runs after every update: places a tag over every suspect that needs one and hides the rest.</summary>
     public override void LateUpdate()

@@ -10,25 +10,25 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 /// The tags over the fleeing suspects: a small chevron with the car's health under it, kept over the car on the
 /// screen when it is far off or out of sight behind the houses. Under the rest of the HUD.
 /// </summary>
-internal static class HudSuspectTags
+internal static class HudFleeingCarTags
 {
     public static readonly Vector2 ChevronSize = new(22, 22);
     public static readonly Vector2 BarSize = new(34, 6);
 
-    public static SuspectTags Build(SceneObject hud)
+    public static FleeingCarTags Build(SceneObject hud)
     {
-        var layer = Rect(hud, "SuspectTags");
+        var layer = Rect(hud, "FleeingCarTags");
         layer.Stretch();
-        var tags = layer.Owner.AddComponent<SuspectTags>();
+        var tags = layer.Owner.AddComponent<FleeingCarTags>();
         tags.MakeTag = () => Tag(layer.Owner);
         return tags;
     }
 
-    private static SuspectTag Tag(SceneObject layer)
+    private static FleeingCarTag Tag(SceneObject layer)
     {
         var root = Rect(layer, "Tag");
         root.Place(Anchor.Center, Vector2.Zero, new Vector2(ChevronSize.X + 16, ChevronSize.Y + BarSize.Y + 6), new Vector2(0.5f, 0f));
-        var chevron = Image(root.Owner, "Chevron", HudPalette.White, HudArt.SuspectTag);
+        var chevron = Image(root.Owner, "Chevron", HudPalette.White, HudArt.FleeingCarTag);
         chevron.RaycastTarget = false;
         chevron.Rect.Place(Anchor.Bottom, Vector2.Zero, ChevronSize, new Vector2(0.5f, 0f));
         var back = Image(root.Owner, "Back", HudPalette.NavyDeep.WithAlpha(0.85f), HudArt.Panel(BarSize.X + 4, BarSize.Y + 4, 3));
@@ -41,6 +41,6 @@ internal static class HudSuspectTags
         bar.FillAmount = 1;
         bar.Rect.Place(Anchor.Top, new Vector2(0, -2), BarSize);
         root.Owner.SetActive(false);
-        return new SuspectTag(root, bar);
+        return new FleeingCarTag(root, bar);
     }
 }
