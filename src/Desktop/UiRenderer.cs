@@ -215,23 +215,18 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         Batches++;
     }
 
-    // Screen area of a quad, cut to the window and the clip box when it is unrotated.
+    // Screen area of a quad, cut to the window and the clip box (the scissor cuts a turned quad as well: the turning
+    // minimap's city picture is far larger than the map it shows through).
     private float Area(ReadOnlySpan<Vector2> corners, bool axisAligned)
     {
+        var view = new ScreenRect(0, 0, screenW, screenH);
+        if (scissor is { } c) view = view.Intersect(c);
         if (axisAligned)
         {
-            var r = ScreenRect.Bounding(corners).Intersect(new ScreenRect(0, 0, screenW, screenH));
-            if (scissor is { } c) r = r.Intersect(c);
+            var r = ScreenRect.Bounding(corners).Intersect(view);
             return r.Width * r.Height;
         }
-        float a = 0;
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var p = corners[i];
-            var q = corners[(i + 1) % corners.Length];
-            a += p.X * q.Y - q.X * p.Y;
-        }
-        return MathF.Abs(a) / 2;
+        return view.ClippedArea(corners);
     }
 
     // The keyboard and gamepad focus: a bright ring with a dark edge, so it reads over light and dark panels alike.
