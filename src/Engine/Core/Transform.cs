@@ -15,6 +15,10 @@ public sealed class Transform
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    // the inverse of world, worked out on first asking after a refresh: the many cars under one group all ask for
+    // the group's when the physics places them, every step
+    private Matrix4x4 worldInverse = Matrix4x4.Identity;
+    private bool inverseValid;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -140,7 +144,12 @@ public sealed class Transform
         get
         {
             Refresh();
-            return Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+            if (!inverseValid)
+            {
+                worldInverse = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                inverseValid = true;
+            }
+            return worldInverse;
         }
     }
 
@@ -239,5 +248,6 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
+        inverseValid = false;
     }
 }

@@ -46,6 +46,14 @@ public class TransformTests
         Near(Vector3.UnitZ, parent.Transform.InverseTransformDirection(Vector3.UnitX));
         parent.Transform.Position = Vector3.Zero;
         Near(new Vector3(2, 0, 0), child.Transform.Position);
+        // the world-to-local matrix follows a move of the object and of its parent (it is kept between askings)
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(2, 0, 0)));
+        child.Transform.LocalPosition = Vector3.Zero;
+        Near(new Vector3(-1, 0, 0), child.Transform.InverseTransformPoint(new Vector3(0, 0, 2)));
+        parent.Transform.Position = new Vector3(0, 0, 4);
+        Near(new Vector3(1, 0, 0), child.Transform.InverseTransformPoint(new Vector3(0, 0, 2)));
+        parent.Transform.Position = Vector3.Zero;
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
 
         child.SetParent(null);
         Near(new Vector3(2, 0, 0), child.Transform.Position);
