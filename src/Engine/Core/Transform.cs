@@ -156,8 +156,24 @@ public sealed class Transform
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        // both local values first, then one notice to the children (the physics places every moving body so, each step)
+        var parent = Parent;
+        var local = parent == null ? rotation : Quaternion.Conjugate(parent.Rotation) * rotation;
+        bool moved = false;
+        if (!float.IsFinite(local.X + local.Y + local.Z + local.W) || local.LengthSquared() < 1e-12f) Log.Error($"Ignored an invalid rotation for {Owner.Path}");
+        else
+        {
+            localRotation = Quaternion.Normalize(local);
+            moved = true;
+        }
+        var at = parent == null ? position : parent.InverseTransformPoint(position);
+        if (!MathUtil.IsFinite(at)) Log.Error($"Ignored a non-finite position for {Owner.Path}");
+        else
+        {
+            localPosition = at;
+            moved = true;
+        }
+        if (moved) MarkDirty();
     }
 
     /// <summary>A point in this object's space carried to the world.</summary>

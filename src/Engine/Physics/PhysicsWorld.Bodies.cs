@@ -104,8 +104,7 @@ public sealed partial class PhysicsWorld
         if (!jb.IsActive && !rb.MovingKinematic) return;
         var rot = q.ToNumerics();
         var t = rb.Transform;
-        t.Rotation = rot;
-        t.Position = p.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rot);
+        t.SetPositionAndRotation(p.ToNumerics() - Vector3.Transform(rb.AppliedCenterOfMass, rot), rot);
         rb.SyncedVersion = t.Version;
     }
 }
