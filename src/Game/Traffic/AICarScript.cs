@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Physics;
+using SirenStreet.Engine.Rendering;
 
 namespace SirenStreet.Game.Traffic;
 
@@ -107,6 +108,7 @@ public partial class AICarScript : Component
     public override void Update()
     {
         long t0 = TrafficTimings.Now();
+        WheelsInDetail = NearTheEye();
         if (UpdateCruise()) return;
         if (flag == 0) GetSteer();
         Move();
@@ -124,6 +126,21 @@ public partial class AICarScript : Component
             TrafficTimings.SensorTicks += t2 - t1;
             TrafficTimings.DriverTicks += TrafficTimings.Now() - t0;
         }
+    }
+
+    /// <summary>
+    /// True while the car is near enough the main camera for its wheel models to spin and bounce; set at the start of
+    /// every frame step, so the four wheels of a far car need not each work out where they are to find it out.
+    /// </summary>
+    public bool WheelsInDetail { get; private set; } = true;
+
+    // the wheels' own test, from the car's middle, with room for the car's length (a wheel is never farther out)
+    private bool NearTheEye()
+    {
+        var eye = Camera.Main;
+        if (eye == null) return true;
+        float reach = AIWheelScript.DetailDistance + 4f;
+        return Vector3.DistanceSquared(eye.Transform.Position, Transform.Position) <= reach * reach;
     }
 
     /// <summary>Takes the waypoints from under <see cref="pathGroup"/> in hierarchy order, the container left out.</summary>

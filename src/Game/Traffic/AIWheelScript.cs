@@ -23,11 +23,17 @@ public class AIWheelScript : Component
     /// <summary>The model's spin about its axle, degrees.</summary>
     public float SpinAngle => spin;
 
+    // the driver of the car the wheel is on (none on a car built without one)
+    private AICarScript? car;
+
+    /// <summary>Finds the driver of the car, whose frame step says whether the car is near the camera at all.</summary>
+    public override void Start() => car = TrafficParts.Topmost(Owner).GetComponent<AICarScript>();
+
     /// <summary>Runs every frame: spin, steer, suspension.</summary>
     public override void Update()
     {
         var w = myWheel;
-        if (w == null) return;
+        if (w == null || car is { WheelsInDetail: false }) return;
         // a wheel farther than this from the camera is a few pixels: its spin and bounce are not worth the frame
         var eye = Camera.Main;
         if (eye != null && Vector3.DistanceSquared(eye.Transform.Position, w.Transform.Position) > DetailDistance * DetailDistance) return;
