@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using SirenStreet.Desktop;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Rendering;
 using SirenStreet.Engine.Physics;
 using SirenStreet.Game.Content;
 using SirenStreet.Game.Gameplay;
@@ -14,6 +16,9 @@ namespace SirenStreet.Bench;
 /// wheels (spread over the traffic groups' loops, every group on), against the same level with no traffic car,
 /// measured in the same run. Prints the cost per frame and per car, so the growth shows; goal: growth no worse
 /// than linear, and 60 cars at least 20x real time. A last row runs 60 cars as the game does, far ones cruising.
+/// "--window" runs the same levels in the game's window (xvfb-run), drawing every frame, and times only the
+/// simulation's share of each frame (updates and physics, not the drawing): the traffic's cost as the game pays it,
+/// with the drawing between two frames using the processor's caches as it does in play.
 /// </summary>
 public sealed class TrafficBench : IBenchmark
 {
@@ -30,19 +35,50 @@ public sealed class TrafficBench : IBenchmark
     public int Run(string[] args)
     {
         Log.ConsoleEnabled = false;
-        // "traffic N": one run with N driving cars, for a profiler
-        if (args.Length > 0 && int.TryParse(args[0], out int only))
+        if (args.Contains("--window"))
         {
-            PhysicsWorld.UseRayGrid = !args.Contains("tree");
-            keepTipped = args.Contains("keep-tipped");
-            showWhere = args.Contains("where");
-            RunLevel(only, allDriving: true, out _, seconds: 10);
-            double one = RunLevel(only, allDriving: true, out _);
-            Console.WriteLine($"{only} driving cars: {one:F0} us per frame; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
-            Console.WriteLine($"     {LastParts}");
             EngineHost.ResetEngineState();
-            return 0;
+            window = DesktopBackend.TryOpen(new WindowOptions(1280, 720, VSync: false, Msaa: false));
+            if (window == null)
+            {
+                Console.Error.WriteLine("traffic bench: no window (" + string.Join("; ", Log.Texts) + "); run it under xvfb-run");
+                return 1;
+            }
+            windowHost = new EngineHost(window);
+            GameScenes.Register();
+            Console.WriteLine($"in the window, GL: {RenderQuality.RendererName}; simulation only (updates and physics), drawing left out");
         }
+        try
+        {
+            // "traffic N": one run with N driving cars, for a profiler
+            if (args.Length > 0 && int.TryParse(args[0], out int only))
+            {
+                PhysicsWorld.UseRayGrid = !args.Contains("tree");
+                keepTipped = args.Contains("keep-tipped");
+                showWhere = args.Contains("where");
+                RunLevel(only, allDriving: true, out _, seconds: 10);
+                double one = RunLevel(only, allDriving: true, out _);
+                Console.WriteLine($"{only} driving cars: {one:F0} us per frame; stuck {LastStuck:F1}, tipped {LastTipped:F1} cars on average");
+                Console.WriteLine($"     {LastParts}");
+                if (windowHost == null) EngineHost.ResetEngineState();
+                return 0;
+            }
+            return RunAll(args);
+        }
+        finally
+        {
+            windowHost?.Dispose();
+            windowHost = null;
+            window = null;
+        }
+    }
+
+    // the game's window and its host for "--window", kept over every run
+    private static DesktopBackend? window;
+    private static EngineHost? windowHost;
+
+    private int RunAll(string[] args)
+    {
         // warm the code first: measured cold, the first rows ran half on unoptimised code and the last (the
         // "as played" ones) on fully optimised code, which made the as-played baseline look far cheaper than it is
         RunLevel(60, allDriving: true, out _, seconds: 10);
@@ -73,6 +109,7 @@ public sealed class TrafficBench : IBenchmark
             Console.WriteLine($"     {parts}");
         }
         Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
+        if (windowHost != null) return 0;
         // the same 60 cars with the rays walking the physics world's own tree instead of the ground grid
         PhysicsWorld.UseRayGrid = false;
         double tree = RunLevel(60, allDriving: true, out _);
@@ -97,12 +134,19 @@ public sealed class TrafficBench : IBenchmark
 
     private static double RunLevel(int cars, bool allDriving, out int errors, float seconds = gameSeconds)
     {
-        EngineHost.ResetEngineState();
+        if (windowHost == null) EngineHost.ResetEngineState();
+        else
+        {
+            // the window's host stays; the game's clock and random stream start afresh as they do headless
+            Time.Reset();
+            GameRandom.Reseed(1);
+        }
         Store.UseInMemory();
         Store.SetInt("Mode", 1);
         Store.SetInt("ArrivalLevelID", 1);
-        using var host = new EngineHost(new HeadlessBackend(frameDelta));
-        GameScenes.Register();
+        using var own = windowHost == null ? new EngineHost(new HeadlessBackend(frameDelta)) : null;
+        var host = own ?? windowHost!;
+        if (own != null) GameScenes.Register();
         LevelManager.StaticInstance = null; // the last run's controller is not destroyed by the engine reset
         SceneManager.LoadScene(GameScenes.Play2);
         var m = SceneManager.ActiveScene.FindComponents<LevelManager>().First();
@@ -112,7 +156,7 @@ public sealed class TrafficBench : IBenchmark
         {
             host.RunFrame(frameDelta); // the level controller starts and finds its bike
             Populate(m, cars, asPlayed: !allDriving);
-            host.RunFrames(60);
+            for (int f = 0; f < 60; f++) host.RunFrame(frameDelta);
             int frames = (int)MathF.Round(seconds / frameDelta);
             var drivers = SceneManager.ActiveScene.FindComponents<AICarScript>();
             if (keepTipped) foreach (var d in drivers) d.tippedResetWait = float.PositiveInfinity;
@@ -122,11 +166,13 @@ public sealed class TrafficBench : IBenchmark
             TrafficTimings.Reset();
             TrafficTimings.Enabled = true;
             long t0 = Stopwatch.GetTimestamp();
+            double simulatedMs = 0;
             for (int done = 0; done < frames; done += 60)
             {
                 for (int f = 0; f < Math.Min(60, frames - done); f++)
                 {
                     host.RunFrame(frameDelta);
+                    simulatedMs += FrameStats.UpdateMs + FrameStats.PhysicsMs;
                     // a frame of 1/60 s runs at most one 0.02 s step: its timings are the last step's
                     var world = PhysicsWorld.Active;
                     if (world != null && world.StepCount != lastStep)
@@ -149,7 +195,7 @@ public sealed class TrafficBench : IBenchmark
                     }
                 }
             }
-            double us = Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000 / frames;
+            double us = (windowHost != null ? simulatedMs : Stopwatch.GetElapsedTime(t0).TotalMilliseconds) * 1000 / frames;
             TrafficTimings.Enabled = false;
             double perFrame(double ms) => ms * 1000 / frames;
             double ticksUs(long ticks) => ticks * 1e6 / Stopwatch.Frequency / frames;
