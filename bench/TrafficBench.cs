@@ -89,11 +89,16 @@ public sealed class TrafficBench : IBenchmark
         int at = Array.IndexOf(args, "--rounds");
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int r) && r > 0) rounds = r;
         int[] counts = [0, 30, 60, 120];
+        var thisRound = new Dictionary<int, double>();
         var best = new Dictionary<int, (double Us, string Parts, float Stuck, float Tipped, int Errors)>();
+        // each round's own growth too, so the spread the machine's noise gives the figure shows beside it
+        var roundGrowth = new List<double>();
         for (int round = 0; round < rounds; round++)
             foreach (int n in counts)
             {
                 double us = RunLevel(n, allDriving: true, out int errors);
+                thisRound[n] = us;
+                if (n == 120) roundGrowth.Add((us - thisRound[0]) / Math.Max(1, thisRound[30] - thisRound[0]));
                 if (!best.TryGetValue(n, out var b) || us < b.Us) best[n] = (us, LastParts, LastStuck, LastTipped, errors);
             }
         double baseUs = best[0].Us;
@@ -108,7 +113,8 @@ public sealed class TrafficBench : IBenchmark
             Console.WriteLine($"{n,3} driving cars: {us:F0} us per frame, traffic {us - baseUs:F0} us = {(us - baseUs) / n:F1} us per car; {speed:F1}x real time{(n == 60 ? " (goal >= 20)" : "")}; errors {errors}; stuck {stuck:F1}, tipped {tipped:F1} cars on average");
             Console.WriteLine($"     {parts}");
         }
-        Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)");
+        Console.WriteLine($"growth 30 -> 120 cars: traffic cost x{extra[120] / Math.Max(1, extra[30]):F2} for x4 the cars (goal <= 4)" +
+            (rounds > 1 ? $"; round by round x{roundGrowth.Min():F2} to x{roundGrowth.Max():F2}" : ""));
         if (windowHost != null) return 0;
         // the same 60 cars with the rays walking the physics world's own tree instead of the ground grid
         PhysicsWorld.UseRayGrid = false;
