@@ -37,9 +37,7 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            if (!MathUtil.IsFinite(value)) { Log.Error($"Ignored a non-finite position for {Owner.Path}"); return; }
-            localPosition = value;
-            MarkDirty();
+            if (TakeLocalPosition(value)) MarkDirty();
         }
     }
 
@@ -49,14 +47,28 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
-            {
-                Log.Error($"Ignored an invalid rotation for {Owner.Path}");
-                return;
-            }
-            localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            if (TakeLocalRotation(value)) MarkDirty();
         }
+    }
+
+    // The local values as the setters take them, without the notice to the children: false (and a log line) for a
+    // value that cannot be one.
+    private bool TakeLocalPosition(Vector3 value)
+    {
+        if (!MathUtil.IsFinite(value)) { Log.Error($"Ignored a non-finite position for {Owner.Path}"); return false; }
+        localPosition = value;
+        return true;
+    }
+
+    private bool TakeLocalRotation(Quaternion value)
+    {
+        if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-12f)
+        {
+            Log.Error($"Ignored an invalid rotation for {Owner.Path}");
+            return false;
+        }
+        localRotation = Quaternion.Normalize(value);
+        return true;
     }
 
     /// <summary>Scale relative to the parent.</summary>
@@ -158,21 +170,8 @@ public sealed class Transform
     {
         // both local values first, then one notice to the children (the physics places every moving body so, each step)
         var parent = Parent;
-        var local = parent == null ? rotation : Quaternion.Conjugate(parent.Rotation) * rotation;
-        bool moved = false;
-        if (!float.IsFinite(local.X + local.Y + local.Z + local.W) || local.LengthSquared() < 1e-12f) Log.Error($"Ignored an invalid rotation for {Owner.Path}");
-        else
-        {
-            localRotation = Quaternion.Normalize(local);
-            moved = true;
-        }
-        var at = parent == null ? position : parent.InverseTransformPoint(position);
-        if (!MathUtil.IsFinite(at)) Log.Error($"Ignored a non-finite position for {Owner.Path}");
-        else
-        {
-            localPosition = at;
-            moved = true;
-        }
+        bool moved = TakeLocalRotation(parent == null ? rotation : Quaternion.Conjugate(parent.Rotation) * rotation);
+        moved |= TakeLocalPosition(parent == null ? position : parent.InverseTransformPoint(position));
         if (moved) MarkDirty();
     }
 
