@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using SirenStreet.Engine;
 using SirenStreet.Game.Gameplay;
-using SirenStreet.Game.Scenes;
 using SirenStreet.Game.Tests;
 using SirenStreet.Game.Tests.PlayThrough;
 using SirenStreet.Game.Vehicle;
@@ -44,12 +43,7 @@ public sealed class WindowChaseDevCommand(WindowFixture window)
         GameFixture.ResetGameStatics();
         SirenStreet.Game.Traffic.AIHealth.totalCrashes = 0;
         SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
-        Store.SetInt("Mode", 1);
-        Store.SetInt("ArrivalLevelID", level);
-        Store.SetInt("ArrivalLevelNum", level + 1);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.Play2);
-        var lm = SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
+        var lm = GameFixture.LoadPursuitLevel(level);
         s.Frames(2);
         var bot = new ChaseBot(lm, level);
         var clock = Stopwatch.StartNew();

@@ -1,6 +1,7 @@
 using SirenStreet.Engine;
 using SirenStreet.Engine.Audio;
 using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Scenes;
 using SirenStreet.Game.Services;
 using SirenStreet.Game.Traffic;
 
@@ -44,6 +45,20 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
     public void Seconds(float seconds) => Host.RunFrames((int)MathF.Ceiling(seconds / FrameDelta - 1e-4f));
+
+    /// <summary>
+    /// Loads the gameplay scene on pursuit level <paramref name="level"/> (its number inside the game, from 0), with the
+    /// levels unlocked up to it, and returns its controller, before the scene's first frame.
+    /// </summary>
+    public static LevelManager LoadPursuitLevel(int level)
+    {
+        Store.SetInt("Mode", 1);
+        Store.SetInt("ArrivalLevelID", level);
+        Store.SetInt("ArrivalLevelNum", level + 1);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        return SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
+    }
 
     /// <summary>Log texts captured so far.</summary>
     public IReadOnlyList<string> LogTexts => Log.Texts;

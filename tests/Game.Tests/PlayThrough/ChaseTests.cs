@@ -1,7 +1,6 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Game.Gameplay;
-using SirenStreet.Game.Scenes;
 using SirenStreet.Game.Traffic;
 using SirenStreet.Game.Vehicle;
 
@@ -20,12 +19,7 @@ public sealed class ChaseTests : IDisposable
 
     private LevelManager Load(int level)
     {
-        Store.SetInt("Mode", 1);
-        Store.SetInt("ArrivalLevelID", level);
-        Store.SetInt("ArrivalLevelNum", level + 1);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.Play2);
-        var lm = SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
+        var lm = GameFixture.LoadPursuitLevel(level);
         game.Frames(2);
         return lm;
     }

@@ -3,7 +3,6 @@ using SirenStreet.Engine;
 using SirenStreet.Engine.Physics;
 using SirenStreet.Engine.Rendering;
 using SirenStreet.Game.Gameplay;
-using SirenStreet.Game.Scenes;
 using SirenStreet.Game.Vehicle;
 
 namespace SirenStreet.Game.Tests.PlayThrough;
@@ -22,12 +21,7 @@ public sealed class PursuitFeelTests : IDisposable
 
     private LevelManager Load(int level = 0)
     {
-        Store.SetInt("Mode", 1);
-        Store.SetInt("ArrivalLevelID", level);
-        Store.SetInt("ArrivalLevelNum", level + 1);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.Play2);
-        var lm = SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
+        var lm = GameFixture.LoadPursuitLevel(level);
         game.Frames(2);
         return lm;
     }
