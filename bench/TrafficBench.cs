@@ -89,6 +89,10 @@ public sealed class TrafficBench : IBenchmark
         int at = Array.IndexOf(args, "--rounds");
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int r) && r > 0) rounds = r;
         int[] counts = [0, 30, 60, 120];
+        // "--counts 0,10,30,120,240": the cost per car over any counts (fastest of the rounds each), to see how it
+        // moves with the number of cars beyond the three the goal is about
+        int ci = Array.IndexOf(args, "--counts");
+        if (ci >= 0) return RunCounts(ci + 1 < args.Length ? args[ci + 1] : "", rounds);
         var thisRound = new Dictionary<int, double>();
         var best = new Dictionary<int, (double Us, string Parts, float Stuck, float Tipped, int Errors)>();
         // each round's own growth too, so the spread the machine's noise gives the figure shows beside it
@@ -125,6 +129,32 @@ public sealed class TrafficBench : IBenchmark
         double lod = RunLevel(60, allDriving: false, out _);
         Console.WriteLine($" 60 cars as played (groups near the bike on, far cars cruising): {lod:F0} us per frame against {lod0:F0} with none, {gameSeconds / (lod * 3600 / 1e6):F1}x real time");
         EngineHost.ResetEngineState();
+        return 0;
+    }
+
+    private static int RunCounts(string list, int rounds)
+    {
+        var counts = new List<int> { 0 };
+        foreach (var part in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(part, out int n) || n < 0 || n > 1000)
+            {
+                Console.Error.WriteLine($"traffic bench: --counts wants car counts from 0 to 1000 with commas between, not \"{part}\"");
+                return 1;
+            }
+            if (!counts.Contains(n)) counts.Add(n);
+        }
+        var best = new Dictionary<int, double>();
+        for (int round = 0; round < rounds; round++)
+            foreach (int n in counts)
+            {
+                double us = RunLevel(n, allDriving: true, out _);
+                if (!best.TryGetValue(n, out var b) || us < b) best[n] = us;
+            }
+        Console.WriteLine($"fastest of {rounds} runs each, taken in turn; no traffic car: {best[0]:F0} us per frame");
+        foreach (int n in counts.Where(n => n > 0).Order())
+            Console.WriteLine($"{n,4} driving cars: {best[n]:F0} us per frame, traffic {(best[n] - best[0]) / n:F2} us per car");
+        if (windowHost == null) EngineHost.ResetEngineState();
         return 0;
     }
 
