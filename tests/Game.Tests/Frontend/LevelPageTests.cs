@@ -157,13 +157,21 @@ public class LevelPageTests
             Store.SetInt(SavedKeys.FirstRun, 3);
             Store.SetInt(SavedKeys.ArrivalLevelNum, 3);
         });
+        // the card asks for a level while START is shut: before any pick and after a locked one
+        const string pickFirst = "Canvas/Levels/Side/PickFirst";
+        home.Game.Frames(1);
+        Assert.True(home.Shown(pickFirst));
         PressLevel(home, 1);
+        home.Game.Frames(1);
+        Assert.False(home.Shown(pickFirst));
         Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.True(home.Levels.LetsGoBtn!.Interactable);
         var picked = home.Levels.ArrivalLevels[1];
         Assert.True(picked.GetComponent<UIButtonsPressed>()!.IsSelected);
         Assert.True(picked.Transform.LocalScale.X > 1f);
         PressLevel(home, 4);
+        home.Game.Frames(1);
+        Assert.True(home.Shown(pickFirst));
         Assert.Equal(1, Store.GetInt(SavedKeys.ArrivalLevelID));
         Assert.False(home.Levels.LetsGoBtn.Interactable);
         Assert.Equal(System.Numerics.Vector3.One, home.Levels.ArrivalLevels[1].Transform.LocalScale);

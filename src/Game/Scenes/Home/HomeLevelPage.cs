@@ -58,6 +58,11 @@ internal static class HomeLevelPage
         var go = HomeLook.Button(side.Owner, "LetsGo", "START", HudArt.PlayIcon, Anchor.Bottom, new Vector2(0, 24), new Vector2(250, 70), HudPalette.Blue,
             () => ctx.Levels!.LetsGoCall(), KitType.Title);
         go.Interactable = false;
+        // the start button opens once a level is picked: until then the card says so above it
+        var pick = HudKit.Label(side.Owner, "PickFirst", "PICK AN OPEN LEVEL TO START", KitType.Caption, Anchor.Bottom, new Vector2(0, 108),
+            new Vector2(260, 20), HudPalette.Sky, bold: true);
+        call.start = go;
+        call.pickFirst = pick.Owner;
         HomeLook.SlideIn(side.Owner, new Vector2(60, 0), 0.05f).PlayOnEnable = true;
 
         var (prompt, yes, no) = FreePrompt(page, ctx.Levels!);

@@ -19,11 +19,16 @@ public sealed class LevelCallHint : Component
     /// <summary>Per level: true for an emergency call, and its title.</summary>
     public List<(bool Emergency, string Title)> levels = new();
 
+    /// <summary>The page's start button, and the line that asks for a level while the button is shut.</summary>
+    public UiButton? start;
+    public SceneObject? pickFirst;
+
     private int shown = int.MinValue;
 
     /// <summary>Runs every frame: follows the chosen level.</summary>
     public override void Update()
     {
+        if (start != null && pickFirst != null && pickFirst.ActiveSelf == start.Interactable) pickFirst.SetActive(!start.Interactable);
         int id = Store.GetInt(SavedKeys.ArrivalLevelID);
         if (id == shown || hint == null) return;
         shown = id;
