@@ -79,6 +79,12 @@ public sealed class TrafficBench : IBenchmark
 
     private int RunAll(string[] args)
     {
+        // "--counts 0,10,30,120,240": the cost per car over any counts (fastest of the rounds each), to see how it
+        // moves with the number of cars beyond the three the goal is about; read before the warm-up, so a mistyped
+        // list is told at once
+        List<int>? chosen = null;
+        int ci = Array.IndexOf(args, "--counts");
+        if (ci >= 0 && !TryParseCounts(ci + 1 < args.Length ? args[ci + 1] : "", out chosen)) return 1;
         // warm the code first: measured cold, the first rows ran half on unoptimised code and the last (the
         // "as played" ones) on fully optimised code, which made the as-played baseline look far cheaper than it is
         RunLevel(60, allDriving: true, out _, seconds: 10);
@@ -89,10 +95,7 @@ public sealed class TrafficBench : IBenchmark
         int at = Array.IndexOf(args, "--rounds");
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int r) && r > 0) rounds = r;
         int[] counts = [0, 30, 60, 120];
-        // "--counts 0,10,30,120,240": the cost per car over any counts (fastest of the rounds each), to see how it
-        // moves with the number of cars beyond the three the goal is about
-        int ci = Array.IndexOf(args, "--counts");
-        if (ci >= 0) return RunCounts(ci + 1 < args.Length ? args[ci + 1] : "", rounds);
+        if (chosen != null) return RunCounts(chosen, rounds);
         var thisRound = new Dictionary<int, double>();
         var best = new Dictionary<int, (double Us, string Parts, float Stuck, float Tipped, int Errors)>();
         // each round's own growth too, so the spread the machine's noise gives the figure shows beside it
@@ -132,18 +135,28 @@ public sealed class TrafficBench : IBenchmark
         return 0;
     }
 
-    private static int RunCounts(string list, int rounds)
+    // The counts of "--counts", with no car first (the level it is measured against); false, and said why, for a
+    // list that is empty or has anything but whole counts from 0 to 1000 in it.
+    private static bool TryParseCounts(string list, out List<int> counts)
     {
-        var counts = new List<int> { 0 };
-        foreach (var part in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        counts = new List<int> { 0 };
+        var parts = list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var part in parts)
         {
             if (!int.TryParse(part, out int n) || n < 0 || n > 1000)
             {
                 Console.Error.WriteLine($"traffic bench: --counts wants car counts from 0 to 1000 with commas between, not \"{part}\"");
-                return 1;
+                return false;
             }
             if (!counts.Contains(n)) counts.Add(n);
         }
+        if (parts.Length > 0) return true;
+        Console.Error.WriteLine("traffic bench: --counts wants car counts from 0 to 1000 with commas between, e.g. --counts 10,30,120");
+        return false;
+    }
+
+    private static int RunCounts(List<int> counts, int rounds)
+    {
         var best = new Dictionary<int, double>();
         for (int round = 0; round < rounds; round++)
             foreach (int n in counts)
