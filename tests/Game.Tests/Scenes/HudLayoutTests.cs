@@ -124,6 +124,27 @@ public sealed class HudLayoutTests : IDisposable
         }
     }
 
+    // Free ride hides the health row: the status card then ends under the level and the distance, with nothing of
+    // it left empty; on a pursuit it holds all three.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, true)]
+    public void The_status_card_fits_what_it_shows(int mode, bool freeRide)
+    {
+        Store.SetInt("Mode", mode);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        game.Frames(2);
+        var scene = SceneManager.ActiveScene;
+        ScreenRect At(string path) => UiRect.Of(scene.FindByPath("Canvas/HUD/Status" + path)!).GetPlacement(1280, 720).Bounds;
+        var card = At("");
+        Assert.Equal(!freeRide, scene.FindByPath("Canvas/HUD/Status/Health")!.ActiveSelf);
+        foreach (var part in freeRide ? new[] { "/Level", "/Distance" } : ["/Level", "/Distance", "/Health"])
+            AssertInside(At(part), card, part);
+        float below = card.Bottom - MathF.Max(At("/Level").Bottom, At("/Distance").Bottom);
+        Assert.True(freeRide ? below < 16 : below > 40, $"the card reaches {below} below the level and the distance");
+    }
+
     private static void AssertInside(ScreenRect r, ScreenRect area, string what) =>
         Assert.True(r.X >= area.X - 0.5f && r.Y >= area.Y - 0.5f && r.Right <= area.Right + 0.5f && r.Bottom <= area.Bottom + 0.5f,
             $"{what} {r} leaves {area}");

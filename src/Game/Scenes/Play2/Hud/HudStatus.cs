@@ -12,7 +12,8 @@ internal static class HudStatus
 
     public static HudStatusParts Build(SceneObject hud)
     {
-        var card = HudKit.Card(hud, "Status", Anchor.TopLeft, new Vector2(16, -16), Size).Owner;
+        var cardImage = HudKit.Card(hud, "Status", Anchor.TopLeft, new Vector2(16, -16), Size);
+        var card = cardImage.Owner;
 
         var level = HudKit.Label(card, "Level", "Level:0", KitType.Heading, Anchor.TopLeft, new Vector2(18, -12), new Vector2(170, 34),
             align: TextAlign.MiddleLeft, bold: true);
@@ -37,6 +38,10 @@ internal static class HudStatus
         bar.Rect.Place(Anchor.Left, new Vector2(36, 0), new Vector2(214, 18));
         var percent = HudKit.Label(health, "Percent", "100%", KitType.Body, Anchor.Right, Vector2.Zero, new Vector2(58, 24),
             align: TextAlign.MiddleRight, bold: true);
+        var fit = card.AddComponent<HudStatusFit>();
+        fit.card = cardImage;
+        fit.health = health;
+        fit.fullSize = Size;
         return new HudStatusParts(level, distance, bar, percent);
     }
 }
