@@ -7,8 +7,11 @@ namespace SirenStreet.Game.Scenes.Kit;
 /// <summary>Builders for the HUD's recurring pieces: cards, labels, icons, round and wide buttons.</summary>
 internal static class HudKit
 {
+    /// <summary>Corner radius of a HUD card unless its builder gives another.</summary>
+    public const float CardRadius = 14;
+
     /// <summary>A rounded card placed at an anchor; it takes no pointer hits.</summary>
-    public static UiImage Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius = 14, UiColor? color = null)
+    public static UiImage Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float radius = CardRadius, UiColor? color = null)
     {
         var img = Ui.Image(parent, name, color ?? HudPalette.Card, HudArt.Panel(size.X, size.Y, radius));
         img.RaycastTarget = false;

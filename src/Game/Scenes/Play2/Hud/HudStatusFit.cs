@@ -33,6 +33,6 @@ internal sealed class HudStatusFit : Component
         fitted = full;
         var size = full ? fullSize : new Vector2(fullSize.X, ShortHeight);
         card.Rect.SizeDelta = size;
-        card.Sprite = HudArt.Panel(size.X, size.Y, 14);
+        card.Sprite = HudArt.Panel(size.X, size.Y, HudKit.CardRadius);
     }
 }
