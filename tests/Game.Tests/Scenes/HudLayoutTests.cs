@@ -52,6 +52,14 @@ public sealed class HudLayoutTests : IDisposable
         Assert.Equal(Footprint(scene.FindByPath("Canvas/HUD/BestTime")!, width, height), Footprint(scene.FindByPath("Canvas/HUD/FreemodeTimer")!, width, height));
         foreach (var panel in new[] { "Canvas/TutorialPersuit/Window", "Canvas/TutorialArrival/Window", "Canvas/ArrivalHelp/Window" })
             AssertInside(Footprint(scene.FindByPath(panel)!, width, height), screen, panel);
+        // the settings panel's keys line and BACK keep clear of each other and of every page's rows
+        var settings = scene.FindByPath("Canvas/SettingsPanel/Window")!;
+        foreach (var page in new[] { "GamePage", "ControlsPage/Bindings", "ControlsPage/Steering", "GraphicsPage" })
+        {
+            var rows = settings.Find(page)!;
+            AssertApart([settings.Find("Hint")!, settings.Find("Back")!, .. Enumerable.Range(0, rows.ChildCount).Select(rows.GetChild)],
+                Footprint(settings, width, height));
+        }
 
         void AssertApart(List<SceneObject> blocks, ScreenRect area)
         {

@@ -37,7 +37,7 @@ internal static class HomeOverlays
         var vib = HudOptionSwitch.Build(rows, "Vibration", "Vibration", HudArt.VibrationIcon, 2, "VibrationON", "VibrationOFF", menu.VibrationToOFF, menu.VibrationToON);
         var steer = HudKit.Card(rows, "Steering", Anchor.Top, new Vector2(0, -3 * (HudPausePanel.RowSize.Y + 8)), HudPausePanel.RowSize, 12, HudPalette.NavyDeep.WithAlpha(0.7f)).Owner;
         HudKit.Icon(steer, "Icon", HudArt.WheelIcon, Anchor.Left, new Vector2(14, 0), 26, HudPalette.BlueLight);
-        HudKit.Label(steer, "Label", "Steering", KitType.Button, Anchor.Left, new Vector2(54, 0), new Vector2(150, 30), align: TextAlign.MiddleLeft, bold: true);
+        HudKit.Label(steer, "Label", "Steering", KitType.Body, Anchor.Left, new Vector2(54, 0), new Vector2(150, 30), align: TextAlign.MiddleLeft, bold: true);
         var (arrowOn, arrowOff) = Segment(steer, "Arrow", "ARROWS", new Vector2(-128, 0), menu.ControllMenu);
         var (wheelOn, wheelOff) = Segment(steer, "Wheel", "WHEEL", new Vector2(-8, 0), menu.ControllMenu);
         var privacy = HomeLook.Button(w, "Privacy", "PRIVACY POLICY", HudArt.ShieldIcon, Anchor.Bottom, new Vector2(0, 24), new Vector2(300, 50), HudPalette.NavyLight, menu.showPrivacyMenu);

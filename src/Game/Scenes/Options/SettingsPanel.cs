@@ -21,6 +21,9 @@ public sealed class SettingsPanel : Component
     /// <summary>The note that shows while a slot waits for an input.</summary>
     public UiText? captureText;
 
+    /// <summary>The keys line over BACK; the capture note takes its place while a slot waits.</summary>
+    public UiText? hintText;
+
     /// <summary>The graphics page's status line (applied, or what failed).</summary>
     public UiText? statusText;
 
@@ -92,6 +95,7 @@ public sealed class SettingsPanel : Component
                 ? $"{slot.label}: press a key   (Esc cancels, Backspace clears)"
                 : $"{slot.label}: press a gamepad button or push a stick   (B cancels, Select clears)";
             captureText.Owner.SetActive(true);
+            hintText?.Owner.SetActive(false);
         }
         Refresh();
     }
@@ -135,6 +139,7 @@ public sealed class SettingsPanel : Component
         Capturing = null;
         UiFocus.Suspended = false;
         captureText?.Owner.SetActive(false);
+        hintText?.Owner.SetActive(true);
         Refresh();
     }
 

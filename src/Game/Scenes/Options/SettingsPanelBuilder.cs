@@ -47,8 +47,10 @@ public static class SettingsPanelBuilder
         panel.captureText = capture;
         var back = HudKit.WideButton(w, "Back", "BACK", HudArt.PlayIcon, new Vector2(240, 52), HudPalette.Blue, panel.Close, 20);
         back.Rect.Place(Anchor.Bottom, new Vector2(0, 12), new Vector2(240, 52));
-        HudKit.Label(w, "Hint", "Arrows move · Enter picks · ← → change · Esc back", 14, Anchor.BottomRight, new Vector2(-20, 8), new Vector2(360, 18),
-            HudPalette.Muted, TextAlign.MiddleRight);
+        // the keys line sits over BACK, where the capture note shows while a slot waits; beside BACK it ran into the
+        // button and the window's edge
+        panel.hintText = HudKit.Label(w, "Hint", "Arrows move · Enter picks · ← → change · Esc back", 15, Anchor.Bottom, new Vector2(0, 73), new Vector2(900, 20),
+            HudPalette.Muted, TextAlign.MiddleCenter);
         root.SetActive(false);
         return panel;
     }
