@@ -50,11 +50,11 @@ public partial class LevelManager
         else if (!IsPanelUp()) PauseMenu1();
     }
 
-    /// <summary>True while an end panel, the continue offer, a tutorial, the loading panel or a full-screen video or sponsor card is up.</summary>
+    /// <summary>True while an end panel, the continue offer, a tutorial, the loading panel, a full-screen video, a sponsor card or the file chooser is up.</summary>
     private bool IsPanelUp() =>
         IsUp(levcomptObj) || IsUp(levFailedObj) || IsUp(continueMenuObj) ||
         IsUp(tutorialPersuitObj) || IsUp(loadingObj) || IsUp(tutorialArrivalObj) || Music.FullScreenVideo.OwnsScreen ||
-        Ads.SponsorCard.OwnsScreen;
+        Ads.SponsorCard.OwnsScreen || Music.FileChooserPanel.OwnsScreen;
 
     private static bool IsUp(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using SirenStreet.Engine;
+using SirenStreet.Engine.Audio;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Services;
 using SirenStreet.Game.State;
@@ -15,7 +16,8 @@ public enum ChooserAction { Up, Confirm, Close }
 /// extension, it lists the folders and those files whose names end in "." and the extension, goes into
 /// folders and back up (never above the start folder), and remembers the tapped file under "MusicName".
 /// Confirming calls the callback with the file's full path, closing calls it with the empty string; either
-/// way the window then goes away. It is cloned from a template each time it opens.
+/// way the window then goes away. It is cloned from a template each time it opens. While it is open the ride
+/// waits behind it (game time and the game's sounds stand still) and the back key closes it.
 /// </summary>
 public sealed class FileChooserPanel : Component
 {
@@ -60,6 +62,16 @@ public sealed class FileChooserPanel : Component
     private string callback = "";
     private bool answered;
 
+    // the open chooser that holds the game, the time scale and listener pause it found, and the frame the back key
+    // closed one in (that key press is the chooser's, not a pause for the level)
+    private static FileChooserPanel? holder;
+    private static float heldTimeScale = 1f;
+    private static bool heldListenerPause;
+    private static long closedByKeyFrame = -1;
+
+    /// <summary>True while a chooser is open, and in the frame the back key closed one.</summary>
+    public static bool OwnsScreen => (holder != null && !holder.IsDestroyed) || closedByKeyFrame == Time.FrameCount;
+
     /// <summary>Extension offered for choice, without the dot.</summary>
     public string Extension { get; private set; } = "";
 
@@ -97,6 +109,7 @@ public sealed class FileChooserPanel : Component
         callback = callbackName;
         Extension = extension.TrimStart('.');
         answered = false;
+        Hold();
         StartFolder = GameServices.FileChooser.StartFolder;
         if (titleText != null) titleText.Text = $"Choose a .{Extension} file";
         Show(StartFolder);
@@ -153,8 +166,42 @@ public sealed class FileChooserPanel : Component
         }
     }
 
-    /// <summary>Keeps the buttons and labels in step with the list.</summary>
-    public override void Update() => Refresh();
+    /// <summary>Keeps the buttons and labels in step with the list; the back key (Escape, the pad's B) closes the window.</summary>
+    public override void Update()
+    {
+        if (Input.BackReleased && !answered)
+        {
+            closedByKeyFrame = Time.FrameCount;
+            Close();
+            return;
+        }
+        Refresh();
+    }
+
+    /// <summary>A window taken away without an answer (its scene unloads, the caller opens a new one) lets the game go on.</summary>
+    public override void OnDestroy() => Release();
+
+    // A ride left running behind the window went on without the player: a suspect fled to its hideout while they
+    // looked for a tune. A newer window takes the hold over from an older one that is not gone yet.
+    private void Hold()
+    {
+        if (holder == null || holder.IsDestroyed)
+        {
+            heldTimeScale = Time.TimeScale;
+            heldListenerPause = AudioListener.Pause;
+            Time.TimeScale = 0f;
+            AudioListener.Pause = true;
+        }
+        holder = this;
+    }
+
+    private void Release()
+    {
+        if (!ReferenceEquals(holder, this)) return;
+        holder = null;
+        Time.TimeScale = heldTimeScale;
+        AudioListener.Pause = heldListenerPause;
+    }
 
     private void Answer(string path)
     {
@@ -162,6 +209,7 @@ public sealed class FileChooserPanel : Component
         answered = true;
         var target = caller;
         var name = callback;
+        Release();
         Owner.Destroy();
         if (target == null || name.Length == 0) return;
         var m = target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [typeof(string)], null);

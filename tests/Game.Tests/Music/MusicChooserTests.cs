@@ -74,6 +74,38 @@ public sealed class MusicChooserTests : IDisposable
         Assert.Null(parts.Caller.Owner.Find("FileBrowser"));
     }
 
+    // Left running, a pursuit went on behind the window and the suspect reached its hideout while the player looked
+    // for a tune; the back key opened the pause panel under it. A take-down's slow motion comes back as it was.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.07f)]
+    public void The_ride_waits_behind_the_chooser_and_the_back_key_closes_it(float scale)
+    {
+        files.Wav("song.wav");
+        Store.SetString(SavedKeys.MusicRoot, files.Root);
+        var m = GameFixture.LoadPursuitLevel(1);
+        game.Seconds(6);
+        Assert.True(m.isReadytoGo);
+        var caller = SceneManager.ActiveScene.FindComponents<DemoCaller>().Single();
+        Time.TimeScale = scale;
+
+        OpenChooser(caller);
+        double gameTime = Time.GameTime;
+        game.Seconds(3);
+        Assert.Equal(gameTime, Time.GameTime);
+        Assert.True(Engine.Audio.AudioListener.Pause);
+
+        Input.TapKey(Key.Escape);
+        game.Frames(2);
+        Assert.Null(caller.Owner.Find("FileBrowser"));
+        Assert.False(m.pauseMenuObj!.ActiveSelf);
+        Assert.Equal(scale, Time.TimeScale);
+        Assert.False(Engine.Audio.AudioListener.Pause);
+        Assert.Contains("Invalid path given", game.LogTexts);
+        game.Frames(1);
+        Assert.True(Time.GameTime > gameTime);
+    }
+
     [Fact]
     public void The_chooser_goes_up_no_further_than_its_start_folder()
     {
