@@ -11,10 +11,11 @@ namespace SirenStreet.Game.Ads;
 /// </summary>
 public sealed class BannerStrip : Component
 {
+    // each short enough for one line on the small 320-wide strip beside its "AD" tag
     private static readonly string[] lines =
     [
         "INTERCEPTOR  ·  now in the garage",
-        "HARBOUR CHASE  ·  bust four suspects on the quay",
+        "HARBOUR CHASE  ·  four on the quay",
         "FREE RIDE  ·  the whole city, no clock",
     ];
 
