@@ -42,6 +42,9 @@ internal sealed class UiTextures : IDisposable
             return false;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // a picture is drawn once across its quad, never tiled: wrapped, the filter blended each edge with the
+        // opposite one, and a window's corner pieces showed a dark seam against its sides at UI sizes off 100 %
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         cache[sprite] = (texture, sprite.Version);
         return true;
     }

@@ -73,6 +73,49 @@ public sealed class UiWindowTests(WindowFixture window)
         Assert.Equal("wav", dropdown.CaptionText!.Text);
     }
 
+    // A window's corner piece is clear on its outer side and solid on the side that meets the window's edge strips.
+    // Wrapped, the filter blended that solid edge with the clear opposite one, and at sizes that land between pixels
+    // a dark seam ran along every corner.
+    [Fact]
+    public void A_pictures_solid_edge_stays_solid_between_pixels()
+    {
+        using var w = window.Start("UiWindow");
+        if (w == null) return;
+        var pixels = new byte[8 * 8 * 4];
+        for (int y = 0; y < 8; y++)
+            for (int x = 4; x < 8; x++)
+            {
+                int i = (y * 8 + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (255, 255, 255, 255);
+            }
+        var half = Sprite.FromPixels("HalfClear", 8, 8, pixels);
+        w.Scene.Build(() =>
+        {
+            var canvas = Ui.Canvas("Canvas");
+            var back = Ui.Image(canvas.Owner, "Back", UiColor.Black);
+            back.Rect.Place(Ui.Anchor.TopLeft, new Vector2(80, -80), new Vector2(200, 200));
+            var piece = Ui.Image(back.Owner, "Piece", panelColor, half);
+            // 8 texels over 40.6 pixels, starting between two pixels
+            piece.Rect.Place(Ui.Anchor.TopLeft, new Vector2(20.3f, -20.3f), new Vector2(40.6f, 40.6f));
+        });
+        w.Frames(3);
+
+        var path = Path.Combine(Path.GetTempPath(), $"siren-ui-edge-{Environment.ProcessId}.png");
+        Assert.True(w.Window.SaveScreenshot(path));
+        var shot = Raylib.LoadImage(path);
+        try
+        {
+            // the piece spans x 100.3..140.9 and y 100.3..140.9: its last pixel column inside is 140
+            for (int y = 104; y < 138; y += 6) AssertPixel(shot, 140, y, panelColor);
+            AssertPixel(shot, 130, 120, panelColor);
+            AssertPixel(shot, 104, 120, UiColor.Black);
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
+
     private static void Click(WindowSession w, Vector2 at)
     {
         Raylib.SetMousePosition((int)at.X, (int)at.Y);

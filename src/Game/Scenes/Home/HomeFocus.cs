@@ -68,7 +68,7 @@ internal static class HomeFocus
         var privacy = w.Find("Privacy")?.GetComponent<UiButton>();
         privacy?.Rect.Place(Anchor.Bottom, new Vector2(-132, 24), new Vector2(250, 50));
         Options.SettingsPanel? panel = null;
-        var more = HudKit.WideButton(w, "MoreSettings", "MORE SETTINGS", null, new Vector2(250, 50), HudPalette.Blue, () => panel?.Open(), 17);
+        var more = HudKit.WideButton(w, "MoreSettings", "MORE SETTINGS", null, new Vector2(250, 50), HudPalette.Blue, () => panel?.Open(), KitType.Button);
         more.Rect.Place(Anchor.Bottom, new Vector2(132, 24), new Vector2(250, 50));
         panel = Options.SettingsPanelBuilder.Build(ctx.Canvas.Owner);
     }
