@@ -79,6 +79,6 @@ public sealed class ControlsPlayThroughTests : IDisposable
         // so do the HUD's key badges and its hint line
         Assert.Equal("X", shown.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
         Assert.Equal("Up", shown.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
-        Assert.Contains("X camera", shown.Text("Canvas/HUD/KeyHints"));
+        Assert.Contains("X camera", shown.Text("Canvas/HUD/KeyHints/Text"));
     }
 }
