@@ -57,12 +57,14 @@ public partial class FinishLine
         AdNetworkManager.instance?.SetBannerSmall(2);
     }
 
-    /// <summary>Resumes the level after the continue video: time and some health back, panels closed, game running.</summary>
+    /// <summary>Resumes the level after the continue video: time and at least 15 % health back, panels closed, game running.</summary>
     public virtual void ResumeMenu()
     {
         if (minutes <= 0 && seconds < 15) seconds += 15;
         var m = Manager;
-        if (m?.playerHealth != null) m.playerHealth.FillAmount = 0.15f;
+        // a crashed bike comes back with 15 % health; one whose clock ran out keeps what it had rather than
+        // losing most of its bar to the continue
+        if (m?.playerHealth != null) m.playerHealth.FillAmount = MathF.Max(m.playerHealth.FillAmount, 0.15f);
         if (playerBody != null) playerBody.IsKinematic = false;
         m?.MinimapObj?.SetActive(true);
         m?.toShowHideenControllMenu();

@@ -92,11 +92,12 @@ public sealed class PlayThroughTests : IDisposable
         Assert.False(end.Shown("Canvas/HUD/PedalControls"));
     }
 
-    // A continue adds 15 seconds only to a clock under 15 seconds, and always leaves the bike 15 % health.
+    // A continue adds 15 seconds only to a clock under 15 seconds, and gives a crashed bike 15 % health; a bike whose
+    // clock ran out keeps the health it had (it was set to 15 % too, which took most of a full bar away).
     [Theory]
-    [InlineData("timeout", 0, 1, "00:15")]
-    [InlineData("crash", 0, 40, "00:40")]
-    public void Watching_the_video_on_the_offer_resumes_the_level(string cause, int minutes, int seconds, string resumedAt)
+    [InlineData("timeout", 0, 1, "00:15", 1f)]
+    [InlineData("crash", 0, 40, "00:40", 0.15f)]
+    public void Watching_the_video_on_the_offer_resumes_the_level(string cause, int minutes, int seconds, string resumedAt, float health)
     {
         string fail = cause == "timeout" ? "wait 2" : "call - PlayThroughOps EmptyHealth\nframes 3";
         var end = game.Run(Level(6) + $"""
@@ -122,7 +123,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.False(resumed.Shown(Continue));
         Assert.False(resumed.Shown(Failed));
         Assert.Equal(1f, resumed.TimeScale);
-        Assert.Equal(0.15f, resumed.Fill(Health)!.Value, 3);
+        Assert.Equal(health, resumed.Fill(Health)!.Value, 3);
         Assert.Equal(resumedAt, resumed.Text(Clock));
         Assert.True(resumed.Shown("Canvas/HUD/PedalControls"));
 
