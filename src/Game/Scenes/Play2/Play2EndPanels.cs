@@ -19,6 +19,9 @@ public static class Play2EndPanels
     private static readonly UiColor cardEdge = HudPalette.WindowRim;
     private static readonly UiColor gold = HudPalette.Flame;
     private static readonly UiColor green = HudPalette.Sky;
+    // the continue offer's main button, blue like the other panels' main buttons (on the light sky blue it had, its white
+    // letters hardly showed)
+    private static readonly UiColor primary = HudPalette.Blue;
     private static readonly UiColor red = HudPalette.Red;
     private static readonly UiColor muted = HudPalette.Muted;
 
@@ -155,7 +158,7 @@ public static class Play2EndPanels
         digit.RaycastTarget = false;
         var text = Ui.Text(body, "Message", "Watch a short video to get back on the road\nwith extra time and some health.", KitType.Button, HudPalette.White);
         text.Rect.Place(Ui.Anchor.Top, new Vector2(0, -185), new Vector2(580, 70), new Vector2(0.5f, 1));
-        var watch = Button(body, "WatchVideoButton", "WATCH VIDEO", green, new Vector2(340, 62), RewardedAdsCall(1));
+        var watch = Button(body, "WatchVideoButton", "WATCH VIDEO", primary, new Vector2(340, 62), RewardedAdsCall(1));
         watch.Rect.Place(Ui.Anchor.Bottom, new Vector2(0, 86), new Vector2(340, 62), new Vector2(0.5f, 0));
         panel.AddComponent<UiFocusScope>().First = watch;
         Button(body, "NoThanksButton", "NO THANKS", HudPalette.NavyLight, new Vector2(240, 54), () => ctx.Manager.CancelContinueMenu())
