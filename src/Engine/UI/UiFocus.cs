@@ -42,6 +42,15 @@ public static class UiFocus
         if (control != null) RingVisible = true;
     }
 
+    /// <summary>
+    /// A control the pointer pressed takes the focus, without the ring: the keys then go on from where the player
+    /// clicked instead of from wherever the focus last was.
+    /// </summary>
+    internal static void Pointed(UiSelectable control)
+    {
+        if (control.Owner.GetComponent<UiFocusSkip>() == null) focused = control;
+    }
+
     /// <summary>Forgets the focus (a fresh engine).</summary>
     public static void Reset()
     {

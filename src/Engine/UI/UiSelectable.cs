@@ -85,6 +85,7 @@ public abstract class UiSelectable : Component, IPointerDownHandler, IPointerUpH
     {
         if (!IsInteractable) return;
         pressed = true;
+        UiFocus.Pointed(this);
         ApplyLook();
         PointerDown?.Invoke(data);
     }

@@ -105,6 +105,28 @@ public sealed class UiFocusTests
         Assert.False(UiFocus.RingVisible);
     }
 
+    // After a click the keys went on from wherever the focus had been (the first control of the panel), not from
+    // the control the player had just clicked.
+    [Fact]
+    public void A_clicked_control_takes_the_focus_without_the_ring()
+    {
+        using var fx = new EngineFixture();
+        var b = Build(fx);
+        fx.Frames(1);
+        Input.SetMousePosition(b.Buttons["B"].Rect.GetScreenRect().Center);
+        fx.Frames(1);
+        Input.TapMouseButton(0);
+        fx.Frames(2);
+        Assert.Equal(["B"], b.Clicks);
+        Assert.Same(b.Buttons["B"], UiFocus.Focused);
+        Assert.False(UiFocus.RingVisible);
+
+        Tap(fx, Key.Down); // shows the ring where the click was
+        Assert.Same(b.Buttons["B"], UiFocus.Focused);
+        Tap(fx, Key.Down);
+        Assert.Same(b.Buttons["D"], UiFocus.Focused);
+    }
+
     [Fact]
     public void A_panel_on_top_takes_the_focus_its_back_key_closes_it_alone_and_the_focus_returns()
     {
