@@ -50,11 +50,11 @@ public partial class LevelManager
         else if (!IsPanelUp()) PauseMenu1();
     }
 
-    /// <summary>True while an end panel, the continue offer, a tutorial, the loading panel, a full-screen video, a sponsor card or the file chooser is up.</summary>
+    /// <summary>True while an end panel, the continue offer, a tutorial, the loading panel, a full-screen video, a sponsor card or a music window is up.</summary>
     private bool IsPanelUp() =>
         IsUp(levcomptObj) || IsUp(levFailedObj) || IsUp(continueMenuObj) ||
         IsUp(tutorialPersuitObj) || IsUp(loadingObj) || IsUp(tutorialArrivalObj) || Music.FullScreenVideo.OwnsScreen ||
-        Ads.SponsorCard.OwnsScreen || Music.FileChooserPanel.OwnsScreen;
+        Ads.SponsorCard.OwnsScreen || Music.RideHold.OwnsScreen;
 
     private static bool IsUp(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
 }

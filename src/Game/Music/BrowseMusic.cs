@@ -84,6 +84,7 @@ public sealed class BrowseMusic : Component
     public void GetCurDirFolders()
     {
         fileBrowserObj?.SetActive(true);
+        if (fileBrowserObj != null) RideHold.Take(this);
         DestroyPreviousFilesFolders();
         StartRoutine(GenerateFilesFolders());
     }
@@ -112,15 +113,25 @@ public sealed class BrowseMusic : Component
         Log.Info("Audio file tried to open : " + fileN);
         wwwAudioFile = AudioClipRequest.Start(fileN);
         mainAS?.Stop();
-        fileBrowserObj?.SetActive(false);
+        HideBrowser();
         pickedAudio = true;
     }
 
     /// <summary>Pictures are not browsed: only hides the browser.</summary>
-    public void OpenImageFile(Sprite? t) => fileBrowserObj?.SetActive(false);
+    public void OpenImageFile(Sprite? t) => HideBrowser();
 
     /// <summary>Closes the browser (its close button).</summary>
-    public void CloseBrowser() => fileBrowserObj?.SetActive(false);
+    public void CloseBrowser() => HideBrowser();
+
+    // the ride waits while the list is up, as behind the file chooser
+    private void HideBrowser()
+    {
+        fileBrowserObj?.SetActive(false);
+        RideHold.Give(this);
+    }
+
+    /// <summary>A scene change with the list up lets the game go on.</summary>
+    public override void OnDestroy() => RideHold.Give(this);
 
     /// <summary>Removes every spawned entry; the go-up entry stays.</summary>
     public void DestroyPreviousFilesFolders()
@@ -168,6 +179,12 @@ public sealed class BrowseMusic : Component
     /// <summary>Shows the path, the go-up entry below the start folder, and hands a loaded pick to the source.</summary>
     public override void Update()
     {
+        // the back key closes the list (Escape, the pad's B) instead of pausing the level under it
+        if (fileBrowserObj is { ActiveSelf: true } && Input.BackReleased)
+        {
+            RideHold.ClosedByKey();
+            CloseBrowser();
+        }
         if (curPathText != null) curPathText.Text = curPath;
         backTransform?.Owner.SetActive(curPath != StartFolder);
         if (!pickedAudio || wwwAudioFile == null) return;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using SirenStreet.Engine;
-using SirenStreet.Engine.Audio;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Services;
 using SirenStreet.Game.State;
@@ -62,16 +61,6 @@ public sealed class FileChooserPanel : Component
     private string callback = "";
     private bool answered;
 
-    // the open chooser that holds the game, the time scale and listener pause it found, and the frame the back key
-    // closed one in (that key press is the chooser's, not a pause for the level)
-    private static FileChooserPanel? holder;
-    private static float heldTimeScale = 1f;
-    private static bool heldListenerPause;
-    private static long closedByKeyFrame = -1;
-
-    /// <summary>True while a chooser is open, and in the frame the back key closed one.</summary>
-    public static bool OwnsScreen => (holder != null && !holder.IsDestroyed) || closedByKeyFrame == Time.FrameCount;
-
     /// <summary>Extension offered for choice, without the dot.</summary>
     public string Extension { get; private set; } = "";
 
@@ -109,7 +98,7 @@ public sealed class FileChooserPanel : Component
         callback = callbackName;
         Extension = extension.TrimStart('.');
         answered = false;
-        Hold();
+        RideHold.Take(this);
         StartFolder = GameServices.FileChooser.StartFolder;
         if (titleText != null) titleText.Text = $"Choose a .{Extension} file";
         Show(StartFolder);
@@ -171,7 +160,7 @@ public sealed class FileChooserPanel : Component
     {
         if (Input.BackReleased && !answered)
         {
-            closedByKeyFrame = Time.FrameCount;
+            RideHold.ClosedByKey();
             Close();
             return;
         }
@@ -179,29 +168,7 @@ public sealed class FileChooserPanel : Component
     }
 
     /// <summary>A window taken away without an answer (its scene unloads, the caller opens a new one) lets the game go on.</summary>
-    public override void OnDestroy() => Release();
-
-    // A ride left running behind the window went on without the player: a suspect fled to its hideout while they
-    // looked for a tune. A newer window takes the hold over from an older one that is not gone yet.
-    private void Hold()
-    {
-        if (holder == null || holder.IsDestroyed)
-        {
-            heldTimeScale = Time.TimeScale;
-            heldListenerPause = AudioListener.Pause;
-            Time.TimeScale = 0f;
-            AudioListener.Pause = true;
-        }
-        holder = this;
-    }
-
-    private void Release()
-    {
-        if (!ReferenceEquals(holder, this)) return;
-        holder = null;
-        Time.TimeScale = heldTimeScale;
-        AudioListener.Pause = heldListenerPause;
-    }
+    public override void OnDestroy() => RideHold.Give(this);
 
     private void Answer(string path)
     {
@@ -209,7 +176,7 @@ public sealed class FileChooserPanel : Component
         answered = true;
         var target = caller;
         var name = callback;
-        Release();
+        RideHold.Give(this);
         Owner.Destroy();
         if (target == null || name.Length == 0) return;
         var m = target.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [typeof(string)], null);

@@ -75,11 +75,13 @@ public sealed class MusicChooserTests : IDisposable
     }
 
     // Left running, a pursuit went on behind the window and the suspect reached its hideout while the player looked
-    // for a tune; the back key opened the pause panel under it. A take-down's slow motion comes back as it was.
+    // for a tune; the back key opened the pause panel under it. A take-down's slow motion comes back as it was. The
+    // music folders list holds the ride the same way.
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.07f)]
-    public void The_ride_waits_behind_the_chooser_and_the_back_key_closes_it(float scale)
+    [InlineData("chooser", 1f)]
+    [InlineData("chooser", 0.07f)]
+    [InlineData("folders", 1f)]
+    public void The_ride_waits_behind_a_music_window_and_the_back_key_closes_it(string window, float scale)
     {
         files.Wav("song.wav");
         Store.SetString(SavedKeys.MusicRoot, files.Root);
@@ -87,9 +89,15 @@ public sealed class MusicChooserTests : IDisposable
         game.Seconds(6);
         Assert.True(m.isReadytoGo);
         var caller = SceneManager.ActiveScene.FindComponents<DemoCaller>().Single();
+        var folders = SceneManager.ActiveScene.FindComponents<BrowseMusic>().Single();
         Time.TimeScale = scale;
 
-        OpenChooser(caller);
+        if (window == "chooser") OpenChooser(caller);
+        else
+        {
+            folders.GetCurDirFolders();
+            game.Frames(1);
+        }
         double gameTime = Time.GameTime;
         game.Seconds(3);
         Assert.Equal(gameTime, Time.GameTime);
@@ -98,10 +106,11 @@ public sealed class MusicChooserTests : IDisposable
         Input.TapKey(Key.Escape);
         game.Frames(2);
         Assert.Null(caller.Owner.Find("FileBrowser"));
+        Assert.False(folders.fileBrowserObj!.ActiveSelf);
         Assert.False(m.pauseMenuObj!.ActiveSelf);
         Assert.Equal(scale, Time.TimeScale);
         Assert.False(Engine.Audio.AudioListener.Pause);
-        Assert.Contains("Invalid path given", game.LogTexts);
+        if (window == "chooser") Assert.Contains("Invalid path given", game.LogTexts);
         game.Frames(1);
         Assert.True(Time.GameTime > gameTime);
     }
