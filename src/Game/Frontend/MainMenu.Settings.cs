@@ -104,24 +104,30 @@ public partial class MainMenu
         ArrowSteerON?.SetActive(!wheel);
     }
 
-    public void showPrivacyMenu() => GameServices.Links.Open(BuildSettings.Shared.Links.PrivacyPolicy);
+    public void showPrivacyMenu() => OpenLink(BuildSettings.Shared.Links.PrivacyPolicy);
+
+    // a link the desktop cannot open is shown on screen, so the player can type it in elsewhere
+    private static void OpenLink(string url)
+    {
+        if (!GameServices.Links.Open(url)) Scenes.Home.LinkNotice.Current?.Show(url);
+    }
 
     public void MoreApp()
     {
         Back();
-        GameServices.Links.Open(BuildSettings.Shared.Links.MoreApps);
+        OpenLink(BuildSettings.Shared.Links.MoreApps);
     }
 
     public void GameAds1()
     {
         Back();
-        GameServices.Links.Open(BuildSettings.Shared.Links.Game1);
+        OpenLink(BuildSettings.Shared.Links.Game1);
     }
 
     public void GameAds2()
     {
         Back();
-        GameServices.Links.Open(BuildSettings.Shared.Links.Game2);
+        OpenLink(BuildSettings.Shared.Links.Game2);
     }
 
     /// <summary>Picks the exit panel's promotional picture at random.</summary>

@@ -47,6 +47,7 @@ public static class HomeSceneBuilder
         HomeWiring.Build(ctx);
         HomeFocus.Build(ctx);
         LoadProblemNotice.AddTo(canvas.Owner);
+        Home.LinkNotice.Build(canvas.Owner);
         SirenStreet.Game.Settings.FocusRules.Build(scene);
     }
 }

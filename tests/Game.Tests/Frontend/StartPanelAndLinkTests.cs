@@ -1,7 +1,9 @@
 using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
 using SirenStreet.Game.Ads;
 using SirenStreet.Game.Content;
 using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Scenes.Home;
 using SirenStreet.Game.Services;
 using SirenStreet.Game.State;
 
@@ -71,6 +73,26 @@ public class StartPanelAndLinkTests
         home.Menu.GameAds2();
         Assert.Equal([links.PrivacyPolicy, links.MoreApps, links.Game1, links.Game2], opener.Opened);
         Assert.All(opener.Opened, u => Assert.True(DesktopUrlOpener.IsAllowed(u), u));
+    }
+
+    private sealed class NoOpener : IUrlOpener
+    {
+        public bool Open(string url) => false;
+    }
+
+    // Without a web browser to hand a link to, the press did nothing a player could see (a log line only).
+    [Fact]
+    public void A_link_that_cannot_be_opened_is_shown_for_a_few_seconds()
+    {
+        using var home = new HomeScene(() => GameServices.Links = new NoOpener());
+        Assert.False(home.Shown("Canvas/LinkNotice"));
+        home.Menu.showPrivacyMenu();
+        home.Game.Frames(1);
+        Assert.True(home.Shown("Canvas/LinkNotice"));
+        var text = home.Find("Canvas/LinkNotice/Text").GetComponent<UiText>()!.Text;
+        Assert.Contains(BuildSettings.Shared.Links.PrivacyPolicy, text);
+        home.Game.Seconds(LinkNotice.Seconds + 0.5f);
+        Assert.False(home.Shown("Canvas/LinkNotice"));
     }
 
     [Theory]
