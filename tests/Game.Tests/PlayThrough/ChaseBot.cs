@@ -24,6 +24,13 @@ public sealed class ChaseBot
         route = lm.AllWayPoints[level].Children.Select(c => c.Transform.Position).ToList();
     }
 
+    /// <summary>A rider of an emergency call: no suspect to chase, it rides <paramref name="route"/> to the call.</summary>
+    public ChaseBot(LevelManager lm, List<Vector3> route)
+    {
+        this.lm = lm;
+        this.route = route;
+    }
+
     /// <summary>Closest the bike came to the suspect, metres.</summary>
     public float Closest { get; private set; } = float.MaxValue;
 
