@@ -8,11 +8,11 @@ using SirenStreet.Game.Vehicle;
 namespace SirenStreet.Desktop.Tests;
 
 /// <summary>
-/// Designer command run through the test runner; it does nothing unless SIREN_WINDOW_CHASE names pursuit levels
-/// ("1 3 11"). Each level is ridden in the real window by the rider made of keys (it holds W, A, S, D and Shift, as
-/// a key script would), drawn frame by frame, with a picture every 5 s of game time, at the first counted hit and
-/// at the end, under the folder SIREN_WINDOW_CHASE_OUT (default a temporary folder); the outcome of each level
-/// goes to result.txt there.
+/// Designer command run through the test runner; it does nothing unless SIREN_WINDOW_CHASE names levels ("1 3 11",
+/// pursuits; an emergency level, "2", is ridden to its call round its road blocks). Each level is ridden in the real
+/// window by the rider made of keys (it holds W, A, S, D and Shift, as a key script would), drawn frame by frame,
+/// with a picture every 5 s of game time, at the first counted hit and at the end, under the folder
+/// SIREN_WINDOW_CHASE_OUT (default a temporary folder); the outcome of each level goes to result.txt there.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowChaseDevCommand(WindowFixture window)
@@ -45,11 +45,13 @@ public sealed class WindowChaseDevCommand(WindowFixture window)
         SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
         var lm = GameFixture.LoadPursuitLevel(level);
         s.Frames(2);
-        var bot = new ChaseBot(lm, level);
+        var call = lm.isEmergencyLevel ? CallRoute.For(level) : null;
+        var bot = call is { } way ? new ChaseBot(lm, way.Points) : new ChaseBot(lm, level);
+        bool Answered() => lm.levcomptObj is { ActiveInHierarchy: true };
         var clock = Stopwatch.StartNew();
         int frames = 0, shots = 0;
         bool escaped = false, shotHit = false;
-        for (; frames < 60 * 200 && !lm.isLevelComplete && !lm.isLevelFailed && !escaped; frames++)
+        for (; frames < 60 * 200 && !lm.isLevelComplete && !Answered() && !lm.isLevelFailed && !escaped; frames++)
         {
             bot.Step();
             s.Frames(1);
@@ -67,7 +69,10 @@ public sealed class WindowChaseDevCommand(WindowFixture window)
         for (int i = 0; i < 90; i++) s.Frames(1); // the take-down's smoke and the panel that follows
         s.Window.SaveScreenshot(Path.Combine(outDir, $"level{level}-end.png"));
         int hits = Log.Texts.Count(t => t == "in Health Bar");
-        string outcome = lm.isLevelComplete ? "won" : escaped ? "suspect escaped" : lm.isLevelFailed ? "failed" : "not ended";
+        string outcome = lm.isLevelComplete ? "won" : Answered() ? "call answered" : escaped ? "suspect escaped" : lm.isLevelFailed ? "failed" : "not ended";
+        if (call != null)
+            return $"level {level}: {outcome} after {gameSeconds:F1} s of game time, {call.Value.Length:F0} m of way round the road blocks, " +
+                   $"bike health {lm.playerHealth?.FillAmount:F2}; {frames} frames drawn in {real:F1} s ({frames / real:F0} fps)";
         return $"level {level}: {outcome} after {gameSeconds:F1} s of game time, {SirenStreet.Game.Traffic.AIHealth.totalCrashes} taken down, {hits} counted hits, " +
                $"bike health {lm.playerHealth?.FillAmount:F2}, closest {bot.Closest:F1} m; {frames} frames drawn in {real:F1} s ({frames / real:F0} fps)";
     }

@@ -30,19 +30,15 @@ public sealed class EmergencyRideTests : IDisposable
     public void A_rider_on_the_keys_reaches_the_call_before_the_clock_runs_out(int level)
     {
         SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
-        var content = ContentLoader.Shared;
-        var l = content.Levels.Levels.Single(x => x.Index == level);
+        var l = ContentLoader.Shared.Levels.Levels.Single(x => x.Index == level);
         Assert.Equal(LevelKind.Emergency, l.Kind);
-        int k = LevelTable.BlockEntryOf(level);
-        var props = content.City.Props.Concat(k < 0 ? [] : content.Levels.Roadblocks[k].Props.Concat(content.Levels.Destblocks[k].Props));
-        var net = new RoadNetwork(content.City);
-        var way = net.ShortestRoute(l.PlayerStart.Position.Flat, l.Goal.Position.Flat, net.Cuts(props));
+        var way = CallRoute.For(level);
         Assert.NotNull(way);
 
         var lm = GameFixture.LoadPursuitLevel(level);
         game.Frames(2);
         Assert.True(lm.isEmergencyLevel);
-        var bot = new ChaseBot(lm, way.Points.Select(p => new Vector3(p.X, 0, p.Y)).ToList());
+        var bot = new ChaseBot(lm, way.Value.Points);
         // an answered call shows the level-complete panel (no suspect's take-down sets the completion flag here)
         bool Answered() => lm.levcomptObj is { ActiveInHierarchy: true };
         for (int f = 0; f < 60 * (l.Finish.RunSeconds + 20) && !Answered() && !lm.isLevelFailed; f++)
@@ -52,7 +48,7 @@ public sealed class EmergencyRideTests : IDisposable
         }
         bot.Release();
         var bike = lm.playerCar!.Transform.Position;
-        Assert.True(Answered(), $"level {level}: {way.Length:0} m of route in a {l.Finish.RunSeconds} s clock; failed {lm.isLevelFailed}, " +
+        Assert.True(Answered(), $"level {level}: {way.Value.Length:0} m of route in a {l.Finish.RunSeconds} s clock; failed {lm.isLevelFailed}, " +
             $"bike at ({bike.X:0}, {bike.Z:0}), {Vector2.Distance(new(bike.X, bike.Z), l.Goal.Position.Flat):0} m from the call, health {lm.playerHealth?.FillAmount:0.00}, time {Time.TimeSinceLevelLoad:0.0} s");
         Assert.False(lm.isLevelFailed);
         Assert.Contains("Finished Call", game.LogTexts);
