@@ -11,8 +11,10 @@ namespace SirenStreet.Bench;
 
 /// <summary>
 /// A long ride with random hands on the controls: pursuit level 1 headless for 30 minutes of game time (or the
-/// minutes given), the level restarted whenever it ends. Prints the exceptions logged, the largest memory seen
-/// (managed heap and the process), any object whose position went NaN, and how often the bike was set back.
+/// minutes given), the level restarted whenever it ends (its end panel up for 3 s). Prints the exceptions logged, the
+/// largest memory seen (managed heap and the process), the heap after a full collection at the first and the last
+/// level reload (a left level kept in memory shows there), any object whose position went NaN, and how often the
+/// bike was set back.
 /// Not part of CI: it takes a minute or two.
 /// </summary>
 public sealed class SoakBench : IBenchmark
@@ -54,6 +56,7 @@ public sealed class SoakBench : IBenchmark
         double gameSeconds = 0, goal = minutes * 60;
         long frames = 0, peakManaged = 0, peakProcess = 0;
         int attempts = 1, recoveries = 0, stoppedFrames = 0, nextChange = 0, pauseLeft = 0;
+        long firstReload = 0, lastReload = 0;
         var nanObjects = new SortedSet<string>(StringComparer.Ordinal);
         var clock = Stopwatch.StartNew();
         using var self = Process.GetCurrentProcess();
@@ -75,8 +78,9 @@ public sealed class SoakBench : IBenchmark
             host.RunFrame(frameDelta);
             frames++;
             gameSeconds += Time.DeltaTime;
-            // an end panel holds the game at time scale 0: start the level again
-            stoppedFrames = Time.TimeScale == 0 && pauseLeft == 0 ? stoppedFrames + 1 : 0;
+            // an end panel holds the game at time scale 0 (or, after a suspect's escape, shows while the game runs
+            // on behind it): start the level again
+            stoppedFrames = (Time.TimeScale == 0 && pauseLeft == 0) || EndPanelUp() ? stoppedFrames + 1 : 0;
             if (stoppedFrames > 180)
             {
                 foreach (var f in SceneManager.ActiveScene.FindComponents<BikeFallBack>(true)) recoveries += f.Recoveries;
@@ -84,6 +88,10 @@ public sealed class SoakBench : IBenchmark
                 SceneManager.LoadScene(GameScenes.Play2);
                 attempts++;
                 stoppedFrames = 0;
+                // the heap once the old level is gone: level after level it must stay put
+                long settled = GC.GetTotalMemory(true);
+                if (attempts == 2) firstReload = settled;
+                lastReload = settled;
             }
             if (frames % 30 == 0) CheckPositions(nanObjects);
             if (frames % 600 == 0)
@@ -102,10 +110,18 @@ public sealed class SoakBench : IBenchmark
         Console.WriteLine($"exceptions logged: {exceptions.Count}{(exceptions.Count >= 20 ? "+" : "")} (error lines in all: {errors})");
         foreach (var e in exceptions) Console.WriteLine($"  {e}");
         Console.WriteLine($"largest memory: managed heap {peakManaged / 1048576.0:F0} MiB, process {peakProcess / 1048576.0:F0} MiB");
+        if (attempts > 2)
+            Console.WriteLine($"managed heap after a full collection at the first level reload {firstReload / 1048576.0:F0} MiB, at the last ({attempts - 1}) {lastReload / 1048576.0:F0} MiB (a level that stays in memory after it is left shows here)");
         Console.WriteLine($"objects with a NaN position: {nanObjects.Count}");
         foreach (var n in nanObjects.Take(20)) Console.WriteLine($"  {n}");
         EngineHost.ResetEngineState();
         return exceptions.Count == 0 && nanObjects.Count == 0 ? 0 : 1;
+    }
+
+    private static bool EndPanelUp()
+    {
+        var m = LevelManager.StaticInstance;
+        return m != null && (m.levFailedObj is { ActiveInHierarchy: true } || m.levcomptObj is { ActiveInHierarchy: true });
     }
 
     private static void CheckPositions(SortedSet<string> found)

@@ -362,7 +362,19 @@ public sealed partial class Scene
 
     internal void Unload()
     {
-        foreach (var root in roots.ToArray()) root.Destroy();
+        // An object can turn into a root while the others go (a component's OnDisable takes the camera off the bike)
+        // or be made by a parting component: it is destroyed too. Missed, it kept its components registered and,
+        // through them, the whole old scene in memory (a level left in a bike-mounted view held on to ~45 MB).
+        for (int pass = 0; roots.Count > 0; pass++)
+        {
+            if (pass == 8)
+            {
+                Log.Error($"Scene {Name}: objects still made while it unloads ({string.Join(", ", roots.Take(4).Select(r => r.Name))}); left behind");
+                roots.Clear();
+                break;
+            }
+            foreach (var root in roots.ToArray()) root.Destroy();
+        }
         foreach (var s in systems)
         {
             try { s.Unload(); }

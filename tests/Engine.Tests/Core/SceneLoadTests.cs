@@ -21,6 +21,40 @@ public class SceneLoadTests
         return f;
     }
 
+    // Takes a child to the scene's top when it is switched off, as the chase view takes the camera off the bike.
+    private sealed class Unmount : Component
+    {
+        public SceneObject? child;
+        public override void OnDisable() => child?.SetParent(null);
+    }
+
+    // A camera that turned into a root while its level unloaded escaped the unload: it stayed registered and held
+    // the whole old level in memory, one more with every retry.
+    [Fact]
+    public void AnObjectThatBecomesARootWhileItsSceneUnloadsGoesWithIt()
+    {
+        using var f = new EngineFixture();
+        Marker? mounted = null;
+        SirenStreet.Engine.Rendering.Camera? camera = null;
+        SceneManager.Register("Play2", 1, s =>
+        {
+            var bike = new SceneObject("Bike", s);
+            var cam = new SceneObject("Camera", bike);
+            mounted = cam.AddComponent<Marker>();
+            camera = cam.AddComponent<SirenStreet.Engine.Rendering.Camera>();
+            bike.AddComponent<Unmount>().child = cam;
+        });
+        SceneManager.Register("Home", 0, s => new SceneObject("HomeRoot", s));
+        SceneManager.LoadScene("Play2");
+        f.Frames(1);
+        Assert.Contains(camera!, SirenStreet.Engine.Rendering.RenderRegistry.Cameras);
+
+        SceneManager.LoadScene("Home");
+        Assert.True(mounted!.Destroyed);
+        Assert.True(camera!.IsDestroyed);
+        Assert.DoesNotContain(camera, SirenStreet.Engine.Rendering.RenderRegistry.Cameras);
+    }
+
     [Fact]
     public void AsyncLoadRunsProgressUpOverSeveralFramesThenReplacesTheScene()
     {
