@@ -30,6 +30,13 @@ public sealed record LevelTable
 
     /// <summary>The block-list entry of an emergency level, or -1.</summary>
     public static int BlockEntryOf(int index) => IsEmergency(index) ? index / 2 - 1 : -1;
+
+    /// <summary>The props of the road and destination blocks level <paramref name="index"/> switches on (none on a pursuit).</summary>
+    public IEnumerable<Prop> BlockPropsOf(int index)
+    {
+        int k = BlockEntryOf(index);
+        return k < 0 ? [] : Roadblocks[k].Props.Concat(Destblocks[k].Props);
+    }
 }
 
 public enum LevelKind { Pursuit, Emergency }

@@ -13,12 +13,6 @@ public class LevelLintTests
 
     public static TheoryData<string> Sources => ContentSources.Both;
 
-    private static IEnumerable<Prop> BlocksOf(LevelTable t, int index)
-    {
-        int k = LevelTable.BlockEntryOf(index);
-        return k < 0 ? [] : t.Roadblocks[k].Props.Concat(t.Destblocks[k].Props);
-    }
-
     [Theory, MemberData(nameof(Sources))]
     public void TableHasEveryLevelAndBlockEntryInRange(string source)
     {
@@ -41,7 +35,7 @@ public class LevelLintTests
         var problems = new List<string>();
         foreach (var l in c.Levels.Levels)
         {
-            var props = c.City.Props.Concat(BlocksOf(c.Levels, l.Index)).ToList();
+            var props = c.City.Props.Concat(c.Levels.BlockPropsOf(l.Index)).ToList();
             var start = l.PlayerStart.Position.Flat;
             var goal = l.Goal.Position.Flat;
             if (!net.IsOnRoad(start, 0.5f)) problems.Add($"level {l.Index}: bike starts off the road");
@@ -155,7 +149,7 @@ public class LevelLintTests
         foreach (var l in c.Levels.Levels.Where(l => l.Kind == LevelKind.Emergency && l.Index > 2))
         {
             var open = net.ShortestRoute(l.PlayerStart.Position.Flat, l.Goal.Position.Flat, net.Cuts(c.City.Props));
-            var blocked = net.ShortestRoute(l.PlayerStart.Position.Flat, l.Goal.Position.Flat, net.Cuts(c.City.Props.Concat(BlocksOf(c.Levels, l.Index))));
+            var blocked = net.ShortestRoute(l.PlayerStart.Position.Flat, l.Goal.Position.Flat, net.Cuts(c.City.Props.Concat(c.Levels.BlockPropsOf(l.Index))));
             if (open != null && blocked != null && blocked.Length < open.Length + 50) problems.Add($"level {l.Index}: road blocks add only {blocked.Length - open.Length:0} m");
         }
         ContentSources.NoProblems(problems);
@@ -172,7 +166,7 @@ public class LevelLintTests
             var levels = c.Levels.Levels.Where(l => l.Kind == kind).ToList();
             float Route(ArrivalLevel l) => kind == LevelKind.Pursuit
                 ? l.Pursuit!.Destination.RouteDistance
-                : net.ShortestRoute(l.PlayerStart.Position.Flat, l.Goal.Position.Flat, net.Cuts(c.City.Props.Concat(BlocksOf(c.Levels, l.Index))))?.Length ?? 0;
+                : net.ShortestRoute(l.PlayerStart.Position.Flat, l.Goal.Position.Flat, net.Cuts(c.City.Props.Concat(c.Levels.BlockPropsOf(l.Index))))?.Length ?? 0;
             for (int k = 0; k < levels.Count; k++)
             {
                 var l = levels[k];

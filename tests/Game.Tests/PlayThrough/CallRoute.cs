@@ -11,8 +11,7 @@ public static class CallRoute
     {
         var content = ContentLoader.Shared;
         var l = content.Levels.Levels.Single(x => x.Index == level);
-        int k = LevelTable.BlockEntryOf(level);
-        var props = content.City.Props.Concat(k < 0 ? [] : content.Levels.Roadblocks[k].Props.Concat(content.Levels.Destblocks[k].Props));
+        var props = content.City.Props.Concat(content.Levels.BlockPropsOf(level));
         var net = new RoadNetwork(content.City);
         var way = net.ShortestRoute(l.PlayerStart.Position.Flat, l.Goal.Position.Flat, net.Cuts(props));
         return way == null ? null : (way.Points.Select(p => new Vector3(p.X, 0, p.Y)).ToList(), way.Length);

@@ -191,6 +191,12 @@ public sealed class ChaseBot
         foreach (var k in keys) Press(k, false);
     }
 
+    /// <summary>Lets go of every key a rider may hold, with no rider at hand (a test's clean-up after a failure).</summary>
+    public static void ReleaseAllKeys()
+    {
+        foreach (var k in keys) Input.SetKey(k, false);
+    }
+
     private int Nearest(Vector3 p)
     {
         int best = 0;

@@ -13,7 +13,7 @@ public sealed class ChaseTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var k in new[] { Key.W, Key.A, Key.S, Key.D, Key.LeftShift, Key.G }) Input.SetKey(k, false);
+        ChaseBot.ReleaseAllKeys();
         game.Dispose();
     }
 

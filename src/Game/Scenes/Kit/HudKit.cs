@@ -38,6 +38,18 @@ internal static class HudKit
         return t;
     }
 
+    /// <summary>
+    /// A line of small text on a dark translucent strip of its own size (key hints over the city): outlines ran
+    /// letters this small together once the HUD was drawn below its full size. The strip is named
+    /// <paramref name="name"/>, its text "Text".
+    /// </summary>
+    public static UiText TextStrip(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box,
+        float radius, float textAlpha = 0.9f)
+    {
+        var strip = Card(parent, name, anchor, position, box, radius, HudPalette.NavyDeep.WithAlpha(0.62f));
+        return Label(strip.Owner, "Text", text, size, Ui.Anchor.Center, Vector2.Zero, box, HudPalette.White.WithAlpha(textAlpha), bold: true);
+    }
+
     /// <summary>A wrapped paragraph filling its parent until placed.</summary>
     public static UiText Paragraph(SceneObject parent, string name, string text, float size, UiColor? color = null, TextAlign align = TextAlign.UpperLeft)
     {

@@ -52,9 +52,6 @@ internal static class HudButtons
     /// <summary>The desktop key hints along the bottom edge, on a dark strip of their own.</summary>
     public static void KeyHints(SceneObject hud)
     {
-        // outlined, the small letters ran together once the HUD was drawn below its full size (a smaller window)
-        var strip = HudKit.Card(hud, "KeyHints", Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), 9, HudPalette.NavyDeep.WithAlpha(0.62f));
-        var t = HudKit.Label(strip.Owner, "Text", HudKeyNames.HintLine(), KitType.Small, Anchor.Center, Vector2.Zero, new Vector2(700, 18), HudPalette.White.WithAlpha(0.95f));
-        t.Bold = true;
+        HudKit.TextStrip(hud, "KeyHints", HudKeyNames.HintLine(), KitType.Small, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), 9, textAlpha: 0.95f);
     }
 }

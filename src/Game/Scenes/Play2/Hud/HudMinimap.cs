@@ -39,9 +39,7 @@ internal static class HudMinimap
         var north = HudKit.Card(map.Owner, "North", Anchor.Center, Vector2.Zero, new Vector2(20, 20), 10, HudPalette.NavyDeep.WithAlpha(0.9f));
         HudKit.Label(north.Owner, "Text", "N", KitType.Small, Anchor.Center, Vector2.Zero, new Vector2(20, 20), HudPalette.White, bold: true);
         view.northBadge = north.Rect;
-        // on a dark strip like the key hints: outlined, letters this small ran together over the city
-        var keys = HudKit.Card(mini, "Keys", Anchor.Bottom, new Vector2(0, -12), new Vector2(Size.X - 24, 14), 7, HudPalette.NavyDeep.WithAlpha(0.62f));
-        HudKit.Label(keys.Owner, "Text", "Z X zoom · N north · M map", 10, Anchor.Center, Vector2.Zero, new Vector2(Size.X - 24, 14), HudPalette.White.WithAlpha(0.85f), bold: true);
+        HudKit.TextStrip(mini, "Keys", "Z X zoom · N north · M map", 10, Anchor.Bottom, new Vector2(0, -12), new Vector2(Size.X - 24, 14), 7, textAlpha: 0.85f);
         return mini;
     }
 

@@ -238,8 +238,7 @@ public static class Play2Music
         picture.RaycastTarget = false;
         video.picture = picture;
         // any click or key ends the video: say so along the bottom edge, on the picture, so it goes with it
-        var hint = HudKit.Card(picture.Owner, "CloseHint", Anchor.Bottom, new Vector2(0, 14), new Vector2(340, 26), 13, HudPalette.NavyDeep.WithAlpha(0.6f));
-        HudKit.Label(hint.Owner, "Text", "Click or press a key to close", KitType.Small, Anchor.Center, Vector2.Zero, new Vector2(330, 26), HudPalette.White.WithAlpha(0.9f), bold: true);
+        HudKit.TextStrip(picture.Owner, "CloseHint", "Click or press a key to close", KitType.Small, Anchor.Bottom, new Vector2(0, 14), new Vector2(340, 26), 13);
         var message = Text(screen, "Message", "", KitType.Heading, UiColor.White);
         message.Rect.Stretch(80);
         video.message = message;
