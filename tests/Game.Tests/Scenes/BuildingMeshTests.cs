@@ -57,6 +57,34 @@ public sealed class BuildingMeshTests
         }
     }
 
+    // A shop has its awnings over the pavement, not over the yard behind it or the gap to its neighbour: on the near
+    // and the far shape, something stands out at awning height from a wall that looks onto the street and nothing
+    // from a wall that looks into the block.
+    [Fact]
+    public void Shop_awnings_hang_over_the_street_side_only()
+    {
+        var city = ContentLoader.Shared.City;
+        var blocks = WorldCache.BlockAreas(city);
+        int index = -1;
+        for (int i = 0; i < city.Buildings.Count && index < 0; i++)
+        {
+            var b = city.Buildings[i];
+            var k = city.Blocks.First(k => k.Id == b.Block).Area;
+            // a shop whose south wall is on the street and whose north wall looks into its block
+            if (b.Height < 24 && b.Area.Center.Length() < 470 && b.Area.MinZ - k.MinZ < 7f && k.MaxZ - b.Area.MaxZ > 10f) index = i;
+        }
+        Assert.True(index >= 0, "the city has a shop with a yard behind it");
+        var building = city.Buildings[index];
+        float half = building.Area.Depth / 2;
+        foreach (var mesh in new[] { BuildingMesh.Make(building, index, blocks[building.Block]), BuildingMesh.MakeFar(building, index, blocks[building.Block]) })
+        {
+            // the parapet along the roof stands 0.1 proud of every wall
+            var low = mesh.Vertices.Where(v => v.Y < building.Height - 1f).ToList();
+            Assert.Contains(low, v => v.Z < -half - 0.3f);
+            Assert.DoesNotContain(low, v => v.Z > half + 0.2f);
+        }
+    }
+
     // Distance to the nearest triangle along the ray, and whether that triangle turns towards the ray's start.
     private static (float Distance, bool Front) FirstHit(Engine.Rendering.Mesh mesh, Vector3 from, Vector3 dir)
     {

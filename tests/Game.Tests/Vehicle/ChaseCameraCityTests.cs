@@ -5,6 +5,7 @@ using SirenStreet.Engine.Rendering;
 using SirenStreet.Game.Content;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Scenes;
+using SirenStreet.Game.Scenes.Play2.World;
 using SirenStreet.Game.State;
 using SirenStreet.Game.Vehicle;
 
@@ -83,5 +84,52 @@ public sealed class ChaseCameraCityTests : IDisposable
         }
         Assert.True(worst < 0.005f, $"{worst:0.000} m inside a building at {when}");
         Assert.True(closest > chase.minimumDistance - 0.05f, $"the eye came {closest:0.00} m from the rider");
+    }
+
+    [Theory]
+    // metres between the bike and the shop wall it rides along
+    [InlineData(0.9f)]
+    [InlineData(1.2f)]
+    [InlineData(1.6f)]
+    public void Riding_the_verge_beside_shop_fronts_keeps_the_view_out_from_under_their_awnings(float offset)
+    {
+        GameScenes.Register();
+        Store.SetInt(SavedKeys.Mode, 4);
+        SceneManager.LoadScene(GameScenes.Play2);
+        game.Frames(2);
+        var m = LevelManager.StaticInstance!;
+        m.isReadytoGo = true;
+        var city = ContentLoader.Shared.City;
+        var blocks = WorldCache.BlockAreas(city);
+        var bike = m.playerCar!;
+        var body = bike.GetComponent<RigidBody>()!;
+        var control = bike.GetComponent<BikeControl>()!;
+        var view = Camera.Main!;
+        // shops whose south wall looks onto a street, so it has an awning
+        var shops = city.Buildings.Where(b => b.Area.Width > 12 && BuildingMesh.Awnings(b, blocks.GetValueOrDefault(b.Block)).Any(a => a.Centre.Z < -1f)).Take(8).ToList();
+        Assert.NotEmpty(shops);
+        foreach (var b in shops)
+        {
+            var awnings = BuildingMesh.Awnings(b, blocks.GetValueOrDefault(b.Block))
+                .Select(a => (Centre: a.Centre + new Vector3(b.Area.Center.X, 0, b.Area.Center.Y), a.Size)).ToList();
+            body.Rotation = MathUtil.Euler(0f, 90f, 0f);
+            body.Position = new Vector3(b.Area.MinX + 2f, BikeFactory.RideHeight + city.Road.KerbHeight, b.Area.MinZ - offset);
+            body.AngularVelocity = Vector3.Zero;
+            body.Velocity = Vector3.UnitX * 6f;
+            for (int f = 0; f < 90; f++)
+            {
+                control.accelFwd = 0.5f;
+                control.steerAmount = 0f;
+                game.Frames(1);
+                // the first frames catch up from where the bike was set down
+                if (f < 30) continue;
+                var eye = view.Transform.Position;
+                foreach (var (centre, size) in awnings)
+                {
+                    var d = Vector3.Abs(eye - centre) - size / 2;
+                    Assert.False(d.X < 0 && d.Z < 0 && eye.Y < centre.Y, $"the eye {eye} is under the awning at {centre} ({b.Area}), bike at {bike.Transform.Position}");
+                }
+            }
+        }
     }
 }

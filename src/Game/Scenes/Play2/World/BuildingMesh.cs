@@ -25,7 +25,7 @@ public static class BuildingMesh
     /// and each wall's details come before the wall itself, nearest first, so the depth test skips the wall
     /// behind the glass instead of shading it twice.
     /// </remarks>
-    public static Engine.Rendering.Mesh Make(Building b, int index)
+    public static Engine.Rendering.Mesh Make(Building b, int index, Area? block = null)
     {
         var random = new Random(index * 7919 + 17);
         float w = b.Area.Width, d = b.Area.Depth, h = b.Height;
@@ -35,13 +35,13 @@ public static class BuildingMesh
         var kit = new MeshKit();
 
         bool tower = h >= 24;
-        bool shops = b.Area.Center.Length() < 470 && !tower;
+        bool shops = HasShops(b);
         var glass = tower ? Color.Lerp(WorldStyle.Glass, facade, 0.3f) : WorldStyle.Glass;
         foreach (var (normal, along, length, depth) in Faces(w, d))
         {
             var face = normal * (depth / 2 + proud);
             if (tower) TowerFace(kit, face, normal, along, length, h, glass, WorldStyle.Shade(facade, 1.08f));
-            else HouseFace(kit, face, normal, along, length, h, glass, shops, awnings[random.Next(awnings.Length)], trim, facade);
+            else HouseFace(kit, face, normal, along, length, h, glass, shops && FrontsStreet(b, block, normal), awnings[random.Next(awnings.Length)], trim, facade);
         }
 
         // roof: a flat roof in the roof colour sunk behind a parapet in the trim colour, a plant room on the bigger roofs
@@ -69,7 +69,7 @@ public static class BuildingMesh
     /// The same building as seen from afar: the block, the glass bands of its floors (no piers, sills or
     /// pilasters, which are a pixel wide there), shop awnings, and the roof as one slab in the roof colour.
     /// </summary>
-    public static Engine.Rendering.Mesh MakeFar(Building b, int index)
+    public static Engine.Rendering.Mesh MakeFar(Building b, int index, Area? block = null)
     {
         var random = new Random(index * 7919 + 17);
         float w = b.Area.Width, d = b.Area.Depth, h = b.Height;
@@ -77,7 +77,7 @@ public static class BuildingMesh
         var roof = WorldStyle.Hex(b.RoofColour, new Color(0.5f, 0.5f, 0.5f));
         var kit = new MeshKit();
         bool tower = h >= 24;
-        bool shops = b.Area.Center.Length() < 470 && !tower;
+        bool shops = HasShops(b);
         var glass = tower ? Color.Lerp(WorldStyle.Glass, facade, 0.3f) : WorldStyle.Glass;
         foreach (var (normal, along, length, depth) in Faces(w, d))
         {
@@ -89,14 +89,15 @@ public static class BuildingMesh
                     kit.Panel(face + new Vector3(0, y + 1.1f, 0), normal, length - 1.2f, 2.1f, glass);
                 continue;
             }
-            if (shops)
+            bool shopFront = shops && FrontsStreet(b, block, normal);
+            if (shopFront)
             {
                 Awning(kit, face, normal, along, length, awning);
                 kit.Panel(face + new Vector3(0, baseY + 1.5f, 0), normal, length - 1.4f, 2.1f, WorldStyle.Shade(glass, 1.3f));
             }
             int columns = Math.Max(1, (int)((length - 1.6f) / 2.9f));
             float span = columns * 2.9f - 1.5f;
-            for (int f = shops ? 1 : 0; baseY + f * 3.2f + 2.6f < h - 0.4f; f++)
+            for (int f = shopFront ? 1 : 0; baseY + f * 3.2f + 2.6f < h - 0.4f; f++)
                 kit.Panel(face + new Vector3(0, baseY + f * 3.2f + 1.75f, 0), normal, span, 1.55f, glass);
         }
         // the roof a hair above the block's top, which shows only as a rim round it
@@ -105,12 +106,45 @@ public static class BuildingMesh
         return kit.Build("Building far " + index);
     }
 
+    // shops along the ground floors in town, but not under the towers
+    private static bool HasShops(Building b) => b.Height < 24 && b.Area.Center.Length() < 470;
+
+    // Whether the wall facing along normal looks onto a street: it stands a pavement and a front strip from its
+    // block's edge. The walls inside the block look onto yards and the neighbours, and have no shop fronts.
+    private static bool FrontsStreet(Building b, Area? block, Vector3 normal)
+    {
+        if (block is not { } k) return true;
+        float gap = normal.X > 0.5f ? k.MaxX - b.Area.MaxX : normal.X < -0.5f ? b.Area.MinX - k.MinX
+            : normal.Z > 0.5f ? k.MaxZ - b.Area.MaxZ : b.Area.MinZ - k.MinZ;
+        return gap < streetFrontGap;
+    }
+
+    // how far a street-facing wall may stand from its block's edge (the pavement is 3.5 m, the front strip 2 to 3)
+    private const float streetFrontGap = 7.5f;
+
     // A shop awning over the ground floor: a flat box standing out from the wall, its back against it.
     private static void Awning(MeshKit kit, Vector3 face, Vector3 normal, Vector3 along, float length, Color colour)
     {
-        var centre = face + new Vector3(0, baseY + 2.95f, 0) + normal * 0.5f;
-        var size = Abs(along) * (length - 1.0f) + Abs(normal) * 1.0f + new Vector3(0, 0.18f, 0);
+        var (centre, size) = AwningBox(face, normal, along, length);
         kit.Box(centre, size, colour, Quaternion.Identity, BoxFaces.All & ~Facing(-normal));
+    }
+
+    // 0.6 m deep: enough to read as an awning from the street, shallow enough that the chase view behind a bike
+    // on the verge beside the shop stays out from under it
+    private const float awningDepth = 0.6f;
+
+    private static (Vector3 Centre, Vector3 Size) AwningBox(Vector3 face, Vector3 normal, Vector3 along, float length) =>
+        (face + new Vector3(0, baseY + 2.95f, 0) + normal * (awningDepth / 2), Abs(along) * (length - 1.0f) + Abs(normal) * awningDepth + new Vector3(0, 0.18f, 0));
+
+    /// <summary>
+    /// The shop awnings of a building as boxes round its footprint centre (none on towers, on houses out of town,
+    /// or on walls that look into the block), for the colliders that keep the chase view out of them.
+    /// </summary>
+    public static IEnumerable<(Vector3 Centre, Vector3 Size)> Awnings(Building b, Area? block)
+    {
+        if (!HasShops(b)) yield break;
+        foreach (var (normal, along, length, depth) in Faces(b.Area.Width, b.Area.Depth))
+            if (FrontsStreet(b, block, normal)) yield return AwningBox(normal * (depth / 2 + proud), normal, along, length);
     }
 
     // The box face whose outward normal is the horizontal axis n.

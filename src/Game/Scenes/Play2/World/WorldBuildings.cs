@@ -15,6 +15,7 @@ public static class WorldBuildings
         var list = ctx.Content.City.Buildings;
         var meshes = WorldCache.BuildingMeshes(ctx.Content.City);
         var far = WorldCache.FarBuildingMeshes(ctx.Content.City);
+        var blocks = WorldCache.BlockAreas(ctx.Content.City);
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -24,6 +25,14 @@ public static class WorldBuildings
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(b.Area.Width, b.Height, b.Area.Depth);
             box.Center = new Vector3(0, b.Height / 2, 0);
+            // the shop awnings stand out over the pavement: the chase view keeps clear of them as of the walls
+            int k = 0;
+            foreach (var (centre, size) in BuildingMesh.Awnings(b, blocks.GetValueOrDefault(b.Block)))
+            {
+                var awning = new SceneObject($"Awning {k++}", o) { Layer = o.Layer, Tag = o.Tag };
+                awning.Transform.LocalPosition = centre;
+                awning.AddComponent<BoxCollider>().Size = size;
+            }
         }
     }
 }

@@ -19,7 +19,8 @@ public static class WorldCache
     public static Mesh[] BuildingMeshes(CityMap city) => buildings.GetValue(city, c =>
     {
         var meshes = new Mesh[c.Buildings.Count];
-        Parallel.For(0, meshes.Length, i => meshes[i] = BuildingMesh.Make(c.Buildings[i], i));
+        var blocks = BlockAreas(c);
+        Parallel.For(0, meshes.Length, i => meshes[i] = BuildingMesh.Make(c.Buildings[i], i, blocks.GetValueOrDefault(c.Buildings[i].Block)));
         return meshes;
     });
 
@@ -29,9 +30,18 @@ public static class WorldCache
     public static Mesh[] FarBuildingMeshes(CityMap city) => farBuildings.GetValue(city, c =>
     {
         var meshes = new Mesh[c.Buildings.Count];
-        Parallel.For(0, meshes.Length, i => meshes[i] = BuildingMesh.MakeFar(c.Buildings[i], i));
+        var blocks = BlockAreas(c);
+        Parallel.For(0, meshes.Length, i => meshes[i] = BuildingMesh.MakeFar(c.Buildings[i], i, blocks.GetValueOrDefault(c.Buildings[i].Block)));
         return meshes;
     });
+
+    /// <summary>Each block's ground by its id, for the buildings' street-facing walls.</summary>
+    public static Dictionary<int, Area?> BlockAreas(CityMap city)
+    {
+        var areas = new Dictionary<int, Area?>();
+        foreach (var k in city.Blocks) areas[k.Id] = k.Area;
+        return areas;
+    }
 
     /// <summary>The city's street graph.</summary>
     public static RoadNetwork Network(CityMap city) => networks.GetValue(city, c => new RoadNetwork(c));
