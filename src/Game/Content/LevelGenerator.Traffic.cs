@@ -8,13 +8,13 @@ internal static partial class LevelGenerator
 
     private static readonly TrafficDesign[] trafficDesigns =
     [
-        new("Harbour", Rect(1, 0, 3, 1), false, 4),
-        new("Arena", Rect(8, 0, 10, 2), true, 5),
-        new("Old Town", Rect(0, 4, 2, 6), false, 5),
-        new("Downtown", Rect(6, 4, 8, 6), true, 6),
-        new("Elm", Rect(2, 8, 4, 10), false, 5),
-        new("Northgate", Rect(6, 8, 9, 10), false, 6),
-        new("Market", Rect(3, 2, 5, 3), true, 4),
+        new("Harbour", Rect(1, 0, 3, 1), false, 8),
+        new("Arena", Rect(8, 0, 10, 2), true, 10),
+        new("Old Town", Rect(0, 4, 2, 6), false, 10),
+        new("Downtown", Rect(6, 4, 8, 6), true, 12),
+        new("Elm", Rect(2, 8, 4, 10), false, 10),
+        new("Northgate", Rect(6, 8, 9, 10), false, 12),
+        new("Market", Rect(3, 2, 5, 3), true, 8),
     ];
 
     public const int TrafficModelCount = 10;
