@@ -39,6 +39,18 @@ public sealed class ChaseCameraCityTests : IDisposable
         return deepest;
     }
 
+    // Free ride in the real city, the bike ready to go.
+    private LevelManager StartFreeRide()
+    {
+        GameScenes.Register();
+        Store.SetInt(SavedKeys.Mode, 4);
+        SceneManager.LoadScene(GameScenes.Play2);
+        game.Frames(2);
+        var m = LevelManager.StaticInstance!;
+        m.isReadytoGo = true;
+        return m;
+    }
+
     [Theory]
     // heading from the face's normal (0 = straight at it, 90 = along it), km/h, steer towards the face, frames of reverse
     [InlineData(0f, 80f, 0f, 0)]
@@ -48,12 +60,7 @@ public sealed class ChaseCameraCityTests : IDisposable
     [InlineData(180f, 0f, 0f, 90)]
     public void Riding_beside_along_and_into_a_building_keeps_the_view_out_of_it(float heading, float kmh, float steer, int reverse)
     {
-        GameScenes.Register();
-        Store.SetInt(SavedKeys.Mode, 4);
-        SceneManager.LoadScene(GameScenes.Play2);
-        game.Frames(2);
-        var m = LevelManager.StaticInstance!;
-        m.isReadytoGo = true;
+        var m = StartFreeRide();
         var city = ContentLoader.Shared.City;
         var b = city.Buildings.OrderByDescending(b => b.Area.Width).First(b => b.Area.Width > 8);
         // on the pavement before the building's south face, a bike's length off it
@@ -93,12 +100,7 @@ public sealed class ChaseCameraCityTests : IDisposable
     [InlineData(1.6f)]
     public void Riding_the_verge_beside_shop_fronts_keeps_the_view_out_from_under_their_awnings(float offset)
     {
-        GameScenes.Register();
-        Store.SetInt(SavedKeys.Mode, 4);
-        SceneManager.LoadScene(GameScenes.Play2);
-        game.Frames(2);
-        var m = LevelManager.StaticInstance!;
-        m.isReadytoGo = true;
+        var m = StartFreeRide();
         var city = ContentLoader.Shared.City;
         var blocks = WorldCache.BlockAreas(city);
         var bike = m.playerCar!;
