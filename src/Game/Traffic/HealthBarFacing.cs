@@ -4,24 +4,33 @@ using SirenStreet.Engine.Rendering;
 
 namespace SirenStreet.Game.Traffic;
 
-/// <summary>Turns a suspect's health bar to face the camera every frame, and hides the fill once the bar is empty.</summary>
+/// <summary>
+/// Turns a suspect's health bar to face the camera every frame, hides the fill once the bar is empty, and hides the
+/// whole bar while the camera is right by it (a suspect beside or behind the bike), where it would cover the view.
+/// </summary>
 public sealed class HealthBarFacing : Component
 {
-    private MeshRenderer? fill;
+    /// <summary>Nearer than this to the camera (metres) the bar is not drawn.</summary>
+    public const float HideDistance = 4f;
+
+    private MeshRenderer? fill, back;
     private Transform? bar;
 
-    /// <summary>Runs when the bar starts: finds its fill.</summary>
+    /// <summary>Runs when the bar starts: finds its fill and its back.</summary>
     public override void Start()
     {
         bar = Owner.Find("Bar")?.Transform;
         fill = Owner.Find("Bar/Fill")?.GetComponent<MeshRenderer>();
+        back = Owner.Find("Back")?.GetComponent<MeshRenderer>();
     }
 
     /// <summary>Runs after every update: faces the main camera (turning about the vertical only, so it stays level).</summary>
     public override void LateUpdate()
     {
-        if (fill != null && bar != null) fill.Visible = bar.LocalScale.X > 0.001f;
         var cam = Camera.Main;
+        bool far = cam == null || Vector3.DistanceSquared(Transform.Position, cam.Transform.Position) >= HideDistance * HideDistance;
+        if (fill != null && bar != null) fill.Visible = far && bar.LocalScale.X > 0.001f;
+        if (back != null) back.Visible = far;
         if (cam == null) return;
         var to = Transform.Position - cam.Transform.Position;
         to.Y = 0;

@@ -120,4 +120,33 @@ public sealed class PursuitFeelTests : IDisposable
         game.Frames(1);
         Assert.False(Shown());
     }
+
+    // A suspect's bar hangs over its roof at the chase view's height: with the car beside the camera (overtaken, or
+    // sliding back past the bike after a ram) it would be a black slab across the picture. It is not drawn that close,
+    // and is again once the car is ahead.
+    [Fact]
+    public void A_suspect_right_by_the_camera_does_not_draw_its_health_bar_across_the_view()
+    {
+        var lm = Load();
+        var car = Suspect();
+        var body = car.GetComponent<RigidBody>()!;
+        var cam = Camera.Main!;
+        var canvas = car.Owner.Find("Canvas")!;
+        var renderers = new[] { canvas.Find("Back")!, canvas.Find("Bar/Fill")! }.Select(o => o.GetComponent<MeshRenderer>()!).ToList();
+        Assert.All(renderers, r => Assert.True(r.Visible));
+        var bike = lm.PlayerSrObj!.Transform;
+        var fwd = Vector3.Normalize(bike.Forward with { Y = 0 });
+        var side = new Vector3(fwd.Z, 0, -fwd.X);
+        foreach (var (along, across, drawn) in new[] { (-4f, 2.2f, false), (14f, 0f, true) })
+        {
+            // alongside the camera, a lane's width to its side; then well ahead of the bike
+            var at = (along < 0 ? cam.Transform.Position : bike.Position) + fwd * (along < 0 ? 0f : along) + side * across;
+            body.Position = at with { Y = car.Transform.Position.Y };
+            body.Rotation = bike.Rotation;
+            body.Velocity = Vector3.Zero;
+            game.Frames(2);
+            float d = Vector3.Distance(canvas.Transform.Position, cam.Transform.Position);
+            Assert.All(renderers, r => Assert.True(r.Visible == drawn, $"{r.Owner.Name} drawn {r.Visible} with the camera {d:0.0} m from the bar"));
+        }
+    }
 }
