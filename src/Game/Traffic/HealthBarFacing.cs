@@ -6,7 +6,8 @@ namespace SirenStreet.Game.Traffic;
 
 /// <summary>
 /// Turns a suspect's health bar to face the camera every frame, hides the fill once the bar is empty, and hides the
-/// whole bar while the camera is right by it (a suspect beside or behind the bike), where it would cover the view.
+/// whole bar while it hangs right by the camera between it and the bike (a suspect beside or under the chase view),
+/// where it would lie across the picture. Ahead of the bike it always shows, however close (the first-person view).
 /// </summary>
 public sealed class HealthBarFacing : Component
 {
@@ -28,13 +29,22 @@ public sealed class HealthBarFacing : Component
     public override void LateUpdate()
     {
         var cam = Camera.Main;
-        bool far = cam == null || Vector3.DistanceSquared(Transform.Position, cam.Transform.Position) >= HideDistance * HideDistance;
-        if (fill != null && bar != null) fill.Visible = far && bar.LocalScale.X > 0.001f;
-        if (back != null) back.Visible = far;
+        bool drawn = cam == null || !Covers(cam.Transform.Position);
+        if (fill != null && bar != null) fill.Visible = drawn && bar.LocalScale.X > 0.001f;
+        if (back != null) back.Visible = drawn;
         if (cam == null) return;
         var to = Transform.Position - cam.Transform.Position;
         to.Y = 0;
         if (to.LengthSquared() < 1e-4f) return;
         Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to));
+    }
+
+    // Whether the bar would lie across the view from eye: nearer than the hide distance and nearer than the bike.
+    private bool Covers(Vector3 eye)
+    {
+        float d2 = Vector3.DistanceSquared(Transform.Position, eye);
+        if (d2 >= HideDistance * HideDistance) return false;
+        var bike = Gameplay.LevelManager.StaticInstance?.playerCar;
+        return bike == null || d2 < Vector3.DistanceSquared(bike.Transform.Position, eye);
     }
 }

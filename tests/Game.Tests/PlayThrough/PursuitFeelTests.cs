@@ -122,14 +122,15 @@ public sealed class PursuitFeelTests : IDisposable
     }
 
     // A suspect's bar hangs over its roof at the chase view's height: with the car beside the camera (overtaken, or
-    // sliding back past the bike after a ram) it would be a black slab across the picture. It is not drawn that close,
-    // and is again once the car is ahead.
+    // sliding back past the bike after a ram) it would be a black slab across the picture. It is not drawn there, and
+    // is again once the car is ahead, also as close to the eye as the first-person view puts it.
     [Fact]
     public void A_suspect_right_by_the_camera_does_not_draw_its_health_bar_across_the_view()
     {
         var lm = Load();
         var car = Suspect();
         var body = car.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
         var cam = Camera.Main!;
         var canvas = car.Owner.Find("Canvas")!;
         var renderers = new[] { canvas.Find("Back")!, canvas.Find("Bar/Fill")! }.Select(o => o.GetComponent<MeshRenderer>()!).ToList();
@@ -137,16 +138,28 @@ public sealed class PursuitFeelTests : IDisposable
         var bike = lm.PlayerSrObj!.Transform;
         var fwd = Vector3.Normalize(bike.Forward with { Y = 0 });
         var side = new Vector3(fwd.Z, 0, -fwd.X);
-        foreach (var (along, across, drawn) in new[] { (-4f, 2.2f, false), (14f, 0f, true) })
+        void Put(Vector3 at)
         {
-            // alongside the camera, a lane's width to its side; then well ahead of the bike
-            var at = (along < 0 ? cam.Transform.Position : bike.Position) + fwd * (along < 0 ? 0f : along) + side * across;
             body.Position = at with { Y = car.Transform.Position.Y };
             body.Rotation = bike.Rotation;
-            body.Velocity = Vector3.Zero;
             game.Frames(2);
+        }
+        void Expect(bool drawn)
+        {
             float d = Vector3.Distance(canvas.Transform.Position, cam.Transform.Position);
             Assert.All(renderers, r => Assert.True(r.Visible == drawn, $"{r.Owner.Name} drawn {r.Visible} with the camera {d:0.0} m from the bar"));
         }
+        // alongside the chase view, a lane's width to its side
+        Put(cam.Transform.Position + side * 2.2f);
+        Expect(false);
+        // well ahead of the bike
+        Put(bike.Position + fwd * 14f);
+        Expect(true);
+        // the first-person view, the car just ahead: its bar is within the hide distance, but beyond the bike
+        cam.GetComponent<ChaseCamera>()!.ChangeCamera();
+        game.Frames(2);
+        Put(bike.Position + fwd * 3.4f);
+        Assert.InRange(Vector3.Distance(canvas.Transform.Position, cam.Transform.Position), 0f, SirenStreet.Game.Traffic.HealthBarFacing.HideDistance);
+        Expect(true);
     }
 }
