@@ -19,6 +19,14 @@ public sealed partial class ChaseCamera
     public float wallSkin = 0.15f;
     /// <summary>How far in from its unblocked place the chase view is now (0 when nothing blocks it).</summary>
     public float pulledIn;
+    /// <summary>Cars the chase view rises over when one stands between it and the bike (none unless the scene says).</summary>
+    public LayerMask carMask = LayerMask.Nothing;
+    /// <summary>Highest the chase view rises over such a car, in metres.</summary>
+    public float maximumLift = 2f;
+    /// <summary>How fast the chase view rises over a car (per second).</summary>
+    public float liftRate = 10f;
+    /// <summary>How far above its place the chase view stands now to see the bike over a car (0 when none is in the way).</summary>
+    public float liftedOverCar;
 
     /// <summary>The radius round the eye that must stay clear: it holds the near plane's corners, plus the skin.</summary>
     public float ClearanceRadius
@@ -39,6 +47,51 @@ public sealed partial class ChaseCamera
     public Vector3 Head => (playerCar?.Transform.Position ?? Vector3.Zero) + Vector3.UnitY;
 
     private Vector3 KeepInSight(Vector3 bikePos, Vector3 place, float dt)
+    {
+        var eye = KeepHeadInSight(bikePos, place, dt);
+        var world = Owner.Scene.GetSystem<PhysicsWorld>();
+        return world == null ? eye : LiftOverCars(world, bikePos, eye, dt);
+    }
+
+    /// <summary>The point of the bike kept in sight over cars: low on the bike, between the wheels' hubs and the seat.</summary>
+    public Vector3 LowOnBike => (playerCar?.Transform.Position ?? Vector3.Zero) - Vector3.UnitY * 0.3f;
+
+    // A car right behind the bike (a suspect that dropped back, a car queueing behind it) can hide the whole bike
+    // under its roof while the rider's head still shows over it. The view then rises until the line from low on the
+    // bike to the eye clears the car: up quickly, back down gently once the way is clear, never into a wall or a roof.
+    private Vector3 LiftOverCars(PhysicsWorld world, Vector3 bikePos, Vector3 eye, float dt)
+    {
+        if (carMask.Value == 0) { liftedOverCar = 0f; return eye; }
+        var low = LowOnBike;
+        float need = 0f;
+        if (CarBetween(world, low, eye))
+        {
+            need = maximumLift;
+            for (float k = 0.25f; k < maximumLift; k += 0.25f)
+                if (!CarBetween(world, low, eye + Vector3.UnitY * k)) { need = k; break; }
+        }
+        // a quick rise (most of it within a fifth of a second), not a jump; the same gentle settling as a pull-in
+        float lift = need > liftedOverCar
+            ? liftedOverCar + (need - liftedOverCar) * (1f - MathF.Exp(-liftRate * dt))
+            : MathF.Max(need, liftedOverCar * MathF.Exp(-clearanceEaseOut * dt));
+        var raised = eye + Vector3.UnitY * lift;
+        if (lift < 0.01f || Blocked(world, bikePos + Vector3.UnitY, raised, ClearanceRadius))
+        {
+            liftedOverCar = 0f;
+            return eye;
+        }
+        liftedOverCar = lift;
+        return raised;
+    }
+
+    private bool CarBetween(PhysicsWorld world, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        return len > 1e-4f && world.Raycast(from, d / len, out _, len, carMask);
+    }
+
+    private Vector3 KeepHeadInSight(Vector3 bikePos, Vector3 place, float dt)
     {
         if (lineOfSightMask.Value == 0) { pulledIn = 0f; return place; }
         var world = Owner.Scene.GetSystem<PhysicsWorld>();

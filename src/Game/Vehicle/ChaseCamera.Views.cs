@@ -100,6 +100,7 @@ public sealed partial class ChaseCamera
                 {
                     pastFollowerPosition = ct.Position;
                     pulledIn = 0f;
+                    liftedOverCar = 0f;
                 }
             }
         }

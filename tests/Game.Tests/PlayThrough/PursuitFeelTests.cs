@@ -162,4 +162,40 @@ public sealed class PursuitFeelTests : IDisposable
         Assert.InRange(Vector3.Distance(canvas.Transform.Position, cam.Transform.Position), 0f, SirenStreet.Game.Traffic.HealthBarFacing.HideDistance);
         Expect(true);
     }
+
+    // A suspect right behind the bike, between it and the chase view: the rider's head shows over the car's roof, but
+    // the bike itself is hidden under it. The view rises until a line from low on the bike to the eye clears the car, and
+    // comes back down once the car has gone.
+    [Fact]
+    public void A_car_right_behind_the_bike_lifts_the_chase_view_until_the_bike_shows_over_its_roof()
+    {
+        var lm = Load();
+        var car = Suspect();
+        var body = car.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        var cam = Camera.Main!;
+        var chase = cam.GetComponent<ChaseCamera>()!;
+        var bike = lm.PlayerSrObj!.Transform;
+        var fwd = Vector3.Normalize(bike.Forward with { Y = 0 });
+        bool Hidden()
+        {
+            var low = chase.LowOnBike;
+            var eye = cam.Transform.Position;
+            return Physics.Raycast(low, Vector3.Normalize(eye - low), out var hit, Vector3.Distance(low, eye)) && hit.Collider.Owner.Root == car.Owner.Root;
+        }
+        // the car away ahead: nothing behind the bike
+        body.Position = (bike.Position + fwd * 40f) with { Y = car.Transform.Position.Y };
+        game.Frames(60);
+        Assert.Equal(0f, chase.liftedOverCar);
+        // its bonnet just behind the bike's tail, its cabin between the bike and the view
+        body.Position = (bike.Position - fwd * 3.5f) with { Y = car.Transform.Position.Y };
+        body.Rotation = bike.Rotation;
+        game.Frames(30);
+        Assert.False(Hidden(), $"the car stands between the bike and the eye {cam.Transform.Position}");
+        Assert.InRange(chase.liftedOverCar, 0.2f, chase.maximumLift);
+        // gone again: the view settles back down
+        body.Position = (bike.Position + fwd * 40f) with { Y = car.Transform.Position.Y };
+        game.Seconds(3f);
+        Assert.InRange(chase.liftedOverCar, 0f, 0.01f);
+    }
 }

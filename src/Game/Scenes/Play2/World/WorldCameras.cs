@@ -30,6 +30,8 @@ public static class WorldCameras
         chase.height = 1.6f;
         // the chase pulls in rather than looking through a wall or a car beside the bike
         chase.lineOfSightMask = LayerMask.Only(WorldStyle.BuildingLayer, WorldStyle.VehicleLayer);
+        // and rises over a car between it and the bike rather than showing the car's roof
+        chase.carMask = LayerMask.Only(WorldStyle.VehicleLayer);
         main.AddComponent<InputManager>();
         ctx.MainCamera = main;
 
