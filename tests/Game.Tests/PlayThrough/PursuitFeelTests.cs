@@ -28,6 +28,16 @@ public sealed class PursuitFeelTests : IDisposable
 
     private static CarAIDriver Suspect() => CarAIDriver.Active(SceneManager.ActiveScene).First();
 
+    // Level 1 with its suspect held still (kinematic), to be put where a test wants it.
+    private (LevelManager Lm, CarAIDriver Car, RigidBody Body) LoadWithHeldSuspect()
+    {
+        var lm = Load();
+        var car = Suspect();
+        var body = car.GetComponent<RigidBody>()!;
+        body.IsKinematic = true;
+        return (lm, car, body);
+    }
+
     // Metres from the suspect's boot back to the bike, along the way the car faces.
     private static float Behind(LevelManager lm, CarAIDriver car)
     {
@@ -127,10 +137,7 @@ public sealed class PursuitFeelTests : IDisposable
     [Fact]
     public void A_suspect_right_by_the_camera_does_not_draw_its_health_bar_across_the_view()
     {
-        var lm = Load();
-        var car = Suspect();
-        var body = car.GetComponent<RigidBody>()!;
-        body.IsKinematic = true;
+        var (lm, car, body) = LoadWithHeldSuspect();
         var cam = Camera.Main!;
         var canvas = car.Owner.Find("Canvas")!;
         var renderers = new[] { canvas.Find("Back")!, canvas.Find("Bar/Fill")! }.Select(o => o.GetComponent<MeshRenderer>()!).ToList();
@@ -169,10 +176,7 @@ public sealed class PursuitFeelTests : IDisposable
     [Fact]
     public void A_car_right_behind_the_bike_lifts_the_chase_view_until_the_bike_shows_over_its_roof()
     {
-        var lm = Load();
-        var car = Suspect();
-        var body = car.GetComponent<RigidBody>()!;
-        body.IsKinematic = true;
+        var (lm, car, body) = LoadWithHeldSuspect();
         var cam = Camera.Main!;
         var chase = cam.GetComponent<ChaseCamera>()!;
         var bike = lm.PlayerSrObj!.Transform;
