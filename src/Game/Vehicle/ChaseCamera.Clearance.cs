@@ -48,13 +48,15 @@ public sealed partial class ChaseCamera
 
     private Vector3 KeepInSight(Vector3 bikePos, Vector3 place, float dt)
     {
-        var eye = KeepHeadInSight(bikePos, place, dt);
         var world = Owner.Scene.GetSystem<PhysicsWorld>();
+        var eye = KeepHeadInSight(world, bikePos, place, dt);
         return world == null ? eye : LiftOverCars(world, bikePos, eye, dt);
     }
 
     /// <summary>The point of the bike kept in sight over cars: low on the bike, between the wheels' hubs and the seat.</summary>
-    public Vector3 LowOnBike => (playerCar?.Transform.Position ?? Vector3.Zero) - Vector3.UnitY * 0.3f;
+    public Vector3 LowOnBike => (playerCar?.Transform.Position ?? Vector3.Zero) - Vector3.UnitY * lowOnBikeDrop;
+
+    private const float lowOnBikeDrop = 0.3f;
 
     // A car right behind the bike (a suspect that dropped back, a car queueing behind it) can hide the whole bike
     // under its roof while the rider's head still shows over it. The view then rises until the line from low on the
@@ -62,13 +64,13 @@ public sealed partial class ChaseCamera
     private Vector3 LiftOverCars(PhysicsWorld world, Vector3 bikePos, Vector3 eye, float dt)
     {
         if (carMask.Value == 0) { liftedOverCar = 0f; return eye; }
-        var low = LowOnBike;
+        var low = bikePos - Vector3.UnitY * lowOnBikeDrop;
         float need = 0f;
-        if (CarBetween(world, low, eye))
+        if (LineHit(world, low, eye, out _, carMask))
         {
             need = maximumLift;
             for (float k = 0.25f; k < maximumLift; k += 0.25f)
-                if (!CarBetween(world, low, eye + Vector3.UnitY * k)) { need = k; break; }
+                if (!LineHit(world, low, eye + Vector3.UnitY * k, out _, carMask)) { need = k; break; }
         }
         // a quick rise (most of it within a fifth of a second), not a jump; the same gentle settling as a pull-in
         float lift = need > liftedOverCar
@@ -84,17 +86,9 @@ public sealed partial class ChaseCamera
         return raised;
     }
 
-    private bool CarBetween(PhysicsWorld world, Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        float len = d.Length();
-        return len > 1e-4f && world.Raycast(from, d / len, out _, len, carMask);
-    }
-
-    private Vector3 KeepHeadInSight(Vector3 bikePos, Vector3 place, float dt)
+    private Vector3 KeepHeadInSight(PhysicsWorld? world, Vector3 bikePos, Vector3 place, float dt)
     {
         if (lineOfSightMask.Value == 0) { pulledIn = 0f; return place; }
-        var world = Owner.Scene.GetSystem<PhysicsWorld>();
         if (world == null) return place;
         var head = bikePos + Vector3.UnitY;
         float r = ClearanceRadius;
@@ -163,13 +157,14 @@ public sealed partial class ChaseCamera
     private bool Blocked(PhysicsWorld world, Vector3 head, Vector3 eye, float r) =>
         world.SpherePushOut(eye, r, lineOfSightMask).LengthSquared() > 1e-6f || LineHit(world, head, eye, out _);
 
-    private bool LineHit(PhysicsWorld world, Vector3 from, Vector3 to, out float distance)
+    // True when the line crosses anything on the line-of-sight layers (or on mask's, when given).
+    private bool LineHit(PhysicsWorld world, Vector3 from, Vector3 to, out float distance, LayerMask? mask = null)
     {
         distance = 0f;
         var d = to - from;
         float len = d.Length();
         if (len < 1e-4f) return false;
-        if (!world.Raycast(from, d / len, out var hit, len, lineOfSightMask)) return false;
+        if (!world.Raycast(from, d / len, out var hit, len, mask ?? lineOfSightMask)) return false;
         distance = hit.Distance;
         return true;
     }

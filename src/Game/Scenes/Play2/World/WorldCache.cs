@@ -35,13 +35,15 @@ public static class WorldCache
         return meshes;
     });
 
-    /// <summary>Each block's ground by its id, for the buildings' street-facing walls.</summary>
-    public static Dictionary<int, Area?> BlockAreas(CityMap city)
+    private static readonly ConditionalWeakTable<CityMap, Dictionary<int, Area?>> blockAreas = new();
+
+    /// <summary>Each block's ground by its id, for the buildings' street-facing walls (made once a city).</summary>
+    public static Dictionary<int, Area?> BlockAreas(CityMap city) => blockAreas.GetValue(city, c =>
     {
         var areas = new Dictionary<int, Area?>();
-        foreach (var k in city.Blocks) areas[k.Id] = k.Area;
+        foreach (var k in c.Blocks) areas[k.Id] = k.Area;
         return areas;
-    }
+    });
 
     /// <summary>The city's street graph.</summary>
     public static RoadNetwork Network(CityMap city) => networks.GetValue(city, c => new RoadNetwork(c));
