@@ -47,7 +47,7 @@ public sealed class FullMap : Component
 
     // An escaped suspect shows the failed panel while the game still runs behind it (and the continue offer runs
     // before its own failure): a map over either would hide the panel, and closing it would start the ride again.
-    private static bool EndPanelShown(Modes.FinishLine? f) =>
+    internal static bool EndPanelShown(Modes.FinishLine? f) =>
         f != null && (f.levelfailedobj is { ActiveSelf: true } || f.continueMenuObj is { ActiveSelf: true }
             || f.levelcomptobj is { ActiveSelf: true } || f.finishtext is { ActiveSelf: true });
 

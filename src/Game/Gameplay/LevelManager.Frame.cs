@@ -26,6 +26,22 @@ public partial class LevelManager
         AICarShow();
     }
 
+    /// <summary>
+    /// True while the ride takes its own keys (camera, lights, upright, restart): not paused or held (game time
+    /// stands), and no end panel up. An escaped suspect's failed panel and the continue offer show while the game
+    /// still runs behind them, so the time alone does not tell. A level's controller left from a scene gone holds
+    /// nothing back.
+    /// </summary>
+    public static bool RideKeysLive
+    {
+        get
+        {
+            if (Time.TimeScale <= 0f) return false;
+            var m = StaticInstance;
+            return m == null || m.IsDestroyed || (!m.isLevelComplete && !m.isLevelFailed && !FullMap.EndPanelShown(m.finishlineObj));
+        }
+    }
+
     /// <summary>Shows the nitro button's active look while nitro fires, its idle look otherwise.</summary>
     public void NitroButtonShow()
     {

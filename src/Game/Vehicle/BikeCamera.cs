@@ -82,9 +82,11 @@ public partial class BikeCamera : Component
         bikeScript = target.GetComponent<BikeControl>();
         myBody = target.GetComponent<RigidBody>();
 
-        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Upright)) RestBike();
-        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Restart)) SceneManager.LoadScene(Owner.Scene.BuildIndex);
-        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Lights)) PoliceLightSwitch();
+        // behind the pause panel, the city map or an end panel the ride's own keys do nothing
+        bool keys = Gameplay.LevelManager.RideKeysLive;
+        if (keys && Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Upright)) RestBike();
+        if (keys && Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Restart)) SceneManager.LoadScene(Owner.Scene.BuildIndex);
+        if (keys && Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Lights)) PoliceLightSwitch();
 
         if (restTime != 0f) restTime = MathUtil.MoveTowards(restTime, 0f, Time.DeltaTime);
         if (!movesCamera) return;
@@ -92,7 +94,7 @@ public partial class BikeCamera : Component
         var cam = GetComponent<Camera>();
         if (cam != null) cam.FieldOfView = FieldOfViewFor(bikeScript?.speed ?? 0f);
 
-        if (Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Camera)) CameraSwitch();
+        if (keys && Settings.ControlSettings.Bindings.Pressed(Settings.ControlSettings.Camera)) CameraSwitch();
 
         if (Switch == 0) Follow();
         else if (Switch - 1 < cameraSwitchView.Count && cameraSwitchView[Switch - 1] is { } view)

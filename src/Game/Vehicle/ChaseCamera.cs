@@ -19,8 +19,8 @@ public sealed partial class ChaseCamera : Component
     public static readonly CameraMode[] ViewTable =
         [CameraMode.TPS, CameraMode.FPS, CameraMode.WHEEL, CameraMode.CAM1, CameraMode.CAM2, CameraMode.FIXED];
 
-    /// <summary>The key that moves on to the next view.</summary>
-    public Key changeCameraKey = Key.C;
+    /// <summary>The control that moves on to the next view: the player's camera key and pad button.</summary>
+    public string viewAction = Settings.ControlSettings.Camera;
 
     /// <summary>Pivot setting: true lays the chase out along the camera's own forward instead of the smoothed
     /// yaw and tilt (a looser chase that keeps whatever way the camera looks).</summary>
@@ -165,7 +165,8 @@ public sealed partial class ChaseCamera : Component
     public override void LateUpdate()
     {
         if (playerCar == null || !playerCar.ActiveInHierarchy || playerBody == null || cam == null) return;
-        if (Input.GetKeyDown(changeCameraKey)) ChangeCamera();
+        // behind the pause panel, the city map or an end panel the view stays as it is
+        if (Gameplay.LevelManager.RideKeysLive && Settings.ControlSettings.Bindings.Pressed(viewAction)) ChangeCamera();
         cameraMode = ViewTable[Math.Clamp(cameraSwitchCount, 0, ViewTable.Length - 1)];
         if (!RunView(cameraMode))
         {

@@ -1,0 +1,96 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.Physics;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Settings;
+using SirenStreet.Game.Vehicle;
+
+namespace SirenStreet.Game.Tests.PlayThrough;
+
+// The ride's own keys on the real gameplay scene: the camera key the player bound, and keys that do nothing while
+// the ride stands behind a panel.
+public sealed class RideKeysTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose()
+    {
+        ControlSettings.Bindings.ResetToDefaults(BindingDevice.Keyboard);
+        ControlSettings.Bindings.ResetToDefaults(BindingDevice.Gamepad);
+        Input.Reset();
+        game.Dispose();
+    }
+
+    private (LevelManager Lm, ChaseCamera Chase) Load()
+    {
+        var lm = GameFixture.LoadPursuitLevel(0);
+        for (int f = 0; f < 600 && !lm.isReadytoGo; f++) game.Frames(1);
+        Assert.True(lm.isReadytoGo);
+        return (lm, lm.cameraObj!.GetComponent<ChaseCamera>()!);
+    }
+
+    private void Tap(Key key)
+    {
+        Input.TapKey(key);
+        game.Frames(2);
+    }
+
+    [Fact]
+    public void The_chase_view_changes_by_the_camera_binding_on_keys_and_pad_and_not_by_a_key_it_lost()
+    {
+        var (_, chase) = Load();
+        Tap(Key.C);
+        Assert.Equal(1, chase.cameraSwitchCount);
+
+        Input.SetGamepadConnected(true);
+        Input.TapGamepadButton(GamepadButton.North);
+        game.Frames(2);
+        Assert.Equal(2, chase.cameraSwitchCount);
+
+        ControlSettings.Bindings.Bind(ControlSettings.Camera, BindingDevice.Keyboard, 0, "X");
+        Tap(Key.X);
+        Assert.Equal(3, chase.cameraSwitchCount);
+        Tap(Key.C);
+        Assert.Equal(3, chase.cameraSwitchCount);
+    }
+
+    public static TheoryData<string> Panels => new() { "pause", "city map", "escaped suspect" };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void Camera_lights_and_upright_keys_do_nothing_behind_a_panel(string panel)
+    {
+        var (lm, chase) = Load();
+        var bar = lm.playerCar!.GetComponentInChildren<PoliceLightBar>()!;
+        bool lightsOn = bar.lights!.activeLight;
+        switch (panel)
+        {
+            case "pause":
+                lm.PauseMenu1();
+                break;
+            case "city map":
+                Tap(Key.M);
+                Assert.True(lm.Owner.Scene.FindComponent<FullMap>()!.IsOpen);
+                break;
+            case "escaped suspect":
+                // the suspect put on its escape goal: the failed panel shows while the game runs on behind it
+                var goal = SceneManager.ActiveScene.FindWithTag("Destination")!;
+                var car = CarAIDriver.Active(SceneManager.ActiveScene).First();
+                var body = car.GetComponent<RigidBody>()!;
+                body.Position = goal.Transform.Position + Vector3.UnitY;
+                body.Velocity = Vector3.Zero;
+                game.Frames(10);
+                Assert.Contains(Log.Texts, t => t.StartsWith("Suspect escaped", StringComparison.Ordinal));
+                Assert.True(Time.TimeScale > 0f);
+                break;
+        }
+        game.Frames(2);
+        int view = chase.cameraSwitchCount;
+        int cameraOnBikeViews = lm.cameraObj!.GetComponent<BikeCamera>()!.Switch;
+        Tap(Key.C);
+        Tap(Key.E);
+        Assert.Equal(view, chase.cameraSwitchCount);
+        Assert.Equal(cameraOnBikeViews, lm.cameraObj.GetComponent<BikeCamera>()!.Switch);
+        Assert.Equal(lightsOn, bar.lights.activeLight);
+    }
+}
