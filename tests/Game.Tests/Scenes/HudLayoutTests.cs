@@ -37,6 +37,9 @@ public sealed class HudLayoutTests : IDisposable
         var screen = new ScreenRect(0, 0, width, height);
 
         AssertApart(hudBlocks.Select(p => scene.FindByPath("Canvas/HUD/" + p)!).ToList(), screen);
+        // the steering wheel, in the steering buttons' place when the player picked it, keeps clear of the rest
+        AssertApart(hudBlocks.Where(p => !p.StartsWith("SteerControls/", StringComparison.Ordinal)).Append("SteerControls/Wheel")
+            .Select(p => scene.FindByPath("Canvas/HUD/" + p)!).ToList(), screen);
         AssertApart(pauseBlocks.Select(p => scene.FindByPath("Canvas/PauseMenu/Window/" + p)!).ToList(),
             Footprint(scene.FindByPath("Canvas/PauseMenu/Window")!, width, height));
         // the pause window covers none of the HUD's blocks, so nothing of them shows beside its texts (a window

@@ -58,8 +58,9 @@ public sealed class HudSceneTests : IDisposable
         Assert.Equal(2, m.pauseAnim.Count);
         Assert.All(m.pauseAnim, t => Assert.StartsWith(m.pauseMenuObj!.Path + "/", t.Owner.Path));
         Assert.Equal(2, m.Controller.Count);
-        // steer left and right, throttle, brake, nitro and hand brake: all press-and-hold bridge buttons
-        Assert.Equal(6, m.Controller.Sum(c => c.GetComponentsInChildren<UIController>(true).Count));
+        // steer left and right (or the steering wheel in their place), throttle, brake, nitro and hand brake: all
+        // press-and-hold bridge buttons
+        Assert.Equal(7, m.Controller.Sum(c => c.GetComponentsInChildren<UIController>(true).Count));
         Assert.NotNull(m.MinimapObj!.Find("Map")?.GetComponent<UiImage>());
 
         // the free ride counts up on its own finish line, not on a count-down display

@@ -60,6 +60,20 @@ internal static partial class HudArt
     /// <summary>A white disc.</summary>
     public static Sprite Disc => Cached("Disc", () => SpriteArt.Circle(128, name: "Disc"));
 
+    /// <summary>The on-screen steering wheel, large: a thick rim, three spokes (left, right, down) and a hub.</summary>
+    public static Sprite SteeringWheel => Cached("SteeringWheel", () =>
+    {
+        const int n = 256;
+        var p = new IconPainter(n, n);
+        var c = new Vector2(n / 2f);
+        float u = n * 0.5f;
+        p.Fill(Ring(c, 0.86f * u, 0.2f * u), UiColor.White);
+        p.Fill(Circle(c, 0.24f * u), UiColor.White);
+        p.Fill(Line(c - new Vector2(0.8f * u, 0), c + new Vector2(0.8f * u, 0), 0.14f * u), UiColor.White);
+        p.Fill(Line(c, c + new Vector2(0, 0.8f * u), 0.14f * u), UiColor.White);
+        return p.ToSprite("SteeringWheel");
+    });
+
     /// <summary>A white ring (a round button's rim).</summary>
     public static Sprite Rim => Cached("Rim", () => SpriteArt.Ring(128, 6, name: "Rim"));
 

@@ -5,6 +5,7 @@ using SirenStreet.Engine.Rendering;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Modes;
+using SirenStreet.Game.Scenes.Play2.Hud;
 using SirenStreet.Game.Scenes.Play2.World;
 using SirenStreet.Game.Vehicle;
 
@@ -73,6 +74,8 @@ public static partial class Play2Wiring
         var keys = hud.Root.AddComponent<KeyboardControls>();
         foreach (var b in hud.Root.GetComponentsInChildren<UIController>(true))
         {
+            // the steering wheel steers by how far it is turned, not as a button the keys press
+            if (b.GetComponent<HudSteeringWheel>() is { } wheel) { wheel.keys = keys; continue; }
             if (b.isSteer && b.ValueInput < 0) keys.left = b;
             else if (b.isSteer) keys.right = b;
             else if (b.isAccel) keys.throttle = b;

@@ -9,7 +9,7 @@ namespace SirenStreet.Game.Scenes.Play2.Hud;
 
 /// <summary>
 /// The on-screen driving controls, in two groups the controller hides and shows together: steering at the
-/// bottom left; brake/reverse, throttle, nitro and hand brake at the bottom right. The pedal and steering
+/// bottom left (two buttons, or the steering wheel when the player picked it); brake/reverse, throttle, nitro and hand brake at the bottom right. The pedal and steering
 /// buttons, nitro and hand brake are press-and-hold <see cref="UIController"/>s reaching the bike through the
 /// bike camera, so the keyboard and a gamepad can press the same buttons.
 /// </summary>
@@ -19,6 +19,8 @@ internal static class HudDrivingControls
     public static readonly Vector2 ThrottleSize = new(104, 150);
     public static readonly Vector2 BrakeSize = new(104, 116);
     public const float NitroSize = 96;
+    /// <summary>Across the steering wheel: it fits under the side buttons on a wide window.</summary>
+    public const float WheelSize = 180;
     public const float HandBrakeSize = 80;
 
     public static HudControlsParts Build(SceneObject hud)
@@ -31,6 +33,12 @@ internal static class HudDrivingControls
         var right = Hold(steer, "Right", HudArt.SteerRightIcon, null, HudKeyNames.Of(ControlSettings.SteerRight), Anchor.BottomLeft, new Vector2(24 + SteerSize.X + 14, 24), SteerSize);
         right.isSteer = true;
         right.ValueInput = 1;
+        // the steering wheel takes the buttons' place when the player picked it
+        var wheel = HudSteeringWheel.Build(steer, new Vector2(24, 24), WheelSize);
+        bool useWheel = HudSteeringWheel.Picked;
+        left.Owner.SetActive(!useWheel);
+        right.Owner.SetActive(!useWheel);
+        wheel.Owner.SetActive(useWheel);
 
         var pedals = Rect(hud, "PedalControls").Owner;
         var throttle = Hold(pedals, "Throttle", HudArt.ThrottleIcon, "GAS", HudKeyNames.Of(ControlSettings.Throttle), Anchor.BottomRight, new Vector2(-24, 24), ThrottleSize);

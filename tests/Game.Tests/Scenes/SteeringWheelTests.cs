@@ -1,0 +1,91 @@
+using System.Numerics;
+using SirenStreet.Engine;
+using SirenStreet.Engine.UI;
+using SirenStreet.Game.Gameplay;
+using SirenStreet.Game.Scenes.Play2.Hud;
+using SirenStreet.Game.State;
+using SirenStreet.Game.Tests.PlayThrough;
+
+namespace SirenStreet.Game.Tests.Scenes;
+
+// The steering option on the real gameplay scene: the two buttons, or the on-screen wheel turned with the mouse.
+public sealed class SteeringWheelTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose()
+    {
+        Input.Reset();
+        game.Dispose();
+    }
+
+    private LevelManager Load(int controll)
+    {
+        Store.SetInt(SavedKeys.controll, controll);
+        Input.SetScreenSize(1280, 720);
+        var lm = GameFixture.LoadPursuitLevel(0);
+        for (int f = 0; f < 600 && !lm.isReadytoGo; f++) game.Frames(1);
+        return lm;
+    }
+
+    private static SceneObject Hud(string path) => SceneManager.ActiveScene.FindByPath("Canvas/HUD/SteerControls/" + path)!;
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_steering_option_shows_the_buttons_or_the_wheel(int controll, bool wheel)
+    {
+        Load(controll);
+        Assert.Equal(!wheel, Hud("Left").ActiveInHierarchy);
+        Assert.Equal(!wheel, Hud("Right").ActiveInHierarchy);
+        Assert.Equal(wheel, Hud("Wheel").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Turning_the_wheel_with_the_mouse_steers_as_far_as_it_is_turned_and_it_springs_back()
+    {
+        var lm = Load(2);
+        var bike = lm.PlayerSrObj!;
+        var wheel = Hud("Wheel").GetComponent<HudSteeringWheel>()!;
+        var centre = UiRect.Of(wheel.Owner).GetScreenRect().Center;
+        float radius = UiRect.Of(wheel.Owner).GetScreenRect().Width * 0.4f;
+
+        // grab the rim at the top and go a quarter round clockwise, a few degrees a frame, then back past the middle
+        void PointerAt(float degrees) =>
+            Input.SetMousePosition(centre + radius * new Vector2(MathF.Sin(degrees * MathF.PI / 180f), -MathF.Cos(degrees * MathF.PI / 180f)));
+        PointerAt(0);
+        game.Frames(1);
+        Input.SetMouseButton(0, true);
+        game.Frames(1);
+        for (int a = 5; a <= 90; a += 5) { PointerAt(a); game.Frames(1); }
+        Assert.Equal(90f, wheel.turn, 1f);
+        Assert.Equal(90f / HudSteeringWheel.MaxTurn, bike.steerAmount, 0.02f);
+        // on round past full lock it stops there
+        for (int a = 95; a <= 200; a += 5) { PointerAt(a); game.Frames(1); }
+        Assert.Equal(HudSteeringWheel.MaxTurn, wheel.turn, 0.01f);
+        Assert.Equal(1f, bike.steerAmount, 0.01f);
+        for (int a = 195; a >= -40; a -= 5) { PointerAt(a); game.Frames(1); }
+        Assert.True(bike.steerAmount < -0.1f, $"steering {bike.steerAmount} after turning back left of the middle");
+
+        // let go: the bike straightens and the wheel turns back to the middle
+        Input.SetMouseButton(0, false);
+        game.Frames(1);
+        Assert.Equal(0f, bike.steerAmount);
+        game.Frames(30);
+        Assert.Equal(0f, wheel.turn, 0.01f);
+    }
+
+    [Fact]
+    public void The_keys_still_steer_and_the_wheel_shows_their_steering()
+    {
+        var lm = Load(2);
+        var wheel = Hud("Wheel").GetComponent<HudSteeringWheel>()!;
+        Input.SetKey(Key.D, true);
+        game.Frames(60);
+        Assert.True(lm.PlayerSrObj!.steerAmount > 0.9f);
+        Assert.True(wheel.turn > 0.9f * HudSteeringWheel.MaxTurn, $"wheel turned {wheel.turn}");
+        Input.SetKey(Key.D, false);
+        game.Frames(60);
+        Assert.Equal(0f, wheel.turn, 0.01f);
+    }
+}
