@@ -67,7 +67,9 @@ public sealed class SteeringWheelTests : IDisposable
         for (int a = 195; a >= -40; a -= 5) { PointerAt(a); game.Frames(1); }
         Assert.True(bike.steerAmount < -0.1f, $"steering {bike.steerAmount} after turning back left of the middle");
 
-        // let go: the bike straightens and the wheel turns back to the middle
+        // let go away from the wheel, over the road: the bike straightens and the wheel turns back to the middle
+        Input.SetMousePosition(new Vector2(640, 300));
+        game.Frames(1);
         Input.SetMouseButton(0, false);
         game.Frames(1);
         Assert.Equal(0f, bike.steerAmount);
