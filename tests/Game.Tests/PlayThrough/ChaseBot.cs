@@ -31,6 +31,10 @@ public sealed class ChaseBot
         this.route = route;
     }
 
+    /// <summary>When set, the rider steers through this instead of A and D: it gets the bearing of where the bike
+    /// should go, in degrees (positive to the right). Backing out of a wall still steers with the keys.</summary>
+    public Action<float>? SteerBy { get; init; }
+
     /// <summary>Closest the bike came to the suspect, metres.</summary>
     public float Closest { get; private set; } = float.MaxValue;
 
@@ -133,8 +137,12 @@ public sealed class ChaseBot
         float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
         lastSide = MathF.Sign(angle);
         sideways = MathF.Abs(angle) > 60f && v < 8f ? sideways + dt : 0f;
-        Press(Key.D, angle > 4f);
-        Press(Key.A, angle < -4f);
+        if (SteerBy != null) SteerBy(angle);
+        else
+        {
+            Press(Key.D, angle > 4f);
+            Press(Key.A, angle < -4f);
+        }
 
         // brake for the next bend
         float allowed = float.MaxValue, dist = Vector3.Distance(p, Flat(route[next]));

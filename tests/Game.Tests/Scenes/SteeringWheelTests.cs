@@ -78,6 +78,37 @@ public sealed class SteeringWheelTests : IDisposable
     }
 
     [Fact]
+    public void A_rider_who_steers_with_the_wheel_and_the_mouse_takes_the_suspect_down()
+    {
+        SirenStreet.Game.Settings.ControlSettings.KeySteerBySpeed = false;
+        var lm = Load(2);
+        var wheel = Hud("Wheel").GetComponent<HudSteeringWheel>()!;
+        var rect = UiRect.Of(wheel.Owner).GetScreenRect();
+        float radius = rect.Width * 0.4f, pointer = 0f;
+        bool grabbed = false;
+        // the hand on the rim goes round by what the wheel still lacks, at most 15 degrees a frame
+        var bot = new ChaseBot(lm, 0)
+        {
+            SteerBy = bearing =>
+            {
+                float wanted = Math.Clamp(bearing * 3f, -HudSteeringWheel.MaxTurn, HudSteeringWheel.MaxTurn);
+                pointer += Math.Clamp(wanted - wheel.turn, -15f, 15f);
+                float a = pointer * MathF.PI / 180f;
+                Input.SetMousePosition(rect.Center + radius * new Vector2(MathF.Sin(a), -MathF.Cos(a)));
+                if (!grabbed) Input.SetMouseButton(0, grabbed = true);
+            },
+        };
+        for (int f = 0; f < 60 * 120 && !lm.isLevelComplete && !lm.isLevelFailed; f++)
+        {
+            bot.Step();
+            game.Frames(1);
+        }
+        bot.Release();
+        Assert.True(lm.isLevelComplete, $"{Log.Texts.Count(t => t == "in Health Bar")} hits, closest {bot.Closest} m, health {lm.playerHealth?.FillAmount}");
+        Assert.True(wheel.Held);
+    }
+
+    [Fact]
     public void The_keys_still_steer_and_the_wheel_shows_their_steering()
     {
         var lm = Load(2);
