@@ -179,3 +179,22 @@ public partial class MainMenu
         offLook?.SetActive(!on);
     }
 }
+
+/// <summary>Keeps the settings card's steering looks on the saved choice while the card is up: the controls page,
+/// opened from the card, switches the same choice.</summary>
+public sealed class SteerLooksFollow : Component
+{
+    /// <summary>The front end whose steering looks follow.</summary>
+    public MainMenu? menu;
+
+    private bool? shown;
+
+    /// <summary>Runs every frame while the card is up.</summary>
+    public override void Update()
+    {
+        bool wheel = Settings.ControlSettings.WheelSteering;
+        if (shown == wheel) return;
+        shown = wheel;
+        menu?.SteerLooks(wheel);
+    }
+}

@@ -46,6 +46,14 @@ public static class ControlSettings
     /// <summary>The bindings in use.</summary>
     public static InputBindings Bindings { get; } = new(Defaults.Select(d => (d.Action, d.Keys, d.Pad)));
 
+    /// <summary>True when the ride's on-screen steering is the wheel rather than the two arrow buttons ("controll" 2
+    /// rather than 1); the home settings card and the controls page both switch it.</summary>
+    public static bool WheelSteering
+    {
+        get => Store.GetInt(SavedKeys.controll) == 2;
+        set => Store.SetInt(SavedKeys.controll, value ? 2 : 1);
+    }
+
     /// <summary>Steering sensitivity, 0.25 to 2.</summary>
     public static float SteerSensitivity
     {

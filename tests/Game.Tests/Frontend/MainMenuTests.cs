@@ -190,6 +190,23 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_settings_card_shows_the_steering_the_controls_page_switched()
+    {
+        using var home = new HomeScene();
+        Store.SetInt(SavedKeys.controll, 1);
+        home.Menu.SettingMenu();
+        home.Game.Frames(2);
+        home.Press("Canvas/Settings/Window/MoreSettings");
+        home.Press("Canvas/SettingsPanel/Window/TabCONTROLS");
+        home.Press("Canvas/SettingsPanel/Window/ControlsPage/Steering/OnScreenSteering");
+        home.TapKey(Key.Escape);
+        Assert.False(home.Shown("Canvas/SettingsPanel"));
+        Assert.Equal(2, Store.GetInt(SavedKeys.controll));
+        Assert.True(home.Menu.wheelSteerON!.ActiveInHierarchy);
+        Assert.False(home.Menu.ArrowSteerON!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_exit_panel_shows_one_of_its_promotional_pictures()
     {
         using var home = new HomeScene();

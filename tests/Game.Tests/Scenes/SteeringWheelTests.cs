@@ -42,6 +42,34 @@ public sealed class SteeringWheelTests : IDisposable
     }
 
     [Fact]
+    public void The_controls_page_switches_the_steering_during_the_ride()
+    {
+        var lm = Load(1);
+        void Press(string path)
+        {
+            SceneManager.ActiveScene.FindByPath("Canvas/" + path)!.GetComponent<UiButton>()!.Press();
+            game.Frames(2);
+        }
+        // pause, SETTINGS, CONTROLS, the steering row, then back to the ride
+        foreach (bool wheel in new[] { true, false })
+        {
+            lm.PauseMenu1();
+            game.Frames(2);
+            Press("PauseMenu/Window/Settings");
+            Press("SettingsPanel/Window/TabCONTROLS");
+            Press("SettingsPanel/Window/ControlsPage/Steering/OnScreenSteering");
+            Assert.Equal(wheel ? 2 : 1, Store.GetInt(SavedKeys.controll));
+            Input.TapKey(Key.Escape);
+            game.Frames(2);
+            Input.TapKey(Key.Escape);
+            game.Frames(2);
+            Assert.True(Time.TimeScale > 0f);
+            Assert.Equal(wheel, Hud("Wheel").ActiveInHierarchy);
+            Assert.Equal(!wheel, Hud("Left").ActiveInHierarchy && Hud("Right").ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void Turning_the_wheel_with_the_mouse_steers_as_far_as_it_is_turned_and_it_springs_back()
     {
         var lm = Load(2);

@@ -51,6 +51,8 @@ internal static class HomeWiring
         o.Vibration.On.SetActive(vibrationOn);
         o.Vibration.Off.SetActive(!vibrationOn);
         menu.SteerLooks(wheel: Store.GetInt(State.SavedKeys.controll) == 2);
+        // and follow the steering choice when the controls page (MORE SETTINGS) switches it
+        o.Settings.AddComponent<SteerLooksFollow>().menu = menu;
         menu.HomeusernameTxt = home.UserName;
         menu.GaragusernameTxt = garagePage.UserName;
         menu.profileIMG = home.Avatar;

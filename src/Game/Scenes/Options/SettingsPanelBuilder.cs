@@ -109,6 +109,8 @@ public static class SettingsPanelBuilder
         Row(side, panel, "Sensitivity", "Steering sensitivity", ref y, new Vector2(290, 46),
             () => "×" + ControlSettings.SteerSensitivity.ToString("0.00", CultureInfo.InvariantCulture),
             d => ControlSettings.SteerSensitivity = Wrap(ControlSettings.SteerSensitivity + d * 0.25f, 0.25f, 2f));
+        Row(side, panel, "OnScreenSteering", "On-screen steering", ref y, new Vector2(290, 46),
+            () => ControlSettings.WheelSteering ? "WHEEL" : "ARROWS", _ => ControlSettings.WheelSteering = !ControlSettings.WheelSteering);
         Row(side, panel, "KeySteerBySpeed", "Keys steer slower at speed", ref y, new Vector2(290, 46),
             () => ControlSettings.KeySteerBySpeed ? "ON" : "OFF", _ => ControlSettings.KeySteerBySpeed = !ControlSettings.KeySteerBySpeed);
         Row(side, panel, "DeadZone", "Stick dead zone", ref y, new Vector2(290, 46),

@@ -35,10 +35,9 @@ internal static class HudDrivingControls
         right.ValueInput = 1;
         // the steering wheel takes the buttons' place when the player picked it
         var wheel = HudSteeringWheel.Build(steer, new Vector2(24, 24), WheelSize);
-        bool useWheel = HudSteeringWheel.Picked;
-        left.Owner.SetActive(!useWheel);
-        right.Owner.SetActive(!useWheel);
-        wheel.Owner.SetActive(useWheel);
+        var choice = steer.AddComponent<HudSteerChoice>();
+        (choice.left, choice.right, choice.wheel) = (left.Owner, right.Owner, wheel.Owner);
+        choice.Apply();
 
         var pedals = Rect(hud, "PedalControls").Owner;
         var throttle = Hold(pedals, "Throttle", HudArt.ThrottleIcon, "GAS", HudKeyNames.Of(ControlSettings.Throttle), Anchor.BottomRight, new Vector2(-24, 24), ThrottleSize);

@@ -2,7 +2,6 @@ using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.UI;
 using SirenStreet.Game.Settings;
-using SirenStreet.Game.State;
 using SirenStreet.Game.Vehicle;
 using static SirenStreet.Engine.UI.Ui;
 
@@ -45,8 +44,6 @@ public sealed class HudSteeringWheel : Component, IPointerDownHandler, IPointerU
 
     bool IDragHandler.DragsImmediately => true;
 
-    /// <summary>True when the player picked the steering wheel over the buttons ("controll" 2).</summary>
-    public static bool Picked => Store.GetInt(SavedKeys.controll) == 2;
 
     /// <summary>Builds the wheel under <paramref name="group"/> at the bottom left, <paramref name="size"/> across, hidden.</summary>
     public static HudSteeringWheel Build(SceneObject group, Vector2 position, float size)
@@ -152,4 +149,33 @@ public sealed class HudSteeringWheel : Component, IPointerDownHandler, IPointerU
         if (picture == null) return;
         picture.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -turn * MathF.PI / 180f);
     }
+}
+
+/// <summary>
+/// Shows the steering wheel or the two steering buttons, as the player's steering option has it, and follows the
+/// option when it is switched on the controls page during the ride.
+/// </summary>
+public sealed class HudSteerChoice : Component
+{
+    /// <summary>The steer-left and steer-right buttons.</summary>
+    public SceneObject? left, right;
+
+    /// <summary>The steering wheel.</summary>
+    public SceneObject? wheel;
+
+    private bool? shown;
+
+    /// <summary>Lays out the option's controls at once, before the first frame is drawn.</summary>
+    public void Apply()
+    {
+        bool w = ControlSettings.WheelSteering;
+        if (shown == w) return;
+        shown = w;
+        left?.SetActive(!w);
+        right?.SetActive(!w);
+        wheel?.SetActive(w);
+    }
+
+    /// <summary>Runs every frame: follows a switched option.</summary>
+    public override void Update() => Apply();
 }
