@@ -13,9 +13,10 @@ namespace SirenStreet.Desktop.Tests;
 public sealed class HudScreenshotTests(WindowFixture window)
 {
     // The gameplay scene from an empty store, with a plain street under the HUD.
-    private static (Scene Scene, LevelManager Manager) LoadOverStreet()
+    private static (Scene Scene, LevelManager Manager) LoadOverStreet(int controll = 0)
     {
         Store.UseInMemory();
+        if (controll != 0) Store.SetInt("controll", controll);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.Play2);
         var scene = SceneManager.ActiveScene;
@@ -51,6 +52,38 @@ public sealed class HudScreenshotTests(WindowFixture window)
         var dimmed = pause.At(0.02f, 0.5f);
         var bright = hud.At(0.02f, 0.5f);
         Assert.True(dimmed.R + dimmed.G + dimmed.B < bright.R + bright.G + bright.B - 0.3f, $"the street dims behind the pause panel: {bright} → {dimmed}");
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_steering_wheel_draws_in_the_buttons_place_and_turns_with_the_steering()
+    {
+        using var s = window.Start();
+        if (s == null) return;
+        var (scene, _) = LoadOverStreet(controll: 2);
+        s.Frames(3);
+        var mark = scene.FindByPath("Canvas/HUD/SteerControls/Wheel/Picture/Mark")!;
+        var straight = Png.Load(s.Screenshot("hud-wheel"));
+        var top = UiRect.Of(mark).GetPlacement(straight.Width, straight.Height).NormalizedToScreen(new Vector2(0.5f, 0.5f));
+        var atTop = straight.At(top.X / straight.Width, top.Y / straight.Height);
+        Assert.True(Png.Dominant(atTop, 'r'), $"the red mark stands at the top of the straight wheel: {atTop}");
+        // (the pursuit's start panel dims the HUD at this moment: the hub shows grey, but far lighter than the card)
+        var wheel = scene.FindByPath("Canvas/HUD/SteerControls/Wheel")!;
+        var hub = At(straight, wheel, new Vector2(0.5f, 0.5f));
+        var card = At(straight, wheel, new Vector2(0.3f, 0.3f));
+        Assert.True(MathF.Abs(hub.R - hub.B) < 0.12f && hub.R > card.R + 0.25f, $"the wheel's hub {hub} is a light grey over the card {card}");
+        Assert.False(scene.FindByPath("Canvas/HUD/SteerControls/Left")!.ActiveInHierarchy);
+
+        // D held: the wheel turns to full lock, the mark goes round to the right with it
+        Input.SetKey(Key.D, true);
+        s.Frames(60);
+        var turned = Png.Load(s.Screenshot("hud-wheel-right"));
+        Input.SetKey(Key.D, false);
+        var was = turned.At(top.X / turned.Width, top.Y / turned.Height);
+        Assert.False(Png.Dominant(was, 'r'), $"the mark has left the top: {was}");
+        var now = At(turned, mark, new Vector2(0.5f, 0.5f));
+        var p = UiRect.Of(mark).GetPlacement(turned.Width, turned.Height).NormalizedToScreen(new Vector2(0.5f, 0.5f));
+        Assert.True(Png.Dominant(now, 'r') && p.X > top.X + 20 && p.Y > top.Y, $"the mark is drawn right of and below the top, at {p}: {now}");
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
     }
 
