@@ -55,10 +55,13 @@ public sealed partial class QuickClickWindowTests(WindowFixture window)
         w.Scene.Build(() => counter = new SirenStreet.Engine.SceneObject("Counter").AddComponent<SpaceCounter>());
         w.Frames(3);
         TapSpaceNow();
-        Thread.Sleep(50);
+        Thread.Sleep(EventsArrive);
         w.Frames(3);
         Assert.Equal(1, counter!.Taps);
     }
+
+    // How long the faked X events are given to reach the window before it polls again.
+    private const int EventsArrive = 250;
 
     private static void ClickNow()
     {
@@ -86,12 +89,14 @@ public sealed partial class QuickClickWindowTests(WindowFixture window)
         w.Frames(2);
 
         ClickNow();
-        Thread.Sleep(50); // both events reach the window before its next look at the mouse
+        // both events reach the window before its next look at the mouse; 50 ms was once too little with CI's other
+        // test assemblies running beside this one
+        Thread.Sleep(EventsArrive);
         w.Frames(3);
         Assert.Equal(1, clicks);
 
         ClickNow();
-        Thread.Sleep(50);
+        Thread.Sleep(EventsArrive);
         w.Frames(3);
         Assert.Equal(2, clicks);
     }
