@@ -44,7 +44,6 @@ public sealed class HudSteeringWheel : Component, IPointerDownHandler, IPointerU
 
     bool IDragHandler.DragsImmediately => true;
 
-
     /// <summary>Builds the wheel under <paramref name="group"/> at the bottom left, <paramref name="size"/> across, hidden.</summary>
     public static HudSteeringWheel Build(SceneObject group, Vector2 position, float size)
     {
