@@ -60,6 +60,15 @@ public sealed class GameFixture : IDisposable
         return SceneManager.ActiveScene.FindComponents<LevelManager>().Single();
     }
 
+    /// <summary>Loads pursuit level <paramref name="level"/> as <see cref="LoadPursuitLevel"/> does and runs it until its start panel has gone and the ride is on.</summary>
+    public LevelManager StartPursuitLevel(int level)
+    {
+        var lm = LoadPursuitLevel(level);
+        for (int f = 0; f < 600 && !lm.isReadytoGo; f++) Frames(1);
+        Assert.True(lm.isReadytoGo);
+        return lm;
+    }
+
     /// <summary>Log texts captured so far.</summary>
     public IReadOnlyList<string> LogTexts => Log.Texts;
 

@@ -23,9 +23,7 @@ public sealed class RideKeysTests : IDisposable
 
     private (LevelManager Lm, ChaseCamera Chase) Load()
     {
-        var lm = GameFixture.LoadPursuitLevel(0);
-        for (int f = 0; f < 600 && !lm.isReadytoGo; f++) game.Frames(1);
-        Assert.True(lm.isReadytoGo);
+        var lm = game.StartPursuitLevel(0);
         return (lm, lm.cameraObj!.GetComponent<ChaseCamera>()!);
     }
 

@@ -23,9 +23,7 @@ public sealed class SteeringWheelTests : IDisposable
     {
         Store.SetInt(SavedKeys.controll, controll);
         Input.SetScreenSize(1280, 720);
-        var lm = GameFixture.LoadPursuitLevel(0);
-        for (int f = 0; f < 600 && !lm.isReadytoGo; f++) game.Frames(1);
-        return lm;
+        return game.StartPursuitLevel(0);
     }
 
     private static SceneObject Hud(string path) => SceneManager.ActiveScene.FindByPath("Canvas/HUD/SteerControls/" + path)!;

@@ -50,7 +50,7 @@ internal static class HomeWiring
         bool vibrationOn = Store.GetInt(State.SavedKeys.vibration) != 1;
         o.Vibration.On.SetActive(vibrationOn);
         o.Vibration.Off.SetActive(!vibrationOn);
-        menu.SteerLooks(wheel: Store.GetInt(State.SavedKeys.controll) == 2);
+        menu.SteerLooks(wheel: Settings.ControlSettings.WheelSteering);
         // and follow the steering choice when the controls page (MORE SETTINGS) switches it
         o.Settings.AddComponent<SteerLooksFollow>().menu = menu;
         menu.HomeusernameTxt = home.UserName;

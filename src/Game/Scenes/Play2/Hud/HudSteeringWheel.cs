@@ -119,6 +119,7 @@ public sealed class HudSteeringWheel : Component, IPointerDownHandler, IPointerU
     {
         if (Held) return;
         float wanted = (keys?.Steering ?? 0f) * MaxTurn;
+        if (turn == wanted) return;
         turn = MathUtil.MoveTowards(turn, wanted, ReturnRate * Time.UnscaledDeltaTime);
         Show();
     }
@@ -151,8 +152,9 @@ public sealed class HudSteeringWheel : Component, IPointerDownHandler, IPointerU
 }
 
 /// <summary>
-/// Shows the steering wheel or the two steering buttons, as the player's steering option has it, and follows the
-/// option when it is switched on the controls page during the ride.
+/// Shows the steering wheel or the two steering buttons, as the player's steering option has it. The option is
+/// switched on the controls page, behind the pause panel, which hides the driving controls: they take the choice up
+/// when they show again.
 /// </summary>
 public sealed class HudSteerChoice : Component
 {
@@ -175,6 +177,6 @@ public sealed class HudSteerChoice : Component
         wheel?.SetActive(w);
     }
 
-    /// <summary>Runs every frame: follows a switched option.</summary>
-    public override void Update() => Apply();
+    /// <summary>Runs when the controls show again (the ride resumed): follows a switched option.</summary>
+    public override void OnEnable() => Apply();
 }
