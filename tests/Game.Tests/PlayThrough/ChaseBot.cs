@@ -56,12 +56,36 @@ public sealed class ChaseBot
 
     private CarAIDriver? chased;
 
+    /// <summary>Frames between what the rider sees and the keys it presses (0: at once).</summary>
+    public int ReactionFrames { get; init; }
+
+    private readonly Queue<bool[]> late = new();
+
     /// <summary>Presses this frame's keys.</summary>
     public void Step()
+    {
+        StepNow();
+        if (ReactionFrames <= 0) return;
+        late.Enqueue((bool[])held.Clone());
+        if (late.Count <= ReactionFrames) return;
+        var then = late.Dequeue();
+        for (int i = 0; i < keys.Length; i++) Input.SetKey(keys[i], then[i]);
+    }
+
+    private void StepNow()
     {
         var bike = Bike.Transform;
         var p = Flat(bike.Position);
         var fwd = Flat(bike.Forward);
+        // a rider who reacts late rides by where things will be when the keys act
+        float lead = ReactionFrames / 60f;
+        var bikeBody = Bike.GetComponent<Engine.Physics.RigidBody>();
+        if (lead > 0f && bikeBody != null)
+        {
+            p += Flat(bikeBody.Velocity) * lead;
+            float yaw = bikeBody.AngularVelocity.Y * lead;
+            fwd = new Vector3(fwd.X * MathF.Cos(yaw) + fwd.Z * MathF.Sin(yaw), 0f, -fwd.X * MathF.Sin(yaw) + fwd.Z * MathF.Cos(yaw));
+        }
         // standing on its nose or tail: it has no heading to ride by, only the upright key below helps
         fwd = fwd.LengthSquared() < 1e-4f ? Vector3.UnitZ : Vector3.Normalize(fwd);
         float v = Bike.speed / 2.7f;
@@ -69,13 +93,13 @@ public sealed class ChaseBot
         const float dt = 1f / 60f;
         Press(Key.G, false);
         // wait for the go, as the tutorial asks
-        if (!lm.isReadytoGo) { Release(); return; }
+        if (!lm.isReadytoGo) { LetGo(); return; }
         // fallen over, or wedged against something: back out, and if that does not help, set the bike upright
         stuck = v < 1f && backing <= 0f ? stuck + dt : 0f;
         sinceRight = Vector3.Dot(bike.Up, Vector3.UnitY) < 0.7f ? sinceRight + dt : 0f;
         if (sinceRight > 1f || stuck > 4f)
         {
-            Release();
+            LetGo();
             Press(Key.G, true);
             stuck = sinceRight = 0f;
             return;
@@ -86,7 +110,7 @@ public sealed class ChaseBot
         if (backing > 0f)
         {
             backing -= dt;
-            Release();
+            LetGo();
             Press(Key.S, true);
             // backing up with the bar turned swings the nose the other way: towards where it should go
             Press(Key.A, backSteer < 0);
@@ -115,7 +139,7 @@ public sealed class ChaseBot
         float ram = float.MaxValue;
         if (quarry != null)
         {
-            var s = Flat(quarry.Transform.Position);
+            var s = Flat(quarry.Transform.Position) + Flat(quarry.GetComponent<Engine.Physics.RigidBody>()?.Velocity ?? default) * lead;
             gap = Vector3.Distance(s, p);
             Closest = MathF.Min(Closest, gap);
             var to = s - p;
@@ -133,8 +157,19 @@ public sealed class ChaseBot
             overshot = !stalled && gap < 60f && Vector3.Dot(to, fwd) < -3f;
         }
 
-        var local = bike.InverseTransformPoint(target with { Y = bike.Position.Y });
-        float angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        float angle;
+        if (lead > 0f)
+        {
+            // the bearing from where the bike will be, heading where it will head
+            var toTarget = target - p;
+            var right = new Vector3(fwd.Z, 0f, -fwd.X);
+            angle = MathF.Atan2(Vector3.Dot(toTarget, right), Vector3.Dot(toTarget, fwd)) * 180f / MathF.PI;
+        }
+        else
+        {
+            var local = bike.InverseTransformPoint(target with { Y = bike.Position.Y });
+            angle = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+        }
         lastSide = MathF.Sign(angle);
         sideways = MathF.Abs(angle) > 60f && v < 8f ? sideways + dt : 0f;
         if (SteerBy != null) SteerBy(angle);
@@ -170,7 +205,7 @@ public sealed class ChaseBot
 
     private void Press(Key key, bool down)
     {
-        Input.SetKey(key, down);
+        if (ReactionFrames <= 0) Input.SetKey(key, down);
         held[Array.IndexOf(keys, key)] = down;
     }
     private int frame, lastChange;
@@ -195,6 +230,15 @@ public sealed class ChaseBot
 
     /// <summary>Lets go of every key.</summary>
     public void Release()
+    {
+        LetGo();
+        // a late rider's queued presses are dropped: the keys are up now
+        late.Clear();
+        foreach (var k in keys) Input.SetKey(k, false);
+    }
+
+    // this frame's choice: no key held
+    private void LetGo()
     {
         foreach (var k in keys) Press(k, false);
     }
