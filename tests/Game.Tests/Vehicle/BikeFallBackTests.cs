@@ -86,4 +86,54 @@ public sealed class BikeFallBackTests : IDisposable
                 $"frame {i}: {p} is past the wall");
         }
     }
+
+    [Fact]
+    public void The_alley_between_two_houses_is_walled_off_at_the_street_so_a_bike_cannot_wedge_in_it()
+    {
+        // two houses of the first pursuit's street with a gap a little longer than the bike between them
+        var city = ContentLoader.Shared.City;
+        Area south = city.Buildings[144].Area, north = city.Buildings[145].Area;
+        Assert.InRange(north.MinZ - south.MaxZ, 2f, 3f);
+        float front = MathF.Max(south.MinX, north.MinX);
+        var (_, body, _) = FreeRide();
+        // on the lawn in front of the gap, riding straight at it
+        body.Position = new Vector3(front - 4f, 1.2f, (south.MaxZ + north.MinZ) / 2);
+        body.Rotation = MathUtil.Euler(0, 90, 0);
+        game.Frames(10);
+        Input.SetKey(Key.W, true);
+        game.Frames(150);
+        Input.SetKey(Key.W, false);
+        Assert.True(body.Position.X < front - 0.5f, $"the bike is in the alley at {body.Position}, the house fronts at x {front}");
+        float stopped = body.Position.X;
+        Input.SetKey(Key.S, true);
+        game.Frames(120);
+        Input.SetKey(Key.S, false);
+        Assert.True(body.Position.X < stopped - 1f, $"the bike did not back away from the wall: {body.Position}");
+    }
+
+    public static TheoryData<string, float, float, int> Gaps => new()
+    {
+        // name, gap between the houses, how far the alley's street end is from the block's edge, walls
+        { "a narrow alley onto the street", 2.5f, 5f, 1 },
+        { "a gap wide enough to turn in", 6f, 5f, 0 },
+        { "an alley in the middle of the block", 2.5f, 30f, 0 },
+        { "houses wall to wall", 0.1f, 5f, 0 },
+    };
+
+    [Theory, MemberData(nameof(Gaps))]
+    public void Only_narrow_gaps_that_open_onto_a_street_are_walled(string name, float gap, float fromEdge, int walls)
+    {
+        // a block from 0 to 100 each way; two houses side by side along its south edge, the second set back 0.5 m
+        var block = new CityBlock { Id = 7, Area = new Area(0, 0, 100, 100) };
+        var west = new Building { Block = 7, Area = new Area(10, fromEdge, 30, fromEdge + 20), Height = 10 };
+        var east = new Building { Block = 7, Area = new Area(30 + gap, fromEdge + 0.5f, 50, fromEdge + 20), Height = 10 };
+        var city = new CityMap { Blocks = [block], Buildings = [west, east] };
+        var boxes = WorldYardWalls.Boxes(city);
+        Assert.True(boxes.Count == walls, name);
+        if (walls == 0) return;
+        var (min, max) = boxes[0];
+        // across the whole gap, flush with the front of the house set back, as high as a garden wall
+        Assert.Equal(new Vector3(30, 0, fromEdge + 0.5f), min);
+        Assert.Equal(new Vector3(30 + gap, WorldYardWalls.Height, fromEdge + 0.5f + WorldYardWalls.Thickness), max);
+    }
 }

@@ -22,12 +22,14 @@ public static class Play2World
         WorldGround.Build(ctx, city);
         WorldBlocks.Build(ctx, city);
         WorldBuildings.Build(ctx, city);
+        WorldYardWalls.Build(ctx, city);
         WorldParks.Build(ctx, city);
         WorldLamps.Build(ctx, city);
         WorldProps.BuildCityProps(ctx);
         WorldEdge.Build(ctx, city);
         // small things are drawn near the camera only; the batch keeps them in groups of their own
         WorldStyle.NearOnly(city.Find("Lamps"), 150);
+        WorldStyle.NearOnly(city.Find("Yard Walls"), 150);
         WorldStyle.NearOnly(city.Find("Markings"), 260);
         WorldStyle.NearOnly(ctx.Scene.FindByPath("Road Works"), 120);
         var parks = city.Find("Parks");
