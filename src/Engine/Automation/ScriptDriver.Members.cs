@@ -99,6 +99,8 @@ public sealed partial class ScriptDriver
 
     private static bool TryArguments(ParameterInfo[] parameters, string[] args, out object?[] values, out string error)
     {
+        // a vector may come as one quoted word or, as "put" takes it, as a word a component
+        if (args.Length > parameters.Length && GroupVectorWords(parameters, args) is { } grouped) args = grouped;
         values = new object?[parameters.Length];
         error = "";
         if (args.Length > parameters.Length || parameters.Skip(args.Length).Any(p => !p.HasDefaultValue))
@@ -116,6 +118,23 @@ public sealed partial class ScriptDriver
             }
         }
         return true;
+    }
+
+    // The words joined a parameter at a time, a vector's components into one argument; null when they do not come
+    // out as one argument a parameter (leaving the count to be reported as it is).
+    private static string[]? GroupVectorWords(ParameterInfo[] parameters, string[] words)
+    {
+        var grouped = new List<string>();
+        int at = 0;
+        foreach (var p in parameters)
+        {
+            if (at >= words.Length) break;
+            int n = ScriptValues.WordsOf(p.ParameterType);
+            if (at + n > words.Length) return null;
+            grouped.Add(string.Join(' ', words, at, n));
+            at += n;
+        }
+        return at == words.Length ? grouped.ToArray() : null;
     }
 
     private (MemberInfo Member, Type Type) Member(object? instance, Type type, string component, string member)

@@ -46,6 +46,7 @@ public class ScriptDriverTests
         public void Named(string who, float scale = 1f) => lastCall = $"{who}*{scale}";
         public int Total() => coins + 1;
         public void Explode() => throw new InvalidOperationException("boom");
+        public void Place(Vector3 at, float yaw) => lastCall = $"{at.X} {at.Y} {at.Z} @{yaw}";
         public override void Update() { if (Input.GetKeyDown(Key.Space)) lastCall = "space"; }
     }
 
@@ -93,6 +94,19 @@ public class ScriptDriverTests
             Dir.Dispose();
             Fixture.Dispose();
         }
+    }
+
+    [Theory]
+    [InlineData("call Manager LevelProbe Place -4 1.5 2 90", true, "-4 1.5 2 @90")] // a word a component, as put takes it
+    [InlineData("call Manager LevelProbe Place \"-4 1.5 2\" 90", true, "-4 1.5 2 @90")]
+    [InlineData("call Manager LevelProbe Place 1 2 90", false, "LevelProbe.Place cannot take (1 2 90): it takes 2 arguments")]
+    public void A_call_takes_a_vector_as_one_word_or_as_a_word_a_component(string line, bool runs, string outcome)
+    {
+        using var s = new Session();
+        var probe = SceneManager.ActiveScene.FindByPath("Manager")!.GetComponent<LevelProbe>()!;
+        var result = s.Run(line);
+        Assert.Equal(runs, result.Succeeded);
+        Assert.Equal(outcome, runs ? probe.lastCall : result.Message.Split(": ", 2)[1]);
     }
 
     [Fact]
