@@ -91,17 +91,18 @@ public sealed partial class ChaseCamera
             // a step that is not a number keeps the camera where it was for this frame
             if (MathUtil.IsFinite(next))
             {
-                // the chase's own smoothing runs on the unblocked place, so a wall never drags on it afterwards
-                ct.Position = KeepInSight(bikePos, next, dt);
-                pastFollowerPosition = next;
-                // far off after the bike was set somewhere else: the chase catches up from the view shown, not from
-                // a place behind the buildings in between
+                // far off after the bike was set somewhere else (back on the road after a fall out of the world):
+                // the view cuts to its place behind the bike. Glided there, it took seconds with the bike standing
+                // (the smoothing runs at the bike's speed), and the bike was out of the picture all that time.
                 if (Vector3.Distance(next, bikePos) > 3f * (distance + height))
                 {
-                    pastFollowerPosition = ct.Position;
+                    next = targetPosition;
                     pulledIn = 0f;
                     liftedOverCar = 0f;
                 }
+                // the chase's own smoothing runs on the unblocked place, so a wall never drags on it afterwards
+                ct.Position = KeepInSight(bikePos, next, dt);
+                pastFollowerPosition = next;
             }
         }
         else pastFollowerPosition = ct.Position;

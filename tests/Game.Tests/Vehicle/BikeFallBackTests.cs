@@ -1,6 +1,7 @@
 using System.Numerics;
 using SirenStreet.Engine;
 using SirenStreet.Engine.Physics;
+using SirenStreet.Engine.Rendering;
 using SirenStreet.Game.Content;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.Scenes;
@@ -58,6 +59,21 @@ public sealed class BikeFallBackTests : IDisposable
         Assert.True(float.IsFinite(m.PlayerSrObj!.speed));
         Assert.Contains(game.LogTexts, t => t.Contains("back on the road at"));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Exception"));
+    }
+
+    [Fact]
+    public void After_a_set_back_far_away_the_view_is_behind_the_bike_at_once()
+    {
+        var (_, body, roads) = FreeRide();
+        var lane = roads.NearestLane(new Vector2(200, 130))!.Value; // some 300 m from the start plaza
+        var view = Camera.Main!;
+        Assert.True(Vector2.Distance(new Vector2(view.Transform.Position.X, view.Transform.Position.Z), lane.Point) > 100f);
+        // dropped out of the world there: set back on that street
+        body.Position = new Vector3(lane.Point.X, -12, lane.Point.Y);
+        game.Frames(10);
+        var chase = view.GetComponent<ChaseCamera>()!;
+        float gap = Vector3.Distance(view.Transform.Position, body.Position);
+        Assert.True(gap < chase.distance + chase.height + 1f, $"the view is {gap:0.0} m from the bike ten frames after it was set back");
     }
 
     [Theory]
