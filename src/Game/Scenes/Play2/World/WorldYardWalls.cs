@@ -31,10 +31,10 @@ public static class WorldYardWalls
     public static List<(Vector3 Min, Vector3 Max)> Boxes(CityMap city)
     {
         var walls = new List<(Vector3, Vector3)>();
-        var blocks = city.Blocks.ToDictionary(b => b.Id, b => b.Area);
+        var blocks = WorldCache.BlockAreas(city);
         foreach (var group in city.Buildings.GroupBy(b => b.Block))
         {
-            if (!blocks.TryGetValue(group.Key, out var block)) continue;
+            if (blocks.GetValueOrDefault(group.Key) is not { } block) continue;
             var houses = group.Select(b => b.Area).ToList();
             foreach (var a in houses)
                 foreach (var b in houses)
