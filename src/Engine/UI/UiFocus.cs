@@ -75,7 +75,9 @@ public static class UiFocus
         var top = UiFocusScope.Top;
         if (top != scope)
         {
-            if (scope != null && !scope.IsDestroyed) scope.Remembered = focused;
+            // a panel that was hidden meanwhile keeps nothing: shown again, it starts from its first control (and a
+            // main control that comes up late takes the focus again), as its own hiding left it
+            if (scope != null && !scope.IsDestroyed && scope.IsActiveAndEnabled) scope.Remembered = focused;
             scope = top;
             heldDir = Vector2.Zero;
             focused = top == null ? null

@@ -158,6 +158,35 @@ public sealed class UiFocusTests
         Assert.Equal(1, b.Watcher.Backs);
     }
 
+    // A card whose only button shows after a while (a close button after a count-down), closed by Enter on that
+    // button and shown again: the second time round the late button must take the focus again, or Enter does nothing.
+    [Fact]
+    public void A_panel_shown_again_gives_the_focus_to_its_late_main_button_each_time()
+    {
+        using var fx = new EngineFixture();
+        var b = Build(fx);
+        fx.Frames(1);
+        UiFocus.Focus(b.Buttons["A"]);
+        var scope = b.Overlay.GetComponent<UiFocusScope>()!;
+        scope.First = b.Ok;
+        b.Ok.Click += () => b.Overlay.SetActive(false);
+        for (int show = 1; show <= 2; show++)
+        {
+            b.Ok.Owner.SetActive(false);
+            b.Overlay.SetActive(true);
+            fx.Frames(3);
+            Assert.Null(UiFocus.Focused);
+            b.Ok.Owner.SetActive(true);
+            fx.Frames(1);
+            Assert.Same(b.Ok, UiFocus.Focused);
+            Tap(fx, Key.Enter);
+            Assert.False(b.Overlay.ActiveSelf, $"show {show}");
+            fx.Frames(1);
+            Assert.Same(b.Buttons["A"], UiFocus.Focused);
+        }
+        Assert.Equal(["Ok", "Ok"], b.Clicks);
+    }
+
     [Fact]
     public void Moving_down_a_long_list_scrolls_the_focused_entry_into_view()
     {
