@@ -89,6 +89,9 @@ public sealed partial class DesktopBackend : IBackend
     /// <summary>The window is not cleared when something will cover it whole (off: always cleared, for comparing).</summary>
     internal static bool SkipCoveredClear = true;
 
+    /// <summary>The smallest the player can drag the window to.</summary>
+    public const int MinWindowWidth = 640, MinWindowHeight = 360;
+
     /// <summary>A paused game under a dim shows its last 3D picture again (off: drawn anew, for comparing).</summary>
     internal static bool HoldPausedPicture = true;
 
@@ -110,6 +113,8 @@ public sealed partial class DesktopBackend : IBackend
             return;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // dragged smaller than this, the HUD's texts and buttons would be too small to read or hit
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
         if (options.IconPng is { } png)
         {
             var icon = Raylib.LoadImageFromMemory(".png", png);

@@ -18,6 +18,13 @@ public sealed class UiCanvas : Component
     /// <summary>0 scales with the width, 1 with the height, 0.5 with both alike.</summary>
     public float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>
+    /// The narrowest window shape the layout is written for, as a share of the reference's own shape (0.75: a 16:9
+    /// layout holds down to 4:3). On a narrower window the canvas scales by the width alone, as on a window of that
+    /// shape and the same width: it grows taller in units instead of narrower, so side-by-side blocks keep apart.
+    /// </summary>
+    public float NarrowestAspect = 0.75f;
+
     /// <summary>Draw order among canvases: higher draws later, on top, and is hit first.</summary>
     public int SortOrder;
 
@@ -37,7 +44,13 @@ public sealed class UiCanvas : Component
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         float rw = ReferenceResolution.X > 0 ? screenWidth / ReferenceResolution.X : 1;
-        float rh = ReferenceResolution.Y > 0 ? screenHeight / ReferenceResolution.Y : 1;
+        float fitHeight = screenHeight;
+        if (ReferenceResolution.X > 0 && ReferenceResolution.Y > 0 && NarrowestAspect > 0)
+        {
+            float narrowest = ReferenceResolution.X / ReferenceResolution.Y * NarrowestAspect;
+            if (screenWidth < screenHeight * narrowest) fitHeight = screenWidth / narrowest;
+        }
+        float rh = ReferenceResolution.Y > 0 ? fitHeight / ReferenceResolution.Y : 1;
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         float s = MathF.Pow(2, float.Lerp(MathF.Log2(rw), MathF.Log2(rh), m));
         // a smaller UI shrinks freely; a larger one grows only as far as the whole layout still fits the screen

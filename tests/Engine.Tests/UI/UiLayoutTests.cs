@@ -11,6 +11,10 @@ public sealed class UiLayoutTests
     [InlineData(2560, 1440, 2120, 20, 400, 200)]
     // 1920×720: width ratio 1.5, height ratio 1, matched half-way: scale = sqrt(1.5)
     [InlineData(1920, 720, 1920 - 220 * 1.2247449f, 10 * 1.2247449f, 200 * 1.2247449f, 100 * 1.2247449f)]
+    // 4:3 is the narrowest shape laid out as usual: 1024×768, scale = sqrt(0.8 × 1.0667) = 0.9238
+    [InlineData(1024, 768, 1024 - 220 * 0.9237604f, 10 * 0.9237604f, 200 * 0.9237604f, 100 * 0.9237604f)]
+    // narrower, a window stood on end: scaled as the 4:3 window of its width (600×450), sqrt(0.46875 × 0.625)
+    [InlineData(600, 720, 600 - 220 * 0.5412659f, 10 * 0.5412659f, 200 * 0.5412659f, 100 * 0.5412659f)]
     public void Anchored_box_follows_the_canvas_scale(int w, int h, float x, float y, float bw, float bh)
     {
         using var fx = new EngineFixture();

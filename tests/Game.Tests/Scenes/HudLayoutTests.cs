@@ -29,6 +29,8 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
+    [InlineData(600, 720)] // a window stood on end
+    [InlineData(720, 1280)]
     public void Hud_widgets_and_panel_parts_stay_on_screen_without_overlapping(int width, int height)
     {
         GameScenes.Register();
