@@ -22,7 +22,10 @@ public static class WorldEdge
 
     private const float wallThickness = 1.2f;
     private const float waterWidth = 600f;
-    private static readonly Color concrete = new(0.62f, 0.60f, 0.56f);
+    // dark harbour brick over a darker plinth: a grey face read from the chase view as more road behind the kerb
+    private static readonly Color brick = new(0.52f, 0.33f, 0.26f);
+    private static readonly Color plinth = new(0.27f, 0.25f, 0.24f);
+    private const float plinthHeight = 0.3f;
     private static readonly Color coping = new(0.86f, 0.70f, 0.16f);
     private static readonly Color water = new(0.16f, 0.36f, 0.52f);
 
@@ -58,7 +61,8 @@ public static class WorldEdge
 
     private static void Wall(SceneObject edge, string side, Vector3 min, Vector3 max)
     {
-        WorldStyle.Slab($"{side} Wall", edge, min, max - new Vector3(0, 0.2f, 0), concrete);
+        WorldStyle.Slab($"{side} Plinth", edge, min, max with { Y = min.Y + plinthHeight }, plinth);
+        WorldStyle.Slab($"{side} Wall", edge, min with { Y = min.Y + plinthHeight }, max - new Vector3(0, 0.2f, 0), brick);
         WorldStyle.Slab($"{side} Coping", edge, min with { Y = max.Y - 0.2f }, max, coping);
         WorldStyle.SolidBox($"{side} Barrier", edge, min, max with { Y = BarrierHeight }, "obstacle", WorldStyle.BuildingLayer);
     }
