@@ -28,6 +28,16 @@ public sealed partial class DesktopBackend : IBackend
     private readonly FrameCounter frameCounter = new();
     private bool open;
     private bool showFps;
+    private readonly ScreenshotNote screenshotNote;
+
+    /// <summary>The line shown after the screenshot key, while it is up (null otherwise).</summary>
+    internal string? ScreenshotNoteText => screenshotNote.Showing;
+
+    /// <summary>Where that line sits in a window of the given size.</summary>
+    internal ScreenRect ScreenshotNoteArea(int width, int height) => screenshotNote.Area(width, height);
+
+    /// <summary>As the screenshot key does: the next frame drawn is saved to the pictures folder.</summary>
+    internal void PressScreenshotKey() => screenshotKeyPressed = true;
     private bool screenshotKeyPressed;
     private string? capturePath;
     private bool captureDone;
@@ -37,6 +47,7 @@ public sealed partial class DesktopBackend : IBackend
         this.options = options;
         showFps = options.ShowFps;
         sceneRenderer.PictureTint = uiRenderer.TintPicture;
+        screenshotNote = new ScreenshotNote(() => uiRenderer.Font(false));
     }
 
     /// <summary>Opens the window; returns null (after logging why) when no window can be made.</summary>
@@ -166,6 +177,7 @@ public sealed partial class DesktopBackend : IBackend
         {
             if (captureDone) Log.Info($"Screenshot saved to {keyShot}");
             else Log.Error($"The screenshot could not be saved to {keyShot}");
+            screenshotNote.Taken(keyShot, captureDone);
         }
         audioDevice.Update();
     }
@@ -202,6 +214,8 @@ public sealed partial class DesktopBackend : IBackend
         if (showFps) frameCounter.Draw(FrameRateArea(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), sceneRenderer.LastDrawCount, uiRenderer.Batches, sceneRenderer.LastTriangleCount, uiRenderer.BlendedPixels);
         if (capturePath != null) captureDone = Capture(capturePath);
         capturePath = null;
+        // after the capture: the note is not in the picture it tells of
+        screenshotNote.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
         FramesPresented++;
     }

@@ -20,6 +20,9 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     private readonly List<float> offsets = new();
     private readonly UiTextures textures = new();
     private readonly UiFonts fonts = new();
+
+    /// <summary>The UI's font, for the few lines the window draws itself.</summary>
+    internal Font Font(bool bold) => fonts.Get(bold);
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UiText, TextLayout> layouts = new();
     private ScreenRect? scissor;
 

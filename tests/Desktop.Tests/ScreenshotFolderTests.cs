@@ -1,5 +1,7 @@
 namespace SirenStreet.Desktop.Tests;
 
+// in the window tests' collection: the screenshot key's test there sets the same variables
+[Collection(WindowCollection.Name)]
 public sealed class ScreenshotFolderTests : IDisposable
 {
     private readonly string? pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
