@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     // steps before the shapes touch (a bike running into the back of a car), and the hit is still that fast.
     private const int approachSteps = 12;
 
+    // Steps a touch made only of contacts that broke within their step holds on without a contact of its own.
+    private const int brokenTouchHold = 3;
+
     private readonly List<TriggerPair> triggerPairs = new();
     private readonly Dictionary<long, TriggerPair> triggerIndex = new();
     private readonly List<ContactPair> contactPairs = new();
@@ -41,6 +44,10 @@ public sealed partial class PhysicsWorld
 
         /// <summary>Step in which the pair last touched.</summary>
         public int LastTouched { get; set; } = -2;
+
+        /// <summary>Last step through which the pair counts as touching with no contact of its own: set when its
+        /// touch came only from contacts that broke within the step, which flicker while the bodies scrape along.</summary>
+        public int HeldUntil { get; set; } = -2;
         public bool Touching { get; set; }
 
         /// <summary>Fastest velocity of B relative to A met while the pair was only predicted (or at its first touch).</summary>
@@ -195,17 +202,25 @@ public sealed partial class PhysicsWorld
             if (pair.LastSeen != StepCount) { pair.Points.Clear(); pair.LastSeen = StepCount; }
             JVector nearest = default;
             float nearestPen = float.NegativeInfinity;
+            bool onlyBroken = true;
             for (int k = 0; k < 4; k++)
             {
-                if ((cd.UsageMask & (1u << k)) == 0) continue;
+                bool valid = (cd.UsageMask & (1u << k)) != 0;
+                // A contact the solver pushed on that broke again in the same step (a glancing hit that throws the
+                // bodies apart at once) is gone from the valid ones, yet the bodies met: it counts as a touch.
+                bool pushedAndBroke = !valid && (cd.UsageMask & (1u << (k + 4))) != 0;
+                if (!valid && !pushedAndBroke) continue;
                 ref var ct = ref (k == 0 ? ref cd.Contact0 : ref k == 1 ? ref cd.Contact1 : ref k == 2 ? ref cd.Contact2 : ref cd.Contact3);
                 var n = ct.Normal;
                 var p1 = b1.Position + ct.RelativePosition1;
                 var p2 = b2.Position + ct.RelativePosition2;
-                float pen = JVector.Dot(p1 - p2, n);
                 var mid = (p1 + p2) * 0.5f;
+                // ...if it pushed: a contact predicted for two bodies that only passed close by breaks the same way
+                if (pushedAndBroke && !Pushed(c1, c2, mid.ToNumerics(), n.ToNumerics())) continue;
+                float pen = pushedAndBroke ? 0f : JVector.Dot(p1 - p2, n);
                 if (pen > nearestPen) { nearestPen = pen; nearest = mid; }
                 if (pen < -touchSlop) continue;
+                if (valid) onlyBroken = false;
                 var normal = n.ToNumerics();
                 if (pair.A != c1) normal = -normal;
                 if (pair.Points.Count < 16) pair.Points.Add(new ContactPoint(mid.ToNumerics(), normal, -pen));
@@ -219,12 +234,22 @@ public sealed partial class PhysicsWorld
                 if (seen != null && seen.Value.LengthSquared() > v.LengthSquared()) v = seen.Value;
                 if (v.LengthSquared() > pair.Approach.LengthSquared()) pair.Approach = v;
             }
-            if (pair.Points.Count > 0) pair.LastTouched = StepCount;
+            if (pair.Points.Count > 0)
+            {
+                pair.LastTouched = StepCount;
+                pair.HeldUntil = onlyBroken ? StepCount + brokenTouchHold : -2;
+            }
         }
 
         bool removed = false;
         foreach (var p in contactPairs)
         {
+            if (p.Touching && p.LastTouched != StepCount && StepCount <= p.HeldUntil)
+            {
+                // a touch from contacts that broke at once holds a few steps, quietly: a scrape is one hit, not a
+                // flicker of enters and exits
+                continue;
+            }
             if (p.LastSeen == StepCount && p.LastTouched == StepCount)
             {
                 if (!p.Touching)
@@ -241,13 +266,18 @@ public sealed partial class PhysicsWorld
                 {
                     p.Touching = false;
                     p.Approach = Vector3.Zero;
+                    approaches.Remove(PairKey(p.A, p.B)); // a touch again later comes with its own speed
                     AddCollisionEvents(EventKind.CollisionExit, p, null);
                 }
             }
             else
             {
                 p.Points.Clear();
-                if (p.Touching) AddCollisionEvents(EventKind.CollisionExit, p, null);
+                if (p.Touching)
+                {
+                    approaches.Remove(PairKey(p.A, p.B));
+                    AddCollisionEvents(EventKind.CollisionExit, p, null);
+                }
                 contactIndex.Remove(PairKey(p.A, p.B));
                 p.LastSeen = -1;
                 removed = true;
@@ -265,6 +295,16 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < forB.Length; i++) forA[i] = forB[i] with { Normal = -forB[i].Normal };
         if (Listens(p.A)) events.Add(new PhysicsEvent(kind, p.A, p.B, new Collision(p.A, p.B, relative, forA)));
         if (Listens(p.B)) events.Add(new PhysicsEvent(kind, p.B, p.A, new Collision(p.B, p.A, -relative, forB)));
+    }
+
+    // Whether the step's solve pushed the bodies of a contact apart: their speed towards each other along its normal
+    // (which the solver pushes the second body along) fell by more than the step's gravity, brakes or engine give.
+    private static bool Pushed(Collider first, Collider second, Vector3 at, Vector3 normal)
+    {
+        const float pushedBy = 0.5f;
+        float closingBefore = -Vector3.Dot(PointVelocity(second, at, true) - PointVelocity(first, at, true), normal);
+        float closingAfter = -Vector3.Dot(PointVelocity(second, at, false) - PointVelocity(first, at, false), normal);
+        return closingBefore - closingAfter > pushedBy;
     }
 
     private static Vector3 PointVelocity(Collider c, Vector3 point, bool before)

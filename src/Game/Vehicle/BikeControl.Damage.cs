@@ -14,8 +14,21 @@ public partial class BikeControl
         if (r < minimumCollisionForce) return;
         if (!IsDamaging(collision) || Tag != "Player") return;
         if (IsRam(collision, r)) return;
+        // the bike's bumper and its body meet a car in the same crash, a step or two apart: one crash, one cost,
+        // that of the harder of the two
+        float cost = r / 200f;
+        object hitWhat = (object?)collision.RigidBody ?? collision.Other;
+        float now = Time.TimeSinceLevelLoad;
+        if (ReferenceEquals(hitWhat, lastCrashWith) && now - lastCrashAt < SameCrashSeconds)
+        {
+            if (cost <= lastCrashCost) return;
+            (cost, lastCrashCost) = (cost - lastCrashCost, cost);
+        }
+        else lastCrashCost = cost;
+        lastCrashWith = hitWhat;
+        lastCrashAt = now;
         var lm = LevelManager.StaticInstance;
-        if (lm?.playerHealth != null) setHealthBar(r / 200f, lm.playerHealth);
+        if (lm?.playerHealth != null) setHealthBar(cost, lm.playerHealth);
         var crash = bikeSounds.lowCrash;
         if (crash != null)
         {
@@ -23,6 +36,12 @@ public partial class BikeControl
             crash.Play();
         }
     }
+
+    /// <summary>Seconds within which hits on the same car or wall count as one crash.</summary>
+    public const float SameCrashSeconds = 0.25f;
+
+    private object? lastCrashWith;
+    private float lastCrashAt = float.NegativeInfinity, lastCrashCost;
 
     /// <summary>Closing speed (m/s) up to which ramming a suspect car costs the bike nothing; a harder crash into one still does.</summary>
     public float freeRamSpeed = 14f;

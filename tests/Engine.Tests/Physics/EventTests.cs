@@ -79,6 +79,42 @@ public class EventTests
         Assert.NotEmpty(carLog.Stays);
     }
 
+    // A bike-sized box meets a car-sized one coming the other way at 29 m/s closing: head on, or glancing off its
+    // corner turned 30° to 45°, which throws it aside within one step (the contact the solver pushed on is broken
+    // again by the end of that step: no enter came of it, and a bike crashing so into a car lost no health). Every
+    // meeting is one enter at the closing speed; a pass wide of the car none.
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.6f, 0f, true)]
+    [InlineData(0.9f, 30f, true)]
+    [InlineData(1.2f, 45f, true)]
+    [InlineData(1.4f, 0f, false)]
+    [InlineData(1.32f, 0f, false)] // 2 cm past its flank
+    public void A_glancing_hit_that_throws_the_bodies_apart_at_once_is_still_reported(float offset, float yaw, bool meets)
+    {
+        using var k = new PhysicsKit();
+        var car = DynamicBox("Car", new Vector3(0, 1, 20), new Vector3(1.9f, 1.4f, 4.4f), 1200);
+        car.UseGravity = false;
+        var bike = DynamicBox("Bike", new Vector3(offset, 1, 0), new Vector3(0.7f, 1.2f, 2.1f), 250);
+        bike.UseGravity = false;
+        bike.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180, 0, 0);
+        var log = bike.Owner.AddComponent<EventRecorder>();
+        car.Velocity = new Vector3(0, 0, -13);
+        bike.Velocity = new Vector3(0, 0, 16);
+        k.Seconds(1.5f);
+        if (!meets)
+        {
+            Assert.Empty(log.Enters);
+            return;
+        }
+        // one hit, also when the bike, spun round by the corner, scrapes along the car for a few steps after it
+        var hit = Assert.Single(log.Enters);
+        Assert.InRange(hit.RelativeVelocity.Length(), 25f, 31f);
+        Assert.Equal(car.Owner, hit.Other);
+        Assert.NotEmpty(hit.Contacts);
+        Assert.True(log.Exits.Count <= 1);
+    }
+
     [Fact]
     public void DropReportsFallSpeedOnLandingAndExitWhenLifted()
     {

@@ -104,9 +104,12 @@ public sealed class ChaseBot
             stuck = sinceRight = 0f;
             return;
         }
-        if (stuck > 1.2f && backing <= 0f) { backing = 1.8f; backSteer = -lastSide; }
+        // A back-up also looks for the route again from where the bike is: the waypoint it was making for may lie
+        // across the block when it ran after a suspect that left the street, and riding straight at it only finds
+        // the house in between, again and again.
+        if (stuck > 1.2f && backing <= 0f) { backing = 1.8f; backSteer = -lastSide; next = -1; }
         // pressed along a wall with the way on to the side of it: back off and come round
-        if (backing <= 0f && sideways > 1.5f) { backing = 1.6f; backSteer = -lastSide; sideways = 0f; }
+        if (backing <= 0f && sideways > 1.5f) { backing = 1.6f; backSteer = -lastSide; sideways = 0f; next = -1; }
         if (backing > 0f)
         {
             backing -= dt;

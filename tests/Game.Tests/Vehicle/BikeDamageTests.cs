@@ -71,6 +71,29 @@ public sealed class BikeDamageTests : IDisposable
         Assert.Equal(left < 1f, crash.IsPlaying);
     }
 
+    // The bike's bumper and its body are two colliders: in one crash both meet the car, a step or so apart.
+    [Fact]
+    public void The_bumper_and_the_body_meeting_one_car_are_one_crash_costing_the_harder_hit()
+    {
+        var car = new SceneObject("Car") { Tag = "AI" };
+        car.AddComponent<RigidBody>();
+        var shell = car.AddComponent<BoxCollider>();
+        void HitCar(float speed) =>
+            bike.OnCollisionEnter(new Collision(null, shell, new Vector3(0, 0, speed), [new ContactPoint(Vector3.Zero, Vector3.UnitZ, 0f)]));
+
+        HitCar(30f);
+        game.Frames(1);
+        HitCar(28f); // the body, just after the bumper, a little slower: nothing more
+        Assert.Equal(1f - 30f / 200f, health.FillAmount, 4);
+        HitCar(40f); // harder than the first: the difference
+        Assert.Equal(1f - 40f / 200f, health.FillAmount, 4);
+        Hit(20f); // another car at once is another crash
+        Assert.Equal(1f - 60f / 200f, health.FillAmount, 4);
+        game.Seconds(0.5f);
+        HitCar(30f); // the same car later is another crash too
+        Assert.Equal(1f - 90f / 200f, health.FillAmount, 4);
+    }
+
     [Fact]
     public void A_hit_without_contact_points_is_ignored()
     {
