@@ -37,20 +37,14 @@ public sealed class ControlsPlayThroughTests : IDisposable
         var end = game.Run(Level + "\n" + OpenControls + $"""
 
             press "{Page}Throttle/Key0"
-            key tap K
+            key tap X
             frames 2
             press "{Page}Throttle/Pad0"
             pad connect
             pad tap North
             frames 2
             press "{Page}Camera/Key0"
-            key tap K
-            frames 2
-            press "{Page}Nitro/Key0"
-            key tap M
-            frames 2
-            dump DIR/refused.json
-            key tap Escape
+            key tap X
             frames 2
             press "{Page}Brake/Key1"
             key tap Backspace
@@ -60,11 +54,7 @@ public sealed class ControlsPlayThroughTests : IDisposable
             frames 2
             """);
         var page = game.Read("page.json");
-        // M opens the city map in the ride: it is refused, said why, and the slot keeps waiting for another key
-        var refused = game.Read("refused.json");
-        Assert.Equal("M opens the city map: pick another key   (Esc cancels, Backspace clears)", refused.Text("Canvas/SettingsPanel/Window/Capture"));
-        Assert.Equal("L Shift", page.Text(Page + "Nitro/Key0/Text"));
-        Assert.Equal("K", page.Text(Page + "Camera/Key0/Text")); // taken from the throttle, which is left with Up
+        Assert.Equal("X", page.Text(Page + "Camera/Key0/Text")); // taken from the throttle, which is left with Up
         Assert.Equal("—", page.Text(Page + "Throttle/Key0/Text"));
         Assert.Equal("Y", page.Text(Page + "Throttle/Pad0/Text")); // the pad's North is Y
         Assert.Equal("—", page.Text(Page + "Camera/Pad0/Text")); // North was the camera's: the pad lost it there
@@ -78,17 +68,17 @@ public sealed class ControlsPlayThroughTests : IDisposable
         Assert.True(SpeedAfter("key down Up") > 5f);
         game.Run(Level + "\n" + OpenControls + "\nframes 2\ndump DIR/again.json");
         var shown = game.Read("again.json");
-        Assert.Equal("K", shown.Text(Page + "Camera/Key0/Text"));
+        Assert.Equal("X", shown.Text(Page + "Camera/Key0/Text"));
         Assert.Equal("Y", shown.Text(Page + "Throttle/Pad0/Text"));
         Assert.Equal("S", shown.Text(Page + "Brake/Key0/Text"));
         Assert.Equal("—", shown.Text(Page + "Brake/Key1/Text"));
         // and the help panel's key caps name the player's keys
         Assert.Equal("Up", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key0/Cap/Text"));
-        Assert.Equal("K", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key6/Cap/Text"));
+        Assert.Equal("X", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key6/Cap/Text"));
         Assert.Equal("S", shown.Text("Canvas/ArrivalHelp/Window/Keys/Key1/Cap/Text"));
         // so do the HUD's key badges and its hint line
-        Assert.Equal("K", shown.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
+        Assert.Equal("X", shown.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
         Assert.Equal("Up", shown.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
-        Assert.Contains("K camera", shown.Text("Canvas/HUD/KeyHints/Text"));
+        Assert.Contains("X camera", shown.Text("Canvas/HUD/KeyHints/Text"));
     }
 }

@@ -118,12 +118,6 @@ public sealed class SettingsPanel : Component
             return;
         }
         if (!InputBindings.TryCapture(device, out var input) || IsReserved(input)) return;
-        if (RideKeyUse(input) is { } use)
-        {
-            // the ride reads these keys itself: bound to an action too, one press would do both
-            if (captureText != null) captureText.Text = $"{input} {use}: pick another key   (Esc cancels, Backspace clears)";
-            return;
-        }
         var from = ControlSettings.Bindings.Bind(slot.action, device, slot.slot, input);
         ControlSettings.Save();
         if (from != null) Log.Info($"Bindings: {input} moved from {from} to {slot.action}");
@@ -139,17 +133,6 @@ public sealed class SettingsPanel : Component
     // The back keys and the keys the window itself uses never become riding inputs.
     private static bool IsReserved(string input) =>
         input is "Escape" or "Enter" or "Backspace" or "F3" or "F11" or "F12" or "East" or "Select" or "Start";
-
-    /// <summary>What a key the ride itself reads does there (the city map and the minimap's keys), or null.</summary>
-    public static string? RideKeyUse(string input) => input switch
-    {
-        "M" => "opens the city map",
-        "Z" => "zooms the minimap in",
-        "X" => "zooms the minimap out",
-        "N" => "turns the minimap north up",
-        "F7" => "shows the traffic paths",
-        _ => null,
-    };
 
     private void EndCapture()
     {
