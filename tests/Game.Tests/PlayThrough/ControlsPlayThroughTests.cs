@@ -80,5 +80,7 @@ public sealed class ControlsPlayThroughTests : IDisposable
         Assert.Equal("X", shown.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
         Assert.Equal("Up", shown.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
         Assert.Contains("X camera", shown.Text("Canvas/HUD/KeyHints/Text"));
+        // X now rides the camera alone, so the minimap's line under it no longer offers it for zooming out
+        Assert.Equal("Z zoom in · N north · M map", shown.Text("Canvas/HUD/Minimap/Keys/Text"));
     }
 }

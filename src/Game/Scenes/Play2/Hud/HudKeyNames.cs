@@ -24,7 +24,25 @@ internal static class HudKeyNames
         string ride = Of(ControlSettings.Throttle) + Of(ControlSettings.SteerLeft) + Of(ControlSettings.Brake) + Of(ControlSettings.SteerRight);
         ride = ride == "WASD" ? "WASD/arrows" : string.Join(' ', Of(ControlSettings.Throttle), Of(ControlSettings.SteerLeft), Of(ControlSettings.Brake), Of(ControlSettings.SteerRight));
         return $"{ride} ride · {Of(ControlSettings.Nitro)} nitro · {Of(ControlSettings.HandBrake)} brake · {Of(ControlSettings.Camera)} camera · " +
-            $"{Of(ControlSettings.Lights)} lights · {Of(ControlSettings.Upright)} upright · M map · Esc pause";
+            $"{Of(ControlSettings.Lights)} lights · {Of(ControlSettings.Upright)} upright · " +
+            (ControlSettings.RidingKey(Key.M) ? "" : "M map · ") + "Esc pause";
+    }
+
+    /// <summary>
+    /// The minimap's own keys under it. A key the player gave a riding action works that action alone, so it is left
+    /// out; with M taken, a click on the minimap is the way to the city map.
+    /// </summary>
+    public static string MinimapKeys()
+    {
+        ControlSettings.Load();
+        var parts = new List<string>();
+        bool z = !ControlSettings.RidingKey(Key.Z), x = !ControlSettings.RidingKey(Key.X);
+        if (z && x) parts.Add("Z X zoom");
+        else if (z) parts.Add("Z zoom in");
+        else if (x) parts.Add("X zoom out");
+        if (!ControlSettings.RidingKey(Key.N)) parts.Add("N north");
+        parts.Add(ControlSettings.RidingKey(Key.M) ? "click: map" : "M map");
+        return string.Join(" · ", parts);
     }
 
     private static string Short(string key) => key switch
