@@ -29,6 +29,15 @@ public class InfoPanelTests
             home.Press("Canvas/Home/Buttons/Info");
             int camera = ControlSettings.Defaults.Select(d => d.Action).ToList().IndexOf(ControlSettings.Camera);
             Assert.Equal("V", home.Find($"Canvas/Info/Window/Controls/Riding/Row{camera}/Keys/Text").GetComponent<UiText>()!.Text);
+
+            // M given to the throttle works that alone: the map's row sends the player to the minimap instead
+            ControlSettings.Bindings.Bind(ControlSettings.Throttle, BindingDevice.Keyboard, 1, "M");
+            ControlSettings.Save();
+            home.Press("Canvas/Info/Window/Close");
+            home.Press("Canvas/Home/Buttons/Info");
+            int map = SirenStreet.Game.Scenes.Home.ControlsSheet.FixedKeys.Select(k => k.What).ToList().IndexOf("City map");
+            Assert.Equal("click the minimap", home.Find($"Canvas/Info/Window/Controls/Game/Row{map}/Keys/Text").GetComponent<UiText>()!.Text);
+            Assert.Equal("W / M", home.Find("Canvas/Info/Window/Controls/Riding/Row0/Keys/Text").GetComponent<UiText>()!.Text);
         }
         finally
         {

@@ -17,6 +17,7 @@ public sealed class ControlsSheet : Component
     public static readonly IReadOnlyList<(string What, string Keys, string Pad)> FixedKeys = BuildFixedKeys();
 
     private readonly List<(string Action, UiText Keys, UiText Pad)> riding = new();
+    private readonly List<(string What, UiText Keys)> fixedRows = new();
 
     /// <summary>Refreshes the riding rows from the saved bindings whenever the panel opens.</summary>
     public override void OnEnable() => Refresh();
@@ -29,6 +30,28 @@ public sealed class ControlsSheet : Component
         {
             keys.Text = Bound(action, BindingDevice.Keyboard);
             pad.Text = Bound(action, BindingDevice.Gamepad);
+        }
+        foreach (var (what, keys) in fixedRows)
+            if (MapKeys(what) is { } shown) keys.Text = shown;
+    }
+
+    // The map's and the minimap's keys as they work now: one the player gave a riding action works that alone.
+    private static string? MapKeys(string what)
+    {
+        static bool Free(Key k) => !ControlSettings.RidingKey(k);
+        switch (what)
+        {
+            case "City map": return Free(Key.M) ? "M" : "click the minimap";
+            case "Minimap zoom":
+                return (Free(Key.Z), Free(Key.X)) switch
+                {
+                    (true, true) => "Z / X, wheel",
+                    (true, false) => "Z in, wheel",
+                    (false, true) => "X out, wheel",
+                    _ => "wheel",
+                };
+            case "Minimap north up": return Free(Key.N) ? "N" : "—";
+            default: return null;
         }
     }
 
@@ -60,6 +83,7 @@ public sealed class ControlsSheet : Component
             var (k, p) = Row(right, row++, what);
             k.Text = keys;
             p.Text = pad;
+            sheet.fixedRows.Add((what, k));
         }
         sheet.Refresh();
         return sheet;
