@@ -142,10 +142,10 @@ internal static class WheelSolver
             }
             else
             {
-                found = world.RaycastCore(mount, -up, out hit, reach, -1, jb, false);
+                found = WheelCast(world, jb, rb.Mass, mount, -up, reach, out hit);
                 // A ray grazing the seam between two road triangles can slip through: look again a hair further on.
                 if (!found && w.IsGrounded)
-                    found = world.RaycastCore(mount + Vector3.Transform(new Vector3(0.0007f, 0, 0.0013f), mountRot), -up, out hit, reach, -1, jb, false);
+                    found = WheelCast(world, jb, rb.Mass, mount + Vector3.Transform(new Vector3(0.0007f, 0, 0.0013f), mountRot), -up, reach, out hit);
                 if (w.RollsOverSteps) found = ProbeTyre(world, jb, w, mount, up, mountRot, reach, found, ref hit);
             }
             if (!found)
@@ -306,6 +306,31 @@ internal static class WheelSolver
         }
     }
 
+    /// <summary>A loose body lighter than this share of the vehicle is no ground for its wheels.</summary>
+    internal const float LightGroundShare = 0.2f;
+
+    // A wheel's ray. A loose thing far lighter than the vehicle (a cone, a crate, a sign knocked flat) is no ground:
+    // the suspension's push, sized for the vehicle, flung such a prop off at hundreds of metres a second and the bike
+    // after it. The ray goes on through it to what lies below; the vehicle's own colliders still knock it aside.
+    private static bool WheelCast(PhysicsWorld world, Jitter2.Dynamics.RigidBody self, float selfMass, Vector3 origin, Vector3 dir, float reach, out RaycastHit hit)
+    {
+        float gone = 0f;
+        for (int tries = 0; tries < 3 && gone < reach; tries++)
+        {
+            if (!world.RaycastCore(origin + dir * gone, dir, out hit, reach - gone, -1, self, false)) return false;
+            var body = hit.Collider.Attachment?.Body;
+            if (body?.Body == null || body.IsKinematic || body.Mass >= selfMass * LightGroundShare)
+            {
+                if (gone > 0f) hit = new RaycastHit(hit.Point, hit.Normal, hit.Distance + gone, hit.Collider);
+                return true;
+            }
+            // on from just inside it: a ray that starts inside a shape does not see it
+            gone += hit.Distance + 0.01f;
+        }
+        hit = default;
+        return false;
+    }
+
     /// <summary>
     /// Brake and tyre along the rolling direction, solved together for one wheel: held still when the brake and the
     /// grip can hold it, else rolling with the brake slipping, else skidding at the grip limit. Returns the forward
@@ -326,7 +351,7 @@ internal static class WheelSolver
         foreach (float f in probeOffsets)
         {
             float x = f * r, lift = r - MathF.Sqrt(r * r - x * x);
-            if (!world.RaycastCore(mount + forward * x, -up, out var h, reach + lift, -1, jb, false)) continue;
+            if (!WheelCast(world, jb, w.Body?.Mass ?? 0f, mount + forward * x, -up, reach + lift, out var h)) continue;
             // only ground the tyre can stand on: not a wall the ray starts inside, nor a steep face
             if (!float.IsFinite(h.Distance) || h.Distance < 0.02f || !(Vector3.Dot(h.Normal, up) >= 0.7f)) continue;
             float seen = h.Distance + lift;

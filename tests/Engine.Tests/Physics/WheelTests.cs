@@ -205,4 +205,40 @@ public class WheelTests
         Assert.Contains(errors, e => e.Contains("non-finite velocity"));
         Assert.Contains(errors, e => e.Contains("non-finite motor torque"));
     }
+
+    // A bike at 80 km/h into a light loose road sign knocked flat (8 kg, lying 0.25 m high): in the game its front
+    // wheel came down on such a sign and the suspension, sized for the bike, flung the sign off at thousands of
+    // metres a second and the bike 60 m into the air (here: 73 m/s and 33 m/s). Light loose things are not ground
+    // to a wheel: the bike knocks the sign aside.
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.15f, false)]
+    [InlineData(0f, true)]
+    public void A_wheel_that_meets_a_light_loose_prop_knocks_it_aside_instead_of_standing_on_it(float offset, bool rollsOverSteps)
+    {
+        using var k = new PhysicsKit();
+        Ground();
+        var (bike, front, back) = Bike(new Vector3(0, 0.55f, 0));
+        front.RollsOverSteps = back.RollsOverSteps = rollsOverSteps;
+        k.Steps(20);
+        var sign = new SceneObject("Sign");
+        sign.Transform.Position = new Vector3(offset, 0, 12);
+        var box = sign.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.7f, 0.25f, 0.5f);
+        box.Center = new Vector3(0, 0.125f, 0);
+        var prop = sign.AddComponent<RigidBody>();
+        prop.Mass = 8;
+        bike.Velocity = new Vector3(0, 0, 22);
+        float fastestProp = 0f, highest = 0f, fastestBike = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            k.Steps(1);
+            fastestProp = MathF.Max(fastestProp, prop.Velocity.Length());
+            fastestBike = MathF.Max(fastestBike, bike.Velocity.Length());
+            highest = MathF.Max(highest, bike.Transform.Position.Y);
+        }
+        Assert.True(fastestProp < 40f, $"the sign flew off at {fastestProp} m/s");
+        Assert.True(fastestBike < 25f, $"the bike reached {fastestBike} m/s");
+        Assert.True(highest < 2.5f, $"the bike rose to {highest} m");
+    }
 }
