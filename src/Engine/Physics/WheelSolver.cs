@@ -148,6 +148,10 @@ internal static class WheelSolver
                     found = WheelCast(world, jb, rb.Mass, mount + Vector3.Transform(new Vector3(0.0007f, 0, 0.0013f), mountRot), -up, reach, out hit);
                 if (w.RollsOverSteps) found = ProbeTyre(world, jb, w, mount, up, mountRot, reach, found, ref hit);
             }
+            // A wall is no ground: a bike pitched up against one (its nose on a barrier) cast its wheel's ray into the
+            // wall's face, and the suspension threw the horizontal speed it met the wall with back up its own axis,
+            // a hop of metres into the air.
+            if (found && IsWall(hit.Normal, gravity)) found = false;
             if (!found)
             {
                 w.SetGrounded(false);
@@ -304,6 +308,17 @@ internal static class WheelSolver
         {
             BodyVelocity.SetInStep(jb, s.V.ToJ(), rb.ProjectAngular(s.W).ToJ());
         }
+    }
+
+    /// <summary>Steepest face a wheel stands on, as the cosine of its slope (70°): steeper is a wall.</summary>
+    internal const float SteepestGround = 0.34f;
+
+    // Whether a hit's face is too steep to stand on, against the world's up (the way gravity does not pull). A hit
+    // without a normal (a ray that grazed an edge) and a world without gravity tell nothing: it counts as ground.
+    private static bool IsWall(Vector3 normal, Vector3 g)
+    {
+        if (normal.LengthSquared() < 0.5f || g.LengthSquared() < 1e-6f) return false;
+        return Vector3.Dot(normal, -Vector3.Normalize(g)) < SteepestGround;
     }
 
     /// <summary>A loose body lighter than this share of the vehicle is no ground for its wheels.</summary>

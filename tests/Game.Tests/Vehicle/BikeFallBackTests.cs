@@ -127,6 +127,39 @@ public sealed class BikeFallBackTests : IDisposable
         Assert.True(body.Position.X < stopped - 1f, $"the bike did not back away from the wall: {body.Position}");
     }
 
+    // Flat out into a road works closure (its sign, cones and fixed barrier) along its lane. Pitched up against the
+    // barrier, the bike's back wheel met the barrier's face and the suspension threw the bike 4.7 m into the air;
+    // earlier still, its front wheel came down on the knocked-over sign and flung both off at absurd speeds.
+    [Theory]
+    [InlineData(0, -0.8f, true)]
+    [InlineData(0, 0.6f, true)]
+    [InlineData(1, -0.8f, false)]
+    [InlineData(1, 0.6f, true)]
+    [InlineData(2, 0.6f, true)]
+    public void Riding_flat_out_into_road_works_stops_the_bike_at_the_barrier_on_the_ground(int closure, float offset, bool nitro)
+    {
+        var barrier = ContentLoader.Shared.City.Props.Where(p => p.Kind == "barrier").ElementAt(closure);
+        var (m, body, _) = FreeRide();
+        var at = barrier.Position.ToVector();
+        var forward = Vector3.Transform(Vector3.UnitZ, WorldStyle.Yaw(barrier.Yaw));
+        var right = Vector3.Transform(Vector3.UnitX, WorldStyle.Yaw(barrier.Yaw));
+        m.PlayerSrObj!.PutBackAt(at - forward * 45f + right * offset + new Vector3(0, 1.2f, 0), barrier.Yaw);
+        Input.SetKey(Key.W, true);
+        Input.SetKey(Key.LeftShift, nitro);
+        float highest = 0f, fastest = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            game.Frames(1);
+            highest = MathF.Max(highest, body.Position.Y);
+            fastest = MathF.Max(fastest, body.Velocity.Length());
+        }
+        Input.SetKey(Key.W, false);
+        Input.SetKey(Key.LeftShift, false);
+        Assert.True(highest < 2.5f, $"the bike rose to {highest} m");
+        Assert.True(fastest < 40f, $"the bike reached {fastest} m/s");
+        Assert.True(Vector3.Dot(body.Position - at, forward) < 1f, $"the bike went through the barrier to {body.Position}");
+    }
+
     public static TheoryData<string, float, float, int> Gaps => new()
     {
         // name, gap between the houses, how far the alley's street end is from the block's edge, walls
