@@ -39,6 +39,11 @@ public sealed partial class DesktopBackend : IBackend
     /// <summary>As the screenshot key does: the next frame drawn is saved to the pictures folder.</summary>
     internal void PressScreenshotKey() => screenshotKeyPressed = true;
     private bool screenshotKeyPressed;
+    // the window library's own F12 pictures: how many it took in this process, and the folder it writes them into
+    // (the working folder when the window opened)
+    private bool libraryShotThisFrame;
+    private static int libraryShots;
+    private string startFolder = "";
     private string? capturePath;
     private bool captureDone;
 
@@ -117,6 +122,7 @@ public sealed partial class DesktopBackend : IBackend
         if (options.Borderless) flags |= ConfigFlags.UndecoratedWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        startFolder = Directory.GetCurrentDirectory();
         Raylib.InitWindow(options.Width, options.Height, "Siren Street");
         if (!Raylib.IsWindowReady())
         {
@@ -158,7 +164,7 @@ public sealed partial class DesktopBackend : IBackend
         host?.SetFocus(Raylib.IsWindowFocused());
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotKeyPressed = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotKeyPressed = libraryShotThisFrame = true;
         inputDevices.Poll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -172,7 +178,14 @@ public sealed partial class DesktopBackend : IBackend
             screenshotKeyPressed = false;
             keyShot = RenderScreenshots.NextPath();
         }
+        var drawnAt = DateTime.UtcNow;
         DrawFrame(keyShot);
+        if (libraryShotThisFrame)
+        {
+            // the window library took its own picture of this frame as it ended
+            libraryShotThisFrame = false;
+            RenderScreenshots.RemoveLibraryCopy(startFolder, libraryShots++, drawnAt.AddSeconds(-1));
+        }
         if (keyShot != null)
         {
             if (captureDone) Log.Info($"Screenshot saved to {keyShot}");

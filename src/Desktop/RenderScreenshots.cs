@@ -26,6 +26,23 @@ internal static class RenderScreenshots
         return path;
     }
 
+    /// <summary>
+    /// The window library takes a picture of its own on F12, named "screenshotNNN.png" by its count of them, into the
+    /// folder the game was started from. Ours goes to the pictures folder; that copy, just written, is removed.
+    /// A file of that name older than <paramref name="takenSince"/> is somebody else's and stays.
+    /// </summary>
+    public static void RemoveLibraryCopy(string startFolder, int count, DateTime takenSince)
+    {
+        var path = Path.Combine(startFolder, $"screenshot{count:000}.png");
+        try
+        {
+            if (File.Exists(path) && File.GetLastWriteTimeUtc(path) >= takenSince) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     // The desktop's own setting: XDG_PICTURES_DIR="$HOME/Bilder" in ~/.config/user-dirs.dirs.
     private static string? FromUserDirs(string home)
     {

@@ -30,4 +30,24 @@ public sealed class ScreenshotFolderTests : IDisposable
         Assert.StartsWith(RenderScreenshots.Folder, RenderScreenshots.NextPath());
         Assert.EndsWith(".png", RenderScreenshots.NextPath());
     }
+
+    // The window library's own F12 picture lands in the folder the game started from: the one just taken goes, a
+    // picture of that name from before stays, and one that is not there is no error.
+    [Fact]
+    public void The_window_librarys_own_copy_of_a_screenshot_is_removed_and_older_files_are_kept()
+    {
+        var now = DateTime.UtcNow;
+        var fresh = Path.Combine(temp, "screenshot003.png");
+        var old = Path.Combine(temp, "screenshot000.png");
+        File.WriteAllText(fresh, "just taken");
+        File.WriteAllText(old, "a player's own picture");
+        File.SetLastWriteTimeUtc(old, now.AddHours(-1));
+
+        RenderScreenshots.RemoveLibraryCopy(temp, 3, now.AddSeconds(-1));
+        RenderScreenshots.RemoveLibraryCopy(temp, 0, now.AddSeconds(-1));
+        RenderScreenshots.RemoveLibraryCopy(temp, 7, now.AddSeconds(-1));
+
+        Assert.False(File.Exists(fresh));
+        Assert.True(File.Exists(old));
+    }
 }
