@@ -15,9 +15,10 @@ public partial class BikeControl
         if (!IsDamaging(collision) || Tag != "Player") return;
         if (IsRam(collision, r)) return;
         // the bike's bumper and its body meet a car in the same crash, a step or two apart: one crash, one cost,
-        // that of the harder of the two
+        // that of the harder of the two. The town's walls and houses count as one thing: a bike going into a yard
+        // corner meets the wall and the houses either side of it, each a step after the other.
         float cost = r / 200f;
-        object hitWhat = (object?)collision.RigidBody ?? collision.Other;
+        object hitWhat = (object?)collision.RigidBody ?? theTown;
         float now = Time.TimeSinceLevelLoad;
         if (ReferenceEquals(hitWhat, lastCrashWith) && now - lastCrashAt < SameCrashSeconds)
         {
@@ -37,8 +38,11 @@ public partial class BikeControl
         }
     }
 
-    /// <summary>Seconds within which hits on the same car or wall count as one crash.</summary>
+    /// <summary>Seconds within which hits on the same car, or on the town's fixed walls and houses, count as one crash.</summary>
     public const float SameCrashSeconds = 0.25f;
+
+    // what a hit on anything without a body of its own (walls, houses, barriers) is keyed on
+    private static readonly object theTown = new();
 
     private object? lastCrashWith;
     private float lastCrashAt = float.NegativeInfinity, lastCrashCost;

@@ -78,6 +78,8 @@ public sealed class BikeDamageTests : IDisposable
         var car = new SceneObject("Car") { Tag = "AI" };
         car.AddComponent<RigidBody>();
         var shell = car.AddComponent<BoxCollider>();
+        game.Seconds(0.05f); // the collider is on the car's body from the next physics step
+        Assert.NotNull(shell.AttachedRigidBody);
         void HitCar(float speed) =>
             bike.OnCollisionEnter(new Collision(null, shell, new Vector3(0, 0, speed), [new ContactPoint(Vector3.Zero, Vector3.UnitZ, 0f)]));
 
@@ -92,6 +94,36 @@ public sealed class BikeDamageTests : IDisposable
         game.Seconds(0.5f);
         HitCar(30f); // the same car later is another crash too
         Assert.Equal(1f - 90f / 200f, health.FillAmount, 4);
+    }
+
+    // Riding into a yard corner: the wall and the houses on either side of it are met a step after one another,
+    // in turn, by the bumper and then the body.
+    [Fact]
+    public void A_wall_and_the_houses_beside_it_met_in_turn_are_one_crash()
+    {
+        Collider Fixed(string name)
+        {
+            var o = new SceneObject(name) { Tag = "obstacle" };
+            return o.AddComponent<BoxCollider>();
+        }
+        var left = Fixed("House left");
+        var wall = Fixed("Yard wall");
+        var right = Fixed("House right");
+        void HitFixed(Collider c, float speed) =>
+            bike.OnCollisionEnter(new Collision(null, c, new Vector3(0, 0, speed), [new ContactPoint(Vector3.Zero, Vector3.UnitZ, 0f)]));
+
+        HitFixed(left, 28.4f);
+        game.Frames(2);
+        HitFixed(wall, 28.4f);
+        game.Frames(3);
+        HitFixed(right, 28.2f);
+        HitFixed(wall, 28.2f);
+        Assert.Equal(1f - 28.4f / 200f, health.FillAmount, 4);
+        Assert.Single(game.LogTexts, t => t.StartsWith("health:", StringComparison.Ordinal));
+
+        game.Seconds(0.5f);
+        HitFixed(wall, 20f); // the same wall again later is a crash of its own
+        Assert.Equal(1f - 48.4f / 200f, health.FillAmount, 4);
     }
 
     [Fact]
@@ -135,6 +167,7 @@ public sealed class BikeDamageTests : IDisposable
         level.isLevelFailed = false;
         particle.SetActive(false);
         bike.myBody.IsKinematic = false;
+        game.Seconds(0.5f); // a crash of its own, not the tail of the first
         Hit(20f);
         Assert.True(level.isLevelFailed);
         Assert.True(particle.ActiveSelf);
