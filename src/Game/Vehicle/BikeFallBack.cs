@@ -6,13 +6,24 @@ using SirenStreet.Game.Content;
 namespace SirenStreet.Game.Vehicle;
 
 /// <summary>
-/// Keeps the bike in the world: a bike that drops below the ground (through a gap, off the edge of the map)
-/// or whose body picks up a value that is not a number is set back, at rest, on the lane of the nearest street.
+/// Keeps the bike in the world: a bike that drops below the ground (through a gap, off the edge of the map), stays
+/// sunk into it, or whose body picks up a value that is not a number is set back, at rest, on the lane of the nearest
+/// street.
 /// </summary>
 public sealed class BikeFallBack : Component
 {
     /// <summary>Height below which the bike counts as fallen out of the world (the ground is at 0).</summary>
     public float FallLimit = -10f;
+
+    /// <summary>
+    /// Height under which the bike counts as sunk into the ground: resting on its wheels it stands about 1 m above
+    /// the road, so at this height its whole body is under the road. A bike that stays sunk for
+    /// <see cref="SunkSeconds"/> (pushed through a house wall, and the ground gave way under the house) is set back.
+    /// </summary>
+    public float SunkLimit = -0.5f;
+
+    /// <summary>Seconds a bike may stay sunk before it is set back; a dip shorter than this is left alone.</summary>
+    public float SunkSeconds = 1f;
 
     /// <summary>Height above the road the bike is set back at.</summary>
     public float DropHeight = 0.6f;
@@ -24,6 +35,7 @@ public sealed class BikeFallBack : Component
     public int Recoveries { get; private set; }
 
     private int nonFiniteSeen;
+    private float sunkSince = float.NaN;
     private Vector3 lastGood;
     private bool hasLastGood;
     private BikeControl? bike;
@@ -49,12 +61,22 @@ public sealed class BikeFallBack : Component
         bool broken = !Finite(p) || (body != null && (body.NonFiniteSteps != nonFiniteSeen
             || !Finite(body.Velocity) || !Finite(body.AngularVelocity) || !Finite(body.Rotation)));
         if (body != null) nonFiniteSeen = body.NonFiniteSteps;
-        if (!broken && p.Y >= FallLimit)
+        bool sunk = false;
+        if (!broken && p.Y < SunkLimit && p.Y >= FallLimit)
+        {
+            float now = Time.TimeSinceLevelLoad;
+            if (float.IsNaN(sunkSince)) sunkSince = now;
+            sunk = now - sunkSince >= SunkSeconds;
+            if (!sunk) return;
+        }
+        else sunkSince = float.NaN;
+        if (!broken && !sunk && p.Y >= FallLimit)
         {
             lastGood = p;
             hasLastGood = true;
             return;
         }
+        sunkSince = float.NaN;
         var from = Finite(p) ? p : hasLastGood ? lastGood : Vector3.Zero;
         var lane = Roads?.NearestLane(new Vector2(from.X, from.Z));
         Vector3 to;
@@ -78,7 +100,8 @@ public sealed class BikeFallBack : Component
         }
         else Transform.Position = to;
         Recoveries++;
-        Log.Info($"{Owner.Name} {(broken ? "had a position or motion that is not a number" : "fell out of the world")} at {Format(p)}; back on the road at {Format(to)}");
+        string what = broken ? "had a position or motion that is not a number" : sunk ? "sank into the ground" : "fell out of the world";
+        Log.Info($"{Owner.Name} {what} at {Format(p)}; back on the road at {Format(to)}");
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -29,7 +29,7 @@ public sealed class BikeFallBackTests : IDisposable
         return (m, body, WorldCache.Network(ContentLoader.Shared.City));
     }
 
-    public static TheoryData<string> Mishaps => new() { "below the ground", "far below", "a step gone infinite" };
+    public static TheoryData<string> Mishaps => new() { "below the ground", "far below", "a step gone infinite", "inside a house" };
 
     [Theory, MemberData(nameof(Mishaps))]
     public void A_bike_lost_below_the_world_or_with_a_broken_body_is_set_back_on_the_nearest_road(string mishap)
@@ -43,6 +43,12 @@ public sealed class BikeFallBackTests : IDisposable
         {
             case "below the ground": body.Position = before with { Y = -12 }; break;
             case "far below": body.Position = new Vector3(before.X + 3, -5000, before.Z); break;
+            case "inside a house":
+                // within the walls of a tall landmark house, 25 m from the street: the bike sinks into the
+                // ground under it and stays there, 2 m under the road
+                before = new Vector3(245, 1, -300);
+                body.Position = before;
+                break;
             default:
                 // two pushes that are each finite add up to an infinite force, and the step's result is not a number
                 body.AddForce(new Vector3(3e38f, 0, 0));
