@@ -36,11 +36,12 @@ public partial class CarAIDriver : Component
 
     /// <summary>Sideways shift of the aim, metres (positive right), while passing a car ahead.</summary>
     public float avoidOffset;
-    /// <summary>Set while a car ahead blocks both sides of the road.</summary>
-    public bool blockedAhead;
 
     private float stuckTime;
     private float clearTime;
+    // behind a car it may not pass (a corner is near), and that car's speed along the way, speed units
+    private bool following;
+    private float aheadSpeed;
     private float halfLength = 2.2f, halfWidth = 0.95f;
     private int zoneContacts;
 
@@ -81,30 +82,74 @@ public partial class CarAIDriver : Component
         var nose = Transform.Position + fwd * (halfLength + 0.2f);
         bool leftHit = CarAhead(nose - right * halfWidth, fwd, reach);
         bool rightHit = CarAhead(nose + right * halfWidth, fwd, reach);
+        following = false;
         if (!leftHit && !rightHit)
         {
-            blockedAhead = false;
             clearTime += dt;
-            if (clearTime > 1f) avoidOffset = MathUtil.MoveTowards(avoidOffset, 0f, 3f * dt);
+            // back into the lane only once the car passed is no longer beside: coming back early pressed the two
+            // flank to flank, and they scraped along together for seconds
+            if (clearTime > 1f && !CarBeside(-MathF.Sign(avoidOffset))) avoidOffset = MathUtil.MoveTowards(avoidOffset, 0f, 3f * dt);
             return;
         }
         clearTime = 0f;
+        if (avoidOffset == 0f && BendWithin(Transform.Position, 40f))
+        {
+            // no pulling out to pass just before a corner: the two met in it and one was pushed into the houses.
+            // It stays behind and takes the corner at the pace of the car ahead.
+            following = true;
+            return;
+        }
         if (avoidOffset == 0f)
         {
-            // overtake on the left unless something is there too
-            bool leftFree = !CarAhead(nose - right * (halfWidth + 3.2f), fwd, reach);
-            bool rightFree = !CarAhead(nose + right * (halfWidth + 3.2f), fwd, reach);
-            avoidOffset = leftFree ? -3.6f : rightFree ? 3.6f : 0f;
-            blockedAhead = !leftFree && !rightFree;
+            // pass on the left, in the other lane, when nothing comes along it and no car is beside already; the
+            // right of a one-lane street is the pavement and its lamp posts (a car that passed there hit one and
+            // stood against it for seconds), so otherwise it stays behind at the pace of the car ahead
+            float speedAhead = aheadSpeed;
+            bool leftFree = !CarAhead(nose - right * (halfWidth + 3.2f), fwd, reach) && !CarBeside(-1f);
+            aheadSpeed = speedAhead;
+            avoidOffset = leftFree ? -3.6f : 0f;
+            following = !leftFree;
         }
+    }
+
+    // Another car within a metre and a half of the flank on the side given (+1 right, -1 left), anywhere from just
+    // ahead of the nose (the boot of a car being passed) to the boot.
+    private bool CarBeside(float towards)
+    {
+        if (towards == 0f) return false;
+        var right = Transform.Right * towards;
+        var fwd = Transform.Forward;
+        var centre = Transform.Position + right * halfWidth;
+        foreach (float along in (ReadOnlySpan<float>)[halfLength + 3f, halfLength - 0.3f, 0f, 0.3f - halfLength])
+            if (CarAhead(centre + fwd * along, right, 1.5f)) return true;
+        return false;
     }
 
     private bool CarAhead(Vector3 from, Vector3 dir, float reach)
     {
         if (!Physics.Raycast(from, dir, out var hit, reach)) return false;
         var body = hit.RigidBody;
-        if (body == null || body.Owner == Owner) return false;
-        return body.Owner.Tag != "Player";
+        if (body == null || body.Owner == Owner || body.Owner.Tag == "Player") return false;
+        aheadSpeed = Vector3.Dot(body.Velocity, dir) * CarController.KmhPerMetrePerSecond;
+        return true;
+    }
+
+    // True when the route turns by more than 20 degrees within the given metres ahead, or the car is still in the
+    // bend it has just taken up the next waypoint in.
+    private bool BendWithin(Vector3 pos, float metres)
+    {
+        int n = waypoints.Count;
+        if (n < 3) return false;
+        int previous = (currentWaypoint + n - 1) % n;
+        if (Flat(waypoints[previous].Transform.Position - pos).Length() < waypointReach + 2f && CornerSpeed(previous) < float.MaxValue) return true;
+        float dist = Flat(waypoints[currentWaypoint].Transform.Position - pos).Length();
+        for (int k = 0; k < n && dist < metres; k++)
+        {
+            int i = (currentWaypoint + k) % n;
+            if (CornerSpeed(i) < float.MaxValue) return true;
+            dist += Flat(waypoints[(i + 1) % n].Transform.Position - waypoints[i].Transform.Position).Length();
+        }
+        return false;
     }
 
     /// <summary>Every physics step: steering, throttle and brake for the waypoint ahead and the speed allowed here.</summary>
@@ -153,7 +198,7 @@ public partial class CarAIDriver : Component
         want = MathF.Min(want, ConvoySpeed());
         want = MathF.Min(want, LostBikeSpeed(pos));
         float kmh = car.speed;
-        if (blockedAhead) want = MathF.Min(want, 15f);
+        if (following) want = MathF.Min(want, MathF.Max(aheadSpeed, 10f));
 
         if (reverseTime > 0f)
         {
@@ -176,7 +221,7 @@ public partial class CarAIDriver : Component
 
         float err = want - kmh;
         car.gasInput = Math.Clamp(err / 12f, 0f, 1f);
-        car.brakeInput = err < -4f ? Math.Clamp(-err / 20f, 0f, 1f) : 0f;
+        car.brakeInput = err < -4f ? Math.Clamp(-err / 10f, 0f, 1f) : 0f;
         car.steerInput = steer;
 
         // pressed against something: back out a little, turning the other way, then go on; a car that gets no
@@ -215,38 +260,46 @@ public partial class CarAIDriver : Component
     }
 
     /// <summary>Speed at a right-angle bend, km/h; gentler bends are taken faster.</summary>
-    public float cornerSpeed = 30f;
+    public float cornerSpeed = 25f;
     /// <summary>Braking the driver plans with, m/s².</summary>
-    public float planDeceleration = 5.5f;
+    public float planDeceleration = 4f;
 
     // The fastest the car may go now to make the bends of the next stretch of route: at each waypoint ahead the
-    // bend's own speed, plus what braking over the distance to it takes off.
+    // bend's own speed, plus what braking over the distance to it takes off. The bend at the waypoint just passed
+    // holds too while the car is still in it: the next waypoint is taken up 10 m before the corner, and a car that
+    // forgot the corner there sped up half way round it, ran wide and went into the houses on the far side.
     private float BendSpeed(Vector3 pos)
     {
         float best = float.MaxValue;
-        float dist = Flat(waypoints[currentWaypoint].Transform.Position - pos).Length();
         int n = waypoints.Count;
+        int previous = (currentWaypoint + n - 1) % n;
+        if (n >= 3 && Flat(waypoints[previous].Transform.Position - pos).Length() < waypointReach + 2f)
+            best = CornerSpeed(previous);
+        float dist = Flat(waypoints[currentWaypoint].Transform.Position - pos).Length();
         for (int k = 0; k < 5 && dist < 120f; k++)
         {
             int i = (currentWaypoint + k) % n;
-            var a = waypoints[(i + n - 1) % n].Transform.Position;
-            var b = waypoints[i].Transform.Position;
-            var c = waypoints[(i + 1) % n].Transform.Position;
-            var d1 = Flat(b - a);
-            var d2 = Flat(c - b);
-            if (d1.LengthSquared() > 1e-4f && d2.LengthSquared() > 1e-4f)
+            float corner = CornerSpeed(i);
+            if (corner < float.MaxValue)
             {
-                float bend = MathUtil.Angle(d1, d2);
-                if (bend > 20f)
-                {
-                    float at = cornerSpeed * Math.Clamp(90f / bend, 1f, 3f) / CarController.KmhPerMetrePerSecond;
-                    float v = MathF.Sqrt(at * at + 2f * planDeceleration * MathF.Max(0f, dist - 4f));
-                    best = MathF.Min(best, v * CarController.KmhPerMetrePerSecond);
-                }
+                float at = corner / CarController.KmhPerMetrePerSecond;
+                float v = MathF.Sqrt(at * at + 2f * planDeceleration * MathF.Max(0f, dist - 4f));
+                best = MathF.Min(best, v * CarController.KmhPerMetrePerSecond);
             }
-            dist += d2.Length();
+            dist += Flat(waypoints[(i + 1) % n].Transform.Position - waypoints[i].Transform.Position).Length();
         }
         return best;
+    }
+
+    // The speed of the bend at waypoint i (km/h), or no limit where the route runs on nearly straight.
+    private float CornerSpeed(int i)
+    {
+        int n = waypoints.Count;
+        var d1 = Flat(waypoints[i].Transform.Position - waypoints[(i + n - 1) % n].Transform.Position);
+        var d2 = Flat(waypoints[(i + 1) % n].Transform.Position - waypoints[i].Transform.Position);
+        if (d1.LengthSquared() <= 1e-4f || d2.LengthSquared() <= 1e-4f) return float.MaxValue;
+        float bend = MathUtil.Angle(d1, d2);
+        return bend > 20f ? cornerSpeed * Math.Clamp(90f / bend, 1f, 3f) : float.MaxValue;
     }
 
     /// <summary>Seconds without getting 3 m nearer the waypoint ahead before the car is put back on its route.</summary>

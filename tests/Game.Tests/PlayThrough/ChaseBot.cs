@@ -156,8 +156,8 @@ public sealed class ChaseBot
             // that the bike breaks itself on it
             if (gap < 30f && Vector3.Dot(to, fwd) > 0f) ram = qv.Length() + 8f + 0.2f * gap;
             if (gap < 8f) chased = quarry;
-            // ridden past it: let it come by again
-            overshot = !stalled && gap < 60f && Vector3.Dot(to, fwd) < -3f;
+            // ridden past it: let it come by again (also when it is well back, held up behind the last take-down)
+            overshot = !stalled && gap < 150f && Vector3.Dot(to, fwd) < -3f;
         }
 
         float angle;
