@@ -137,6 +137,13 @@ public class RewardedAdsController : Component
             case 2:
                 Time.TimeScale = 1;
                 if (Store.GetInt(SavedKeys.LevelID) + 1 == Store.GetInt(SavedKeys.LevelNum)) Store.SetInt(SavedKeys.LevelNum, Store.GetInt(SavedKeys.LevelNum) + 1);
+                // the skipped level counts as passed: the next one opens as it would after a completion, or the level
+                // the video took the player to was locked again on the level page once they left it
+                if (lm is { playmode: LevelManager.PlayMode.Arrivial })
+                {
+                    var unlocked = SavedKeys.Arrival.Unlocked;
+                    if (lm.PlayedArrivalLevel + 1 == Store.GetInt(unlocked)) Store.SetInt(unlocked, Store.GetInt(unlocked) + 1);
+                }
                 lm?.NextLev();
                 break;
             case 3:

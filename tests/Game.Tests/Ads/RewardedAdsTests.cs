@@ -191,6 +191,21 @@ public class RewardedAdsTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // The video's skip takes the player on to the next level: it is open on the level page afterwards too.
+    [Theory]
+    [InlineData(4, 5)] // level 3 was the last open one: level 4 opens
+    [InlineData(7, 7)] // further levels were open already
+    public void Skipping_the_last_open_level_opens_the_next(int open, int after)
+    {
+        using var level = new MiniLevel(minutes: 1, level: 3);
+        Store.SetInt(SavedKeys.ArrivalLevelNum, open);
+        level.CrashOut();
+        level.Press("ContinuePanel/Frame/Card/Content/NoThanksButton");
+        level.Press("LevelFailedPanel/Frame/Card/Content/SkipLevelButton");
+        Assert.Equal(after, Store.GetInt(SavedKeys.ArrivalLevelNum));
+        Assert.Equal(4, Store.GetInt(SavedKeys.ArrivalLevelID));
+    }
+
     [Theory]
     [InlineData(0, "Allow")]
     [InlineData(1, "Refuse")]
