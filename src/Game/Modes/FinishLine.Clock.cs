@@ -44,12 +44,14 @@ public partial class FinishLine
 
     // The clock waits for the level to start, stands still behind the finish banner, the complete and the
     // failed panel, and while an ad is open. A level failed by an escaped suspect has no continue offer, so
-    // its clock must not run on to a time-out that would offer one over the failed panel.
+    // its clock must not run on to a time-out that would offer one over the failed panel. It holds behind the
+    // continue offer after a crash too: running on, it reached 00:00 while the player was still making up their
+    // mind, and the time-out then took the offer away before its own count-down was over.
     private bool ClockRuns()
     {
         var m = Manager;
         if (m == null || !m.isReadytoGo || m.isAdsOpened) return false;
-        return !IsShown(finishtext) && !IsShown(levelcomptobj) && !IsShown(levelfailedobj);
+        return !IsShown(finishtext) && !IsShown(levelcomptobj) && !IsShown(levelfailedobj) && !IsShown(continueMenuObj);
     }
 
     private void ShowClock()

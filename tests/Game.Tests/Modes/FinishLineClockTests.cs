@@ -30,6 +30,7 @@ public class FinishLineClockTests
     [InlineData("ad open")]
     [InlineData("finish banner")]
     [InlineData("complete panel")]
+    [InlineData("continue offer")]
     public void The_clock_stands_still(string why)
     {
         using var level = new MiniLevel(minutes: 0, seconds: 30);
@@ -40,6 +41,7 @@ public class FinishLineClockTests
             case "ad open": level.Manager.isAdsOpened = true; break;
             case "finish banner": level.Banner.SetActive(true); break;
             case "complete panel": level.CompletePanel.SetActive(true); break;
+            case "continue offer": level.CrashOut(); break;
         }
         level.Game.Seconds(1);
         Assert.Equal(before, level.Finish.seconds);
