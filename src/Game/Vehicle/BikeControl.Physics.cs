@@ -65,7 +65,9 @@ public partial class BikeControl
 
     private void ReadInput()
     {
-        if (!activeControl)
+        // the bike waits for the go with everyone else: during a level's briefing the keys did ride it, into the
+        // houses and a crash or two before the clock had even started
+        if (!activeControl || LevelManager.StaticInstance is { isReadytoGo: false })
         {
             steer = 0f;
             accel = 0f;

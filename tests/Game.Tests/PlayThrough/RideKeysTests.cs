@@ -52,6 +52,30 @@ public sealed class RideKeysTests : IDisposable
         Assert.Equal(3, chase.cameraSwitchCount);
     }
 
+    // The first level's briefing holds the chase for a few seconds; throttle held through it rode the bike off
+    // before the clock started.
+    [Fact]
+    public void The_throttle_held_through_the_briefing_moves_the_bike_only_from_the_go()
+    {
+        var lm = GameFixture.LoadPursuitLevel(0);
+        game.Frames(2);
+        Assert.False(lm.isReadytoGo);
+        var bike = lm.playerCar!.Transform;
+        var start = bike.Position;
+        Input.SetKey(Key.W, true);
+        Input.SetKey(Key.D, true);
+        game.Seconds(3);
+        Assert.False(lm.isReadytoGo);
+        Assert.InRange(Vector3.Distance(bike.Position with { Y = 0 }, start with { Y = 0 }), 0f, 0.3f);
+        Assert.Equal(1f, lm.playerHealth!.FillAmount);
+        Input.SetKey(Key.D, false);
+        for (int f = 0; f < 60 * 10 && !lm.isReadytoGo; f++) game.Frames(1);
+        Assert.True(lm.isReadytoGo);
+        game.Seconds(2);
+        Input.SetKey(Key.W, false);
+        Assert.True(Vector3.Distance(bike.Position, start) > 5f, $"{bike.Position} from {start}");
+    }
+
     public static TheoryData<string> Panels => new() { "pause", "city map", "escaped suspect" };
 
     [Theory]

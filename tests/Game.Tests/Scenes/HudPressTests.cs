@@ -79,8 +79,9 @@ public sealed class HudPressTests : IDisposable
     [InlineData("Canvas/HUD/PedalControls/HandBrake", true)]
     public void Nitro_and_hand_brake_hold_while_down_and_let_go_when_released_or_hidden(string path, bool handBrake)
     {
-        LoadPlay2();
+        var m = LoadPlay2();
         game.Frames(1);
+        m.TutotialTimerPersuitShow(); // the ride is on: the first level's briefing holds the bike
         var button = SceneManager.ActiveScene.FindByPath(path)!.GetComponent<UIController>()!;
         var bike = LevelManager.StaticInstance!.PlayerSrObj!;
         bool Held() => handBrake ? bike.brake : bike.shift;
