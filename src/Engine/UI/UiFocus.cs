@@ -21,6 +21,8 @@ public static class UiFocus
     private static UiFocusScope? scope;
     private static bool stickWas;
     private static bool submitting;
+    // where the focused control last stood on the screen, for a control that goes while it has the focus
+    private static Vector2? lastAt;
 
     /// <summary>The control the keys act on, or null.</summary>
     public static UiSelectable? Focused => focused != null && !focused.IsDestroyed && focused.IsInteractable ? focused : null;
@@ -56,6 +58,7 @@ public static class UiFocus
     {
         focused = null;
         scope = null;
+        lastAt = null;
         RingVisible = false;
         stickWas = false;
         submitting = false;
@@ -85,9 +88,13 @@ public static class UiFocus
                 : top.First is { IsInteractable: true } first && Inside(first, top) ? first
                 : Picked(top) ?? FirstOf(top);
             submitting = false;
+            lastAt = null;
         }
         if (top == null) return;
-        if (focused != null && (focused.IsDestroyed || !focused.IsInteractable || !Inside(focused, top))) focused = FirstOf(top);
+        // a control that went while it had the focus hands it to the one nearest where it stood: a switch's ON
+        // button hides as its OFF button shows in its place, and the focus went back to the panel's first control
+        if (focused != null && (focused.IsDestroyed || !focused.IsInteractable || !Inside(focused, top)))
+            focused = lastAt is { } at ? NearestTo(top, at) : FirstOf(top);
         // a panel's main control that comes up late (a close button after a count-down) takes the focus when it does
         bool firstReady = top.First is { IsDestroyed: false, IsInteractable: true } main && Inside(main, top);
         if (firstReady && !top.FirstReady && top.Remembered == null) focused = top.First;
@@ -120,6 +127,7 @@ public static class UiFocus
             try { back(); }
             catch (Exception e) { Scene.Report(top, "Back", e); }
         }
+        if (Focused is { } now && Inside(now, top)) lastAt = now.Rect.GetScreenRect().Center;
     }
 
     // Held, a direction repeats: after this long, then at this pace (real seconds, so it runs while paused).
@@ -239,6 +247,18 @@ public static class UiFocus
             var at = c.Rect.GetScreenRect().Center;
             // reading order: rows from the top, then from the left
             if (at.Y < bestAt.Y - 4 || (MathF.Abs(at.Y - bestAt.Y) <= 4 && at.X < bestAt.X)) { best = c; bestAt = at; }
+        }
+        return best;
+    }
+
+    private static UiSelectable? NearestTo(UiFocusScope top, Vector2 at)
+    {
+        UiSelectable? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var c in Candidates(top))
+        {
+            float d = Vector2.DistanceSquared(c.Rect.GetScreenRect().Center, at);
+            if (d < bestDistance) (best, bestDistance) = (c, d);
         }
         return best;
     }

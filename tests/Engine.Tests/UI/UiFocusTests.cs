@@ -160,6 +160,28 @@ public sealed class UiFocusTests
 
     // A card whose only button shows after a while (a close button after a count-down), closed by Enter on that
     // button and shown again: the second time round the late button must take the focus again, or Enter does nothing.
+    // A switch is two buttons in one place, ON and OFF, the one shown that stands for the value: pressing it hides
+    // it and shows the other.
+    [Fact]
+    public void A_control_that_goes_while_focused_hands_the_focus_to_the_one_shown_in_its_place()
+    {
+        using var fx = new EngineFixture();
+        var b = Build(fx);
+        var on = b.Buttons["D"];
+        var off = Ui.Button(on.Owner.Parent!, "DOff", "OFF", () => b.Clicks.Add("DOff"));
+        off.Rect.Place(Ui.Anchor.Center, new Vector2(200, -100), new Vector2(150, 60));
+        off.Owner.SetActive(false);
+        on.Click += () => { on.Owner.SetActive(false); off.Owner.SetActive(true); };
+        fx.Frames(1);
+        UiFocus.Focus(on);
+        Tap(fx, Key.Enter);
+        fx.Frames(1);
+        Assert.False(on.Owner.ActiveSelf);
+        Assert.Same(off, UiFocus.Focused);
+        Tap(fx, Key.Enter);
+        Assert.Equal(["D", "DOff"], b.Clicks);
+    }
+
     [Fact]
     public void A_panel_shown_again_gives_the_focus_to_its_late_main_button_each_time()
     {
