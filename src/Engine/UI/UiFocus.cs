@@ -11,7 +11,8 @@ public interface IUiAdjustable
 
 /// <summary>
 /// Keyboard and gamepad navigation of the UI: within the panel that owns the focus (<see cref="UiFocusScope.Top"/>),
-/// the arrows, the d-pad and the left stick move the focus to the nearest control that way, Enter or the pad's A
+/// the arrows, the d-pad and the left stick move the focus to the nearest control that way, Tab and Shift+Tab to the
+/// next and the previous in reading order, Enter or the pad's A
 /// presses it, and Escape or B runs the panel's back action. The focused control gets a ring drawn round it while
 /// the player navigates this way; moving the mouse hides the ring. Runs in the frame loop right after the pointers.
 /// </summary>
@@ -106,6 +107,13 @@ public static class UiFocus
             if (!RingVisible && focused != null) RingVisible = true; // the first press shows where the focus is
             else if (dir.Y == 0 && focused?.Owner.GetComponent<IUiAdjustable>() is { } adjustable) adjustable.Adjust(MathF.Sign(dir.X) > 0 ? 1 : -1);
             else Move(top, dir);
+        }
+
+        // Tab and Shift+Tab step through the panel's controls in reading order, round from the last to the first
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            if (!RingVisible && focused != null) RingVisible = true;
+            else Step(top, Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
         }
 
         bool submitDown = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
@@ -215,6 +223,19 @@ public static class UiFocus
             focused = best;
             ScrollIntoView(best);
         }
+    }
+
+    private static void Step(UiFocusScope top, int by)
+    {
+        var order = Candidates(top).Select(c => (Control: c, At: c.Rect.GetScreenRect().Center)).ToList();
+        if (order.Count == 0) return;
+        // reading order: rows from the top (within a few pixels is one row), then from the left
+        order.Sort((a, b) => MathF.Abs(a.At.Y - b.At.Y) > 4 ? a.At.Y.CompareTo(b.At.Y) : a.At.X.CompareTo(b.At.X));
+        int at = order.FindIndex(o => o.Control == focused);
+        var next = order[at < 0 ? (by > 0 ? 0 : order.Count - 1) : ((at + by) % order.Count + order.Count) % order.Count].Control;
+        RingVisible = true;
+        focused = next;
+        ScrollIntoView(next);
     }
 
     // A control reached in a scrolled list brings its row into the list's view.

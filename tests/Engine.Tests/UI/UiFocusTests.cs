@@ -105,6 +105,27 @@ public sealed class UiFocusTests
         Assert.False(UiFocus.RingVisible);
     }
 
+    [Fact]
+    public void Tab_steps_through_the_controls_in_reading_order_and_round_and_Shift_Tab_steps_back()
+    {
+        using var fx = new EngineFixture();
+        var b = Build(fx);
+        fx.Frames(1);
+        Tap(fx, Key.Tab); // the first press only shows where the focus is
+        Assert.Same(b.Buttons["A"], UiFocus.Focused);
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            Tap(fx, Key.Tab);
+            seen.Add(UiFocus.Focused!.Owner.Name);
+        }
+        Assert.Equal(["B", "C", "D", "A"], seen); // E is not interactable and never takes it
+        Input.SetKey(Key.LeftShift, true);
+        Tap(fx, Key.Tab);
+        Input.SetKey(Key.LeftShift, false);
+        Assert.Same(b.Buttons["D"], UiFocus.Focused);
+    }
+
     // After a click the keys went on from wherever the focus had been (the first control of the panel), not from
     // the control the player had just clicked.
     [Fact]
