@@ -68,6 +68,8 @@ public static partial class Input
     static partial void BeginFrameExtras();
     static partial void ResetExtras();
 
+    private static bool AnyKeyDown() => Array.IndexOf(pressed, true) >= 0;
+
     /// <summary>Lets go of every key, button, pointer and stick as the window loses the focus; a plugged-in gamepad
     /// stays plugged in (the window reports only changes, so it would never come back).</summary>
     public static void ReleaseAll()

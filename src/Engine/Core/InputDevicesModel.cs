@@ -100,6 +100,10 @@ public static partial class Input
     /// <summary>True when a gamepad is connected.</summary>
     public static bool GamepadConnected { get; private set; }
 
+    /// <summary>The device the player used last: a pad button or a stick or trigger pushed well over makes it the
+    /// gamepad, a key, the mouse or a finger the keyboard (as it is at start). Hints on the screen name its inputs.</summary>
+    public static BindingDevice LastDevice { get; private set; }
+
     /// <summary>The <paramref name="index"/>th finger of this frame.</summary>
     public static Touch GetTouch(int index) => touches[index];
 
@@ -242,12 +246,26 @@ public static partial class Input
         foreach (var b in buttons.Values) b.Step();
         UpdateMouse();
         UpdateTouches();
+        NoteDevice();
         UiEventSystem.ProcessFrame();
         UiFocus.ProcessFrame();
     }
 
+    private static void NoteDevice()
+    {
+        bool pad = false;
+        if (GamepadConnected)
+        {
+            for (int i = 0; i < padButtonCount && !pad; i++) pad = padPressed[i];
+            foreach (float a in padAxes) pad |= MathF.Abs(a) > 0.5f;
+        }
+        if (pad) { LastDevice = BindingDevice.Gamepad; return; }
+        if (AnyKeyDown() || MouseDelta != Vector2.Zero || mousePressed.Contains(true) || touches.Count > 0) LastDevice = BindingDevice.Keyboard;
+    }
+
     static partial void ResetExtras()
     {
+        LastDevice = BindingDevice.Keyboard;
         Array.Clear(axisSmoothed);
         Array.Clear(axisRaw);
         Array.Clear(axisDigital);

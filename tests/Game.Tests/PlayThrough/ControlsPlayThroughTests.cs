@@ -83,4 +83,20 @@ public sealed class ControlsPlayThroughTests : IDisposable
         // X now rides the camera alone, so the minimap's line under it no longer offers it for zooming out
         Assert.Equal("Z zoom in · N north · M map", shown.Text("Canvas/HUD/Minimap/Keys/Text"));
     }
+
+    // Riding with a gamepad, the HUD names the pad's buttons; a key pressed again brings the keys back.
+    [Fact]
+    public void The_hud_names_the_gamepads_buttons_while_riding_with_one()
+    {
+        game.Run(Level + "\npad connect\npad axis RightTrigger 1\nframes 3\ndump DIR/pad.json\npad axis RightTrigger 0\nkey tap W\nframes 3\ndump DIR/keys.json");
+        var pad = game.Read("pad.json");
+        Assert.Equal("RT", pad.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
+        Assert.Equal("Y", pad.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
+        Assert.Equal("L←", pad.Text("Canvas/HUD/SteerControls/Left/Key/Text"));
+        Assert.Equal("L stick RT LT ride · RB nitro · A brake · Y camera · X lights · LB upright · Start pause", pad.Text("Canvas/HUD/KeyHints/Text"));
+        var keys = game.Read("keys.json");
+        Assert.Equal("W", keys.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
+        Assert.Equal("C", keys.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
+        Assert.StartsWith("WASD/arrows ride", keys.Text("Canvas/HUD/KeyHints/Text"));
+    }
 }

@@ -84,16 +84,20 @@ internal static class HudKit
     }
 
     /// <summary>A small key cap at a button's corner naming its keyboard key.</summary>
-    public static void KeyBadge(SceneObject button, string key, Vector2 corner)
+    public static (UiText Text, UiRect Cap) KeyBadge(SceneObject button, string key, Vector2 corner)
     {
-        float w = 14 + 9 * key.Length;
+        float w = BadgeWidth(key);
         var cap = Ui.Image(button, "Key", HudPalette.White, HudArt.Panel(w, 20, 6));
         cap.RaycastTarget = false;
         cap.Rect.Place(corner, Vector2.Zero, new Vector2(w, 20), new Vector2(0.5f, 0.5f));
         var t = Ui.Text(cap.Owner, "Text", key, KitType.Small, HudPalette.Navy);
         t.Bold = true;
         t.Wrap = false;
+        return (t, cap.Rect);
     }
+
+    /// <summary>Width of a key badge's cap for <paramref name="key"/>.</summary>
+    public static float BadgeWidth(string key) => 14 + 9 * key.Length;
 
     /// <summary>A wide rounded button with an optional icon left of its label.</summary>
     public static UiButton WideButton(SceneObject parent, string name, string label, Sprite? icon, Vector2 size, UiColor fill, Action? onClick, float fontSize = KitType.Button)

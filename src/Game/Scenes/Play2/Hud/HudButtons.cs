@@ -27,16 +27,16 @@ internal static class HudButtons
 
         float y = -16 - HudStatus.Size.Y - 24;
         var camera = Side(group, "Camera", HudArt.CameraIcon, ref y, () => LevelManager.StaticInstance?.switchCamera1());
-        HudKit.KeyBadge(camera.Owner, HudKeyNames.Of(Settings.ControlSettings.Camera), new Vector2(0.9f, 0.12f));
+        HudKeyNames.Badge(camera.Owner, Settings.ControlSettings.Camera, new Vector2(0.9f, 0.12f));
 
         var light = Side(group, "PoliceLight", HudArt.BeaconIcon, ref y, null, HudPalette.Red);
         var lightButton = light.Owner.AddComponent<HudBikeButton>();
         lightButton.action = HudBikeAction.PoliceLight;
         light.Owner.AddComponent<HudPoliceLightLook>();
-        HudKit.KeyBadge(light.Owner, HudKeyNames.Of(Settings.ControlSettings.Lights), new Vector2(0.9f, 0.12f));
+        HudKeyNames.Badge(light.Owner, Settings.ControlSettings.Lights, new Vector2(0.9f, 0.12f));
 
         var upright = Side(group, "Reposition", HudArt.UprightIcon, ref y, () => LevelManager.StaticInstance?.RePositionPlayer());
-        HudKit.KeyBadge(upright.Owner, HudKeyNames.Of(Settings.ControlSettings.Upright), new Vector2(0.9f, 0.12f));
+        HudKeyNames.Badge(upright.Owner, Settings.ControlSettings.Upright, new Vector2(0.9f, 0.12f));
 
         Side(group, "ArrowToggle", HudArt.NavigateIcon, ref y, () => LevelManager.StaticInstance?.OFFReminder());
         return lightButton;
@@ -52,6 +52,9 @@ internal static class HudButtons
     /// <summary>The desktop key hints along the bottom edge, on a dark strip of their own.</summary>
     public static void KeyHints(SceneObject hud)
     {
-        HudKit.TextStrip(hud, "KeyHints", HudKeyNames.HintLine(), KitType.Small, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), 9, textAlpha: 0.95f);
+        var hints = HudKit.TextStrip(hud, "KeyHints", HudKeyNames.HintLine(), KitType.Small, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), 9, textAlpha: 0.95f);
+        var device = hints.Owner.AddComponent<DeviceHint>();
+        device.Label = hints;
+        device.TextFor = HudKeyNames.HintLine;
     }
 }

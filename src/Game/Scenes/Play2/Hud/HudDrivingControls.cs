@@ -27,10 +27,10 @@ internal static class HudDrivingControls
     {
         ControlSettings.Load(); // the badges name the player's own keys
         var steer = Rect(hud, "SteerControls").Owner;
-        var left = Hold(steer, "Left", HudArt.SteerLeftIcon, null, HudKeyNames.Of(ControlSettings.SteerLeft), Anchor.BottomLeft, new Vector2(24, 24), SteerSize);
+        var left = Hold(steer, "Left", HudArt.SteerLeftIcon, null, ControlSettings.SteerLeft, Anchor.BottomLeft, new Vector2(24, 24), SteerSize);
         left.isSteer = true;
         left.ValueInput = -1;
-        var right = Hold(steer, "Right", HudArt.SteerRightIcon, null, HudKeyNames.Of(ControlSettings.SteerRight), Anchor.BottomLeft, new Vector2(24 + SteerSize.X + 14, 24), SteerSize);
+        var right = Hold(steer, "Right", HudArt.SteerRightIcon, null, ControlSettings.SteerRight, Anchor.BottomLeft, new Vector2(24 + SteerSize.X + 14, 24), SteerSize);
         right.isSteer = true;
         right.ValueInput = 1;
         // the steering wheel takes the buttons' place when the player picked it
@@ -40,17 +40,17 @@ internal static class HudDrivingControls
         choice.Apply();
 
         var pedals = Rect(hud, "PedalControls").Owner;
-        var throttle = Hold(pedals, "Throttle", HudArt.ThrottleIcon, "GAS", HudKeyNames.Of(ControlSettings.Throttle), Anchor.BottomRight, new Vector2(-24, 24), ThrottleSize);
+        var throttle = Hold(pedals, "Throttle", HudArt.ThrottleIcon, "GAS", ControlSettings.Throttle, Anchor.BottomRight, new Vector2(-24, 24), ThrottleSize);
         throttle.isAccel = true;
         throttle.ValueInput = 1;
-        var brake = Hold(pedals, "Brake", HudArt.BrakeIcon, "BRAKE", HudKeyNames.Of(ControlSettings.Brake), Anchor.BottomRight, new Vector2(-24 - ThrottleSize.X - 14, 24), BrakeSize);
+        var brake = Hold(pedals, "Brake", HudArt.BrakeIcon, "BRAKE", ControlSettings.Brake, Anchor.BottomRight, new Vector2(-24 - ThrottleSize.X - 14, 24), BrakeSize);
         brake.isAccelBack = true;
         brake.ValueInput = -1; // the bike reads a negative pedal as brake, then reverse
 
         var nitro = Image(pedals, "Nitro", UiColor.White, HudArt.NitroIdle);
         nitro.Rect.Place(Anchor.BottomRight, new Vector2(-28, 24 + ThrottleSize.Y + 18), new Vector2(NitroSize, NitroSize));
         nitro.Owner.AddComponent<UIController>().isNitro = true;
-        HudKit.KeyBadge(nitro.Owner, HudKeyNames.Of(ControlSettings.Nitro), new Vector2(0.5f, 0.02f));
+        HudKeyNames.Badge(nitro.Owner, ControlSettings.Nitro, new Vector2(0.5f, 0.02f));
 
         var hand = Image(pedals, "HandBrake", HudPalette.Card, HudArt.Disc);
         float handX = -24 - ThrottleSize.X - 14 - (BrakeSize.X - HandBrakeSize) / 2;
@@ -60,13 +60,13 @@ internal static class HudDrivingControls
         rim.Rect.Stretch();
         HudKit.Icon(hand.Owner, "Icon", HudArt.HandBrakeIcon, Anchor.Center, Vector2.Zero, HandBrakeSize * 0.56f);
         hand.Owner.AddComponent<UIController>().isHandBrake = true;
-        HudKit.KeyBadge(hand.Owner, HudKeyNames.Of(ControlSettings.HandBrake), new Vector2(0.5f, 0.02f));
+        HudKeyNames.Badge(hand.Owner, ControlSettings.HandBrake, new Vector2(0.5f, 0.02f));
 
         return new HudControlsParts(steer, pedals, nitro, [HudArt.NitroIdle, HudArt.NitroFiring]);
     }
 
     // A press-and-hold pad: a rounded card with a rim, an icon, an optional caption and its key.
-    private static UIController Hold(SceneObject group, string name, Sprite icon, string? caption, string key, Vector2 anchor, Vector2 position, Vector2 size)
+    private static UIController Hold(SceneObject group, string name, Sprite icon, string? caption, string action, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var pad = Image(group, name, HudPalette.Card, HudArt.Panel(size.X, size.Y, 18));
         pad.Rect.Place(anchor, position, size);
@@ -77,7 +77,7 @@ internal static class HudDrivingControls
         HudKit.Icon(pad.Owner, "Icon", icon, Anchor.Center, new Vector2(0, caption != null ? 10 : 0), iconSize);
         if (caption != null)
             HudKit.Label(pad.Owner, "Caption", caption, KitType.Small, Anchor.Bottom, new Vector2(0, 12), new Vector2(size.X - 8, 18), HudPalette.Sky, bold: true);
-        HudKit.KeyBadge(pad.Owner, key, new Vector2(0.86f, 0.9f));
+        HudKeyNames.Badge(pad.Owner, action, new Vector2(0.86f, 0.9f));
         return pad.Owner.AddComponent<UIController>();
     }
 }

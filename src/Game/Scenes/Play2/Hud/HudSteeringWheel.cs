@@ -60,8 +60,8 @@ public sealed class HudSteeringWheel : Component, IPointerDownHandler, IPointerU
         var mark = Image(pic.Owner, "Mark", HudPalette.Red, HudArt.Disc);
         mark.RaycastTarget = false;
         mark.Rect.Place(Anchor.Top, new Vector2(0, -size * 0.035f), new Vector2(size * 0.1f, size * 0.1f));
-        HudKit.KeyBadge(back.Owner, HudKeyNames.Of(ControlSettings.SteerLeft), new Vector2(0.06f, 0.94f));
-        HudKit.KeyBadge(back.Owner, HudKeyNames.Of(ControlSettings.SteerRight), new Vector2(0.94f, 0.94f));
+        HudKeyNames.Badge(back.Owner, ControlSettings.SteerLeft, new Vector2(0.06f, 0.94f));
+        HudKeyNames.Badge(back.Owner, ControlSettings.SteerRight, new Vector2(0.94f, 0.94f));
 
         var wheel = back.Owner.AddComponent<HudSteeringWheel>();
         wheel.picture = pic.Rect;
