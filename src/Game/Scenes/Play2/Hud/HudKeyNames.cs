@@ -33,11 +33,11 @@ internal static class HudKeyNames
         hint.TextFor = d => Of(action, d);
     }
 
-    /// <summary>The hint line along the bottom edge, for the keyboard or for the gamepad.</summary>
+    /// <summary>The hint line along the bottom edge, for the keyboard or for the gamepad, from the bindings in use
+    /// (read from the saved state when the HUD was built).</summary>
     public static string HintLine(BindingDevice device)
     {
-        if (device == BindingDevice.Keyboard) return HintLine();
-        ControlSettings.Load();
+        if (device == BindingDevice.Keyboard) return KeyboardLine();
         string Pad(string action) => Of(action, BindingDevice.Gamepad);
         string steer = Pad(ControlSettings.SteerLeft) is "L←" && Pad(ControlSettings.SteerRight) is "L→" ? "L stick" : Pad(ControlSettings.SteerLeft) + " " + Pad(ControlSettings.SteerRight);
         // as the keyboard's line: the steering, throttle and brake together, then the rest
@@ -46,10 +46,15 @@ internal static class HudKeyNames
             $"{Pad(ControlSettings.Upright)} upright · Start pause";
     }
 
-    /// <summary>The hint line along the bottom edge.</summary>
+    /// <summary>The hint line along the bottom edge, with the player's keys read afresh from the saved state.</summary>
     public static string HintLine()
     {
         ControlSettings.Load();
+        return KeyboardLine();
+    }
+
+    private static string KeyboardLine()
+    {
         string ride = Of(ControlSettings.Throttle) + Of(ControlSettings.SteerLeft) + Of(ControlSettings.Brake) + Of(ControlSettings.SteerRight);
         ride = ride == "WASD" ? "WASD/arrows" : string.Join(' ', Of(ControlSettings.Throttle), Of(ControlSettings.SteerLeft), Of(ControlSettings.Brake), Of(ControlSettings.SteerRight));
         return $"{ride} ride · {Of(ControlSettings.Nitro)} nitro · {Of(ControlSettings.HandBrake)} brake · {Of(ControlSettings.Camera)} camera · " +
