@@ -65,6 +65,8 @@ public sealed class FleeingCarTags : Component
                 var tag = tags[used++];
                 tag.Rect.AnchoredPosition = local;
                 tag.Bar.FillAmount = Math.Clamp(car.Bar?.LocalScale.X ?? 1f, 0f, 1f);
+                // the suspect colour of the HUD setting, as the bar over the car's roof
+                tag.Bar.Color = Settings.HudColours.Health(1f, suspect: true);
                 if (!tag.Rect.Owner.ActiveSelf) tag.Rect.Owner.SetActive(true);
             }
         }

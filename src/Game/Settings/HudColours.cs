@@ -22,6 +22,9 @@ public static class HudColours
     private static readonly UiColor red = new(0.9f, 0.16f, 0.18f);
     private static readonly UiColor blue = new(0.16f, 0.5f, 0.95f);
     private static readonly UiColor orange = new(1f, 0.55f, 0.05f);
+
+    /// <summary>The colour-safe HUD's orange, which the suspects and what points at them wear.</summary>
+    public static UiColor SafeOrange => orange;
     private static readonly UiColor sky = new(0.6f, 0.85f, 1f);
     private static readonly UiColor white = new(1f, 1f, 1f);
 

@@ -45,6 +45,29 @@ public sealed class HudColoursTests : IDisposable
         Assert.Same(disc, HudColours.MarkerSprite(MinimapMarkerKind.Traffic, disc));
     }
 
+    // The arrow under the clock points at the suspects: on the safe HUD it wears their orange, as soon as the
+    // setting changes, not red.
+    [Fact]
+    public void The_direction_arrow_takes_the_safe_huds_orange_when_switched_mid_ride()
+    {
+        var lm = fx.StartPursuitLevel(1);
+        var arrow = SceneManager.ActiveScene.FindByPath("Canvas/HUD/Arrow")!.GetComponent<UiImage>()!;
+        var red = SirenStreet.Game.Scenes.Kit.HudArt.DirectionArrow;
+        Assert.Same(red, arrow.Sprite);
+        Store.SetInt(SavedKeys.ColourSafeHud, 1);
+        fx.Frames(1);
+        Assert.Same(SirenStreet.Game.Scenes.Kit.HudArt.DirectionArrowIn(HudColours.SafeOrange), arrow.Sprite);
+        Assert.NotSame(red, arrow.Sprite);
+        // so does the tag over the suspect up the street, its chevron and its bar
+        var tag = SceneManager.ActiveScene.FindComponents<FleeingCarTags>().Single().Tags.Single(t => t.Rect.Owner.ActiveSelf);
+        Assert.Equal(HudColours.SafeOrange, tag.Bar.Color);
+        Assert.Same(SirenStreet.Game.Scenes.Kit.HudArt.FleeingCarTagIn(HudColours.SafeOrange), tag.Rect.Owner.Find("Chevron")!.GetComponent<UiImage>()!.Sprite);
+        Store.SetInt(SavedKeys.ColourSafeHud, 0);
+        fx.Frames(1);
+        Assert.Same(red, arrow.Sprite);
+        Assert.True(lm.isReadytoGo);
+    }
+
     [Theory]
     [InlineData(0, 1f, false, HudPattern.None)]
     [InlineData(1, 1f, false, HudPattern.None)]

@@ -152,7 +152,10 @@ internal static partial class HudArt
     });
 
     /// <summary>The Arrival direction arrow: a red pointer with a white edge, pointing up.</summary>
-    public static Sprite DirectionArrow => Cached("DirectionArrow", () =>
+    public static Sprite DirectionArrow => DirectionArrowIn(HudPalette.Red);
+
+    /// <summary>The direction arrow filled with <paramref name="fill"/> (the colour-safe HUD's orange).</summary>
+    public static Sprite DirectionArrowIn(UiColor fill) => Cached("DirectionArrow" + (fill == HudPalette.Red ? "" : fill.ToString()), () =>
     {
         const int size = 128;
         var c = new Vector2(size / 2f);
@@ -161,12 +164,15 @@ internal static partial class HudArt
         return new IconPainter(size, size)
             .Fill(Rounded(shape, 0.13f * u), HudPalette.NavyDeep.WithAlpha(0.5f))
             .Fill(Rounded(shape, 0.07f * u), white)
-            .Fill(shape, HudPalette.Red)
+            .Fill(shape, fill)
             .ToSprite("DirectionArrow");
     });
 
     /// <summary>The tag over a suspect seen from afar or through the houses: a red chevron pointing down at the car.</summary>
-    public static Sprite FleeingCarTag => Cached("FleeingCarTag", () =>
+    public static Sprite FleeingCarTag => FleeingCarTagIn(HudPalette.Red);
+
+    /// <summary>The suspect's tag filled with <paramref name="fill"/> (the colour-safe HUD's orange).</summary>
+    public static Sprite FleeingCarTagIn(UiColor fill) => Cached("FleeingCarTag" + (fill == HudPalette.Red ? "" : fill.ToString()), () =>
     {
         const int size = 64;
         var c = new Vector2(size / 2f);
@@ -175,7 +181,11 @@ internal static partial class HudArt
         return new IconPainter(size, size)
             .Fill(Rounded(shape, 0.16f * u), HudPalette.NavyDeep.WithAlpha(0.55f))
             .Fill(Rounded(shape, 0.09f * u), white)
-            .Fill(shape, HudPalette.Red)
+            .Fill(shape, fill)
             .ToSprite("FleeingCarTag");
     });
+
+    /// <summary>The pointers at a suspect or the call (the direction arrow, the suspects' tags): red, or orange on the
+    /// colour-safe HUD, where the suspects are orange on the minimap too.</summary>
+    public static UiColor PointerFill => Settings.GameSettings.ColourSafeHud ? Settings.HudColours.SafeOrange : HudPalette.Red;
 }

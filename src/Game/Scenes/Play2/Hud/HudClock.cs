@@ -33,6 +33,7 @@ internal static class HudClock
 
         var arrow = Image(hud, "Arrow", HudPalette.White, HudArt.DirectionArrow);
         arrow.RaycastTarget = false;
+        arrow.Owner.AddComponent<PointerLook>().Paint = HudArt.DirectionArrowIn;
         arrow.Rect.Place(Anchor.Top, new Vector2(0, -160), new Vector2(58, 58), new Vector2(0.5f, 0.5f));
 
         // a banner along the top edge pushes the clock and what hangs under it down, clear of the ad

@@ -30,6 +30,7 @@ internal static class HudFleeingCarTags
         root.Place(Anchor.Center, Vector2.Zero, new Vector2(ChevronSize.X + 16, ChevronSize.Y + BarSize.Y + 6), new Vector2(0.5f, 0f));
         var chevron = Image(root.Owner, "Chevron", HudPalette.White, HudArt.FleeingCarTag);
         chevron.RaycastTarget = false;
+        chevron.Owner.AddComponent<PointerLook>().Paint = HudArt.FleeingCarTagIn;
         chevron.Rect.Place(Anchor.Bottom, Vector2.Zero, ChevronSize, new Vector2(0.5f, 0f));
         var back = Image(root.Owner, "Back", HudPalette.NavyDeep.WithAlpha(0.85f), HudArt.Panel(BarSize.X + 4, BarSize.Y + 4, 3));
         back.RaycastTarget = false;
