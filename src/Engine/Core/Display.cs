@@ -69,16 +69,20 @@ public sealed class DisplayChanger
     /// <summary>The monitor's sizes.</summary>
     public IReadOnlyList<(int Width, int Height)> Resolutions => display.Resolutions;
 
+    // a borderless window covers the monitor whatever the windowed size kept in the settings
+    private static string Describe(DisplaySettings s) =>
+        s.Mode == WindowMode.Borderless ? "Borderless (the monitor's size)" : $"{s.Mode} {s.Resolution}";
+
     /// <summary>Applies <paramref name="settings"/>; on failure goes back to <see cref="LastGood"/> and returns false.</summary>
     public bool Apply(DisplaySettings settings)
     {
         if (display.TryApply(settings, out var reason))
         {
             LastGood = settings;
-            Log.Info($"Window: {settings.Mode} {settings.Resolution}, vsync {(settings.VSync ? "on" : "off")}, frame cap {settings.FrameCap}");
+            Log.Info($"Window: {Describe(settings)}, vsync {(settings.VSync ? "on" : "off")}, frame cap {settings.FrameCap}");
             return true;
         }
-        Log.Error($"Window: {settings.Mode} {settings.Resolution} failed ({reason}); back to {LastGood.Mode} {LastGood.Resolution}");
+        Log.Error($"Window: {Describe(settings)} failed ({reason}); back to {Describe(LastGood)}");
         if (!display.TryApply(LastGood, out var again)) Log.Error($"Window: going back failed too ({again})");
         return false;
     }
