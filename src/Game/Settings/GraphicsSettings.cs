@@ -14,8 +14,10 @@ public static class GraphicsSettings
     /// <summary>The frame caps the page steps through (0: none).</summary>
     public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
 
-    /// <summary>The UI scales the page steps through.</summary>
-    public static readonly float[] UiScales = [0.75f, 0.85f, 1f, 1.1f, 1.25f];
+    /// <summary>The UI scales the page steps through. None is above 100%: the menus and the HUD are laid out to fill
+    /// the screen at 100% (a wider or narrower window only moves their corners apart or together), so they have no
+    /// room to grow; 110% and 125% were offered and changed nothing.</summary>
+    public static readonly float[] UiScales = [0.75f, 0.85f, 1f];
 
     /// <summary>Names of the presets by their saved value.</summary>
     public static readonly string[] Presets = ["Low", "Medium", "High"];
@@ -46,13 +48,13 @@ public static class GraphicsSettings
     /// <summary>The settings in force: the window's last good ones, else the saved ones.</summary>
     public static DisplaySettings InForce => DisplayChanger.Current?.LastGood ?? Saved(new DisplaySettings());
 
-    /// <summary>The UI scale, 0.75 to 1.25 (above 1 it grows only where the screen has room).</summary>
+    /// <summary>The UI scale, 0.75 to 1 (a larger one saved by an earlier version reads as 1).</summary>
     public static float UiScale
     {
-        get => Math.Clamp(float.IsFinite(Store.GetFloat(SavedKeys.UiScale, 1f)) ? Store.GetFloat(SavedKeys.UiScale, 1f) : 1f, 0.75f, 1.25f);
+        get => Math.Clamp(float.IsFinite(Store.GetFloat(SavedKeys.UiScale, 1f)) ? Store.GetFloat(SavedKeys.UiScale, 1f) : 1f, 0.75f, 1f);
         set
         {
-            Store.SetFloat(SavedKeys.UiScale, Math.Clamp(value, 0.75f, 1.25f));
+            Store.SetFloat(SavedKeys.UiScale, Math.Clamp(value, 0.75f, 1f));
             UiCanvas.UiScale = UiScale;
         }
     }

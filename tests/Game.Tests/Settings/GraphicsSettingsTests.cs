@@ -30,6 +30,30 @@ public sealed class GraphicsSettingsTests : IDisposable
         }
     }
 
+    // Every size the page offers changes the menus on a common window; 110% and 125% were offered and, with the
+    // layout already filling the screen at 100%, changed nothing. A larger size saved before reads as 100%.
+    [Fact]
+    public void Every_offered_menu_size_shows_and_a_larger_saved_one_reads_as_full_size()
+    {
+        Engine.UI.UiCanvas canvas = null!;
+        fx.NewScene("Sizes", _ => canvas = Engine.UI.Ui.Canvas("Canvas"));
+        try
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1024, 768) })
+            {
+                var scales = GraphicsSettings.UiScales.Select(size =>
+                {
+                    GraphicsSettings.UiScale = size;
+                    return MathF.Round(canvas.ScaleFor(w, h), 4);
+                }).ToList();
+                Assert.True(scales.Distinct().Count() == scales.Count, $"{w}x{h}: {string.Join(", ", scales)}");
+            }
+            Store.SetFloat(SavedKeys.UiScale, 1.25f);
+            Assert.Equal(1f, GraphicsSettings.UiScale);
+        }
+        finally { GraphicsSettings.UiScale = 1f; }
+    }
+
     [Fact]
     public void A_window_that_fails_falls_back_to_the_last_good_one_and_that_is_what_is_saved()
     {
