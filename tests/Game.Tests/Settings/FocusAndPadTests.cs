@@ -45,6 +45,34 @@ public sealed class FocusAndPadTests : IDisposable
         Assert.Equal(volumeBack, AudioListener.Volume);
     }
 
+    // A switch of the pause panel under the focus ring: right turns it on and left off, as its knob moves, and the
+    // ring stays on it as its other look takes its place.
+    [Fact]
+    public void Left_and_right_set_a_focused_switch()
+    {
+        var m = Ride(0, 0);
+        m.PauseMenu1();
+        fx.Frames(2);
+        const string row = "Canvas/PauseMenu/Window/Options/Music/";
+        var on = SceneManager.ActiveScene.FindByPath(row + "MusicON")!;
+        var off = SceneManager.ActiveScene.FindByPath(row + "MusicOFF")!;
+        Assert.True(on.ActiveSelf);
+        Engine.UI.UiFocus.Focus(on.GetComponent<Engine.UI.UiButton>());
+        void Tap(Key key)
+        {
+            Input.TapKey(key);
+            fx.Frames(2);
+        }
+        Tap(Key.Right); // on already
+        Assert.True(on.ActiveSelf);
+        foreach (var (key, isOn) in new[] { (Key.Left, false), (Key.Left, false), (Key.Right, true) })
+        {
+            Tap(key);
+            Assert.Equal((isOn, !isOn), (on.ActiveSelf, off.ActiveSelf));
+            Assert.Same((isOn ? on : off).GetComponent<Engine.UI.UiButton>(), Engine.UI.UiFocus.Focused);
+        }
+    }
+
     [Fact]
     public void Pulling_the_gamepad_out_mid_ride_pauses_and_plugging_it_in_does_not()
     {

@@ -63,6 +63,20 @@ internal static class HudOptionSwitch
         t.Bold = true;
         t.Wrap = false;
         t.Rect.Place(isOn ? Anchor.Left : Anchor.Right, new Vector2(isOn ? 14 : -14, 0), new Vector2(SwitchSize.X - knob - 16, SwitchSize.Y));
+        var keys = b.Owner.AddComponent<SwitchKeys>();
+        (keys.isOn, keys.press) = (isOn, onClick);
         return b.Owner;
+    }
+
+    // Left and right on a focused switch set it as its knob moves: right turns it on, left off (a press toggles).
+    private sealed class SwitchKeys : Component, IUiAdjustable
+    {
+        public bool isOn;
+        public Action? press;
+
+        public void Adjust(int direction)
+        {
+            if (direction > 0 != isOn) press?.Invoke();
+        }
     }
 }
