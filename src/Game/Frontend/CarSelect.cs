@@ -121,12 +121,31 @@ public class CarSelect : Component
         AdNetworkManager.instance?.SetBannerSmall(1);
     }
 
-    /// <summary>Buys the shown bike when the coins cover its price.</summary>
+    /// <summary>A line by the buy button that says how many coins a bike is short of; hidden until then.</summary>
+    public UiText? ShortOfCoins;
+
+    /// <summary>The balance row, which that line stands in for while it shows.</summary>
+    public SceneObject? BalanceRow;
+
+    private int shortShown;
+
+    /// <summary>Buys the shown bike when the coins cover its price; otherwise nothing is bought and a line says how
+    /// many more coins it takes (a press that did nothing at all looked like a button that did not work).</summary>
     public void BuyCar()
     {
         int price = ID < Values.Count ? Values[ID] : 0;
         int coins = Store.GetInt(SavedKeys.Tcoins);
-        if (coins < price) return;
+        if (coins < price)
+        {
+            if (ShortOfCoins == null) return;
+            int more = price - coins;
+            ShortOfCoins.Text = more.ToString("N0", CultureInfo.InvariantCulture) + (more == 1 ? " more coin needed" : " more coins needed");
+            ShortOfCoins.Owner.SetActive(true);
+            BalanceRow?.SetActive(false);
+            shortShown++;
+            ScheduleCall(nameof(HideShortOfCoins), 2.5f);
+            return;
+        }
         Store.SetInt(SavedKeys.Car(ID), SavedKeys.Owned);
         Store.SetInt(SavedKeys.Tcoins, coins - price);
         Buy?.SetActive(false);
@@ -185,8 +204,18 @@ public class CarSelect : Component
         Buy?.SetActive(!Owns(ID));
     }
 
+    /// <summary>Hides the short-of-coins line once its last showing has run its time (scheduled by name).</summary>
+    public void HideShortOfCoins()
+    {
+        if (--shortShown > 0) return;
+        ShortOfCoins?.Owner.SetActive(false);
+        BalanceRow?.SetActive(true);
+    }
+
     private void PriceTag()
     {
+        ShortOfCoins?.Owner.SetActive(false);
+        BalanceRow?.SetActive(true);
         if (CarValue == null) return;
         bool owned = Owns(ID);
         CarValue.Text = owned ? "" : "$ " + (ID >= 0 && ID < Values.Count ? Values[ID] : 0).ToString(CultureInfo.InvariantCulture);

@@ -63,6 +63,13 @@ public class GarageTests
         Assert.Equal(!bought, g.Buy!.ActiveSelf);
         Assert.Equal(!bought, g.CarValue!.Owner.Parent!.ActiveSelf);
         Assert.Equal(1, Store.GetInt(SavedKeys.CarID));
+        // a press the coins do not cover says so, in the balance's place, for a moment
+        Assert.Equal(!bought, g.ShortOfCoins!.Owner.ActiveSelf);
+        Assert.Equal(bought, g.BalanceRow!.ActiveSelf);
+        if (!bought) Assert.Equal("1 more coin needed", g.ShortOfCoins.Text);
+        home.Game.Seconds(3);
+        Assert.False(g.ShortOfCoins.Owner.ActiveSelf);
+        Assert.True(g.BalanceRow.ActiveSelf);
     }
 
     [Fact]

@@ -75,6 +75,7 @@ internal static class HomeGaragePage
         var price = HudKit.Label(tag, "Price", "", KitType.Heading, Anchor.Left, new Vector2(50, 0), new Vector2(160, 44), HudPalette.Flame, TextAlign.MiddleLeft, bold: true);
 
         var buy = HomeLook.Button(c, "Buy", "BUY", HudArt.CoinIcon, Anchor.Bottom, new Vector2(0, 92), new Vector2(360, 58), HudPalette.RedDark, garage.BuyCar);
+
         var select = HomeLook.Button(c, "Select", "RIDE THIS BIKE", HudArt.PlayIcon, Anchor.Bottom, new Vector2(0, 22), new Vector2(360, 58), HudPalette.Blue, garage.SelectCar);
         var looks = c.AddComponent<GarageButtonsLook>();
         (looks.garage, looks.ride, looks.buy) = (garage, select, buy);
@@ -83,6 +84,10 @@ internal static class HomeGaragePage
         UiRect.Of(coinsRow).Place(Anchor.Top, new Vector2(0, -344), new Vector2(360, 26)); // a little below the price tag
         HudKit.Label(coinsRow, "Caption", "YOUR COINS", KitType.Caption, Anchor.Left, Vector2.Zero, new Vector2(160, 26), HudPalette.Muted, TextAlign.MiddleLeft, bold: true);
         var coins = HudKit.Label(coinsRow, "Value", "0", KitType.Button, Anchor.Right, Vector2.Zero, new Vector2(180, 26), align: TextAlign.MiddleRight, bold: true);
+        // in the balance's place for a moment after a BUY the coins do not cover
+        garage.ShortOfCoins = HudKit.Label(c, "ShortOfCoins", "", KitType.Button, Anchor.Top, new Vector2(0, -344), new Vector2(360, 26), HudPalette.Flame, bold: true);
+        garage.ShortOfCoins.Owner.SetActive(false);
+        garage.BalanceRow = coinsRow;
         anims.Add(HomeLook.SlideIn(c, new Vector2(-70, 0)));
 
         var prev = HudKit.RoundButton(page, "Prev", HudArt.SteerLeftIcon, Anchor.Center, new Vector2(-80, -20), 64, garage.PrevCar);
