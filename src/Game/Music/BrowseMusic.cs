@@ -209,6 +209,18 @@ public sealed class BrowseMusic : Component
         }
     }
 
+    /// <summary>Characters an entry's row shows before its name is shortened.</summary>
+    public const int EntryChars = 42;
+
+    /// <summary>A name as its row shows it: a long one keeps its start and its end (the type) with "..." between,
+    /// so it no longer runs past the row and hides the ".mp3".</summary>
+    public static string Fitted(string name)
+    {
+        if (name.Length <= EntryChars) return name;
+        const int end = 14;
+        return name[..(EntryChars - end - 3)] + "..." + name[^end..];
+    }
+
     private SceneObject? Spawn(SceneObject? template, int i, string text, string? fullPath, bool isFolder)
     {
         if (template == null || scrollViewContent == null) return null;
@@ -217,7 +229,7 @@ public sealed class BrowseMusic : Component
         entry.Transform.LocalScale = Vector3.One;
         float x = backTransform?.AnchoredPosition.X ?? 0;
         UiRect.Of(entry).AnchoredPosition = new Vector2(x, FirstEntryY - EntryPitch * i);
-        if (entry.Find("Text")?.GetComponent<UiText>() is { } label) label.Text = text;
+        if (entry.Find("Text")?.GetComponent<UiText>() is { } label) label.Text = Fitted(text);
         if (fullPath != null)
         {
             var e = entry.AddComponent<BrowserEntry>();

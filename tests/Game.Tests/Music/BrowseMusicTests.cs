@@ -45,6 +45,24 @@ public sealed class BrowseMusicTests : IDisposable
         Assert.Contains("Total of 5 files and folders were created !", game.LogTexts);
     }
 
+    // A name too long for its row ran past it and hid its type; the row keeps its start and its end, and a pick
+    // still plays the whole name.
+    [Fact]
+    public void A_long_file_name_is_shortened_in_its_row_and_keeps_its_type()
+    {
+        const string name = "a very long recording of the harbour band live at the old pier, side two.mp3";
+        files.Encoded(name);
+        files.Encoded("short.mp3");
+        var b = Open();
+        var texts = Lines(b).Select(l => l.Text).ToList();
+        Assert.Contains("short.mp3", texts);
+        var shown = texts.Single(t => t.StartsWith("a very long", StringComparison.Ordinal));
+        Assert.Equal(BrowseMusic.EntryChars, shown.Length);
+        Assert.EndsWith("side two.mp3", shown);
+        Assert.Contains("...", shown);
+        Assert.Contains(b.Entries, e => e.GetComponent<BrowserEntry>()?.fullPath?.EndsWith(name, StringComparison.Ordinal) == true);
+    }
+
     [Fact]
     public void An_empty_folder_gets_one_row_of_height_and_no_entries()
     {
