@@ -1,5 +1,6 @@
 using SirenStreet.Engine;
 using SirenStreet.Engine.Audio;
+using SirenStreet.Engine.UI;
 using SirenStreet.Game.Frontend;
 using SirenStreet.Game.Gameplay;
 using SirenStreet.Game.State;
@@ -204,6 +205,25 @@ public class MainMenuTests
         Assert.Equal(2, Store.GetInt(SavedKeys.controll));
         Assert.True(home.Menu.wheelSteerON!.ActiveInHierarchy);
         Assert.False(home.Menu.ArrowSteerON!.ActiveInHierarchy);
+    }
+
+    // Choosing the wheel with the keys: the focus stays on the option just chosen (its chosen look), and Left
+    // reaches the other one; the chosen look was a picture, so the focus fell to the nearest switch above.
+    [Fact]
+    public void Choosing_a_steering_option_by_keys_keeps_the_focus_on_it()
+    {
+        using var home = new HomeScene();
+        Store.SetInt(SavedKeys.controll, 1);
+        home.Menu.SettingMenu();
+        home.Game.Frames(2);
+        Assert.True(home.Menu.ArrowSteerON!.ActiveInHierarchy);
+        UiFocus.Focus(home.Menu.wheelSteerOFF!.GetComponent<UiButton>());
+        home.TapKey(Key.Enter);
+        home.Game.Frames(1);
+        Assert.Equal(2, Store.GetInt(SavedKeys.controll));
+        Assert.Same(home.Menu.wheelSteerON!.GetComponent<UiButton>(), UiFocus.Focused);
+        home.TapKey(Key.Left);
+        Assert.Same(home.Menu.ArrowSteerOFF!.GetComponent<UiButton>(), UiFocus.Focused);
     }
 
     [Fact]

@@ -89,7 +89,11 @@ internal static class HomeOverlays
     private static (SceneObject On, SceneObject Off) Segment(SceneObject row, string name, string label, Vector2 pos, Action flip)
     {
         var size = new Vector2(112, 36);
-        var on = Image(row, name + "SteerON", HudPalette.Blue, HudArt.Panel(size.X, size.Y, 18));
+        // the chosen look is a button too, one that does nothing: the keys reach it, and the focus stays on the
+        // option just chosen rather than falling to the nearest other control
+        var on = Button(row, name + "SteerON", null, null, HudPalette.Blue, HudArt.Panel(size.X, size.Y, 18));
+        on.HighlightedColor = UiColor.White;
+        on.PressedColor = UiColor.White;
         on.Rect.Place(Anchor.Right, pos, size);
         var t = Text(on.Owner, "Text", label, KitType.Caption, HudPalette.White);
         t.Bold = true;
