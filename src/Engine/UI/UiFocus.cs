@@ -227,10 +227,24 @@ public static class UiFocus
 
     private static void Step(UiFocusScope top, int by)
     {
-        var order = Candidates(top).Select(c => (Control: c, At: c.Rect.GetScreenRect().Center)).ToList();
-        if (order.Count == 0) return;
-        // reading order: rows from the top (within a few pixels is one row), then from the left
-        order.Sort((a, b) => MathF.Abs(a.At.Y - b.At.Y) > 4 ? a.At.Y.CompareTo(b.At.Y) : a.At.X.CompareTo(b.At.X));
+        var byHeight = Candidates(top).Select(c => (Control: c, Rect: c.Rect.GetScreenRect())).OrderBy(c => c.Rect.Center.Y).ToList();
+        if (byHeight.Count == 0) return;
+        // reading order: rows from the top, then from the left. A control whose centre lies within the height of the
+        // row's first control is in that row (a small button beside a title sits in the title's row); rows are
+        // formed first, as comparing two controls at a time by "a few pixels apart" does not give one order
+        var order = new List<(UiSelectable Control, int Row, float X)>();
+        int row = -1;
+        float rowBottom = float.NegativeInfinity;
+        foreach (var (c, r) in byHeight)
+        {
+            if (r.Center.Y > rowBottom)
+            {
+                row++;
+                rowBottom = r.Bottom;
+            }
+            order.Add((c, row, r.Center.X));
+        }
+        order.Sort((a, b) => a.Row != b.Row ? a.Row.CompareTo(b.Row) : a.X.CompareTo(b.X));
         int at = order.FindIndex(o => o.Control == focused);
         var next = order[at < 0 ? (by > 0 ? 0 : order.Count - 1) : ((at + by) % order.Count + order.Count) % order.Count].Control;
         RingVisible = true;
