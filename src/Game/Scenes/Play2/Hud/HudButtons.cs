@@ -23,7 +23,9 @@ internal static class HudButtons
 
         var pause = HudKit.RoundButton(group, "Pause", HudArt.PauseIcon, Anchor.TopRight, new Vector2(-16, -16), 64,
             () => LevelManager.StaticInstance?.PauseMenu1(), HudPalette.Blue, HudPalette.White.WithAlpha(0.9f));
-        HudKit.KeyBadge(pause.Owner, "Esc", new Vector2(0.5f, 0));
+        var (pauseKey, pauseCap) = HudKit.KeyBadge(pause.Owner, "Esc", new Vector2(0.5f, 0));
+        var pauseHint = pauseKey.Owner.AddComponent<DeviceHint>();
+        (pauseHint.Label, pauseHint.Cap, pauseHint.TextFor) = (pauseKey, pauseCap, d => d == BindingDevice.Gamepad ? "Start" : "Esc");
 
         float y = -16 - HudStatus.Size.Y - 24;
         var camera = Side(group, "Camera", HudArt.CameraIcon, ref y, () => LevelManager.StaticInstance?.switchCamera1());
