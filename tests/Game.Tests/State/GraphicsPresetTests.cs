@@ -72,6 +72,28 @@ public sealed class GraphicsPresetTests : IDisposable
         }
     }
 
+    // A click on the menu-size row steps it on, round from the largest to the smallest; at 100 % it did nothing.
+    [Fact]
+    public void A_click_on_the_menu_size_row_steps_it_round()
+    {
+        Store.SetInt(SavedKeys.Mode, 1);
+        Store.SetInt(SavedKeys.ArrivalLevelID, 5); // no briefing holds the pause
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.Play2);
+        game.Frames(2);
+        var run = new ScriptDriver(game.Host, log).Run(
+            "press \"Canvas/HUD/Buttons/Pause\"\npress \"Canvas/PauseMenu/Window/Settings\"\npress \"Canvas/SettingsPanel/Window/TabGRAPHICS\"");
+        Assert.True(run.Succeeded, run.Reason);
+        const string row = "Canvas/SettingsPanel/Window/GraphicsPage/UiScale";
+        var value = SceneManager.ActiveScene.FindByPath(row + "/Value")!.GetComponent<Engine.UI.UiText>()!;
+        Assert.Equal("100%", value.Text);
+        foreach (var shown in new[] { "75%", "85%", "100%" })
+        {
+            Assert.True(new ScriptDriver(game.Host, log).Run($"press \"{row}\"").Succeeded);
+            Assert.Equal(shown, value.Text);
+        }
+    }
+
     [Fact]
     public void Low_still_builds_the_whole_city_with_plain_far_buildings_and_near_only_lamps()
     {

@@ -166,7 +166,8 @@ public static class SettingsPanelBuilder
         {
             var scales = GraphicsSettings.UiScales;
             int at = Array.FindIndex(scales, s => MathF.Abs(s - GraphicsSettings.UiScale) < 0.01f);
-            GraphicsSettings.UiScale = scales[Math.Clamp((at < 0 ? 2 : at) + d, 0, scales.Length - 1)];
+            // round from the largest to the smallest, as the preset row goes: a click on the row steps it on
+            GraphicsSettings.UiScale = scales[((at < 0 ? 2 : at) + d + scales.Length) % scales.Length];
         });
         Row(page, panel, "Preset", "Detail preset", ref y, rowSize, () => GraphicsSettings.Presets[GraphicsSettings.Preset],
             d => GraphicsSettings.Preset = (GraphicsSettings.Preset + d + 3) % 3);
