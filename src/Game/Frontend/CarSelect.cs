@@ -118,6 +118,7 @@ public class CarSelect : Component
             Store.SetInt(SavedKeys.CarID, ID);
             gamemanagerObj?.SeltoModeMenu();
         }
+        else Notice("Buy this bike first");
         AdNetworkManager.instance?.SetBannerSmall(1);
     }
 
@@ -137,13 +138,8 @@ public class CarSelect : Component
         int coins = Store.GetInt(SavedKeys.Tcoins);
         if (coins < price)
         {
-            if (ShortOfCoins == null) return;
             int more = price - coins;
-            ShortOfCoins.Text = more.ToString("N0", CultureInfo.InvariantCulture) + (more == 1 ? " more coin needed" : " more coins needed");
-            ShortOfCoins.Owner.SetActive(true);
-            BalanceRow?.SetActive(false);
-            shortShown++;
-            ScheduleCall(nameof(HideShortOfCoins), 2.5f);
+            Notice(more.ToString("N0", CultureInfo.InvariantCulture) + (more == 1 ? " more coin needed" : " more coins needed"));
             return;
         }
         Store.SetInt(SavedKeys.Car(ID), SavedKeys.Owned);
@@ -202,6 +198,17 @@ public class CarSelect : Component
         foreach (var f in CarFeatures) f.SetActive(false);
         if (ID >= 0 && ID < CarFeatures.Count) CarFeatures[ID].SetActive(true);
         Buy?.SetActive(!Owns(ID));
+    }
+
+    // A line in the balance's place for a moment: what a press that does nothing else is short of.
+    private void Notice(string text)
+    {
+        if (ShortOfCoins == null) return;
+        ShortOfCoins.Text = text;
+        ShortOfCoins.Owner.SetActive(true);
+        BalanceRow?.SetActive(false);
+        shortShown++;
+        ScheduleCall(nameof(HideShortOfCoins), 2.5f);
     }
 
     /// <summary>Hides the short-of-coins line once its last showing has run its time (scheduled by name).</summary>

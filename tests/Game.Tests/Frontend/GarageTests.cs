@@ -83,6 +83,8 @@ public class GarageTests
         Assert.True(home.Shown("Canvas/Garage"));
         Assert.Equal(2, Store.GetInt(SavedKeys.CarID));
         Assert.Equal(1, AdNetworkManager.instance!.shownBanner);
+        Assert.Equal("Buy this bike first", g.ShortOfCoins!.Text); // and says why nothing happened
+        Assert.True(g.ShortOfCoins.Owner.ActiveSelf);
     }
 
     [Theory]
