@@ -45,7 +45,7 @@ public static class SettingsPanelBuilder
         var capture = HudKit.Label(w, "Capture", "", 17, Anchor.Bottom, new Vector2(0, 70), new Vector2(900, 24), HudPalette.Sky, bold: true);
         capture.Owner.SetActive(false);
         panel.captureText = capture;
-        var back = HudKit.WideButton(w, "Back", "BACK", HudArt.PlayIcon, new Vector2(240, 52), HudPalette.Blue, panel.Close, 20);
+        var back = HudKit.WideButton(w, "Back", "BACK", HudArt.SteerLeftIcon, new Vector2(240, 52), HudPalette.Blue, panel.Close, 20);
         back.Rect.Place(Anchor.Bottom, new Vector2(0, 12), new Vector2(240, 52));
         // the keys line sits over BACK, where the capture note shows while a slot waits; beside BACK it ran into the
         // button and the window's edge
