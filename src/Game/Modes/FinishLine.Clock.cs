@@ -8,7 +8,7 @@ public partial class FinishLine
     /// <summary>One step of the count-down clock: a clock minute lasts 59 seconds, and the clock sticks at 00:00.</summary>
     public void TimeDown()
     {
-        if (!ClockRuns()) return;
+        if (!ClockRuns()) { ShowWaiting(); return; }
         if (seconds <= 0)
         {
             if (minutes > 0)
@@ -29,7 +29,7 @@ public partial class FinishLine
     /// <summary>One step of the free-mode clock, counting the elapsed time up.</summary>
     public void TimeUp()
     {
-        if (!ClockRuns()) return;
+        if (!ClockRuns()) { ShowWaiting(); return; }
         if (seconds >= 59)
         {
             seconds = 0;
@@ -52,6 +52,13 @@ public partial class FinishLine
         var m = Manager;
         if (m == null || !m.isReadytoGo || m.isAdsOpened) return false;
         return !IsShown(finishtext) && !IsShown(levelcomptobj) && !IsShown(levelfailedobj) && !IsShown(continueMenuObj);
+    }
+
+    // Before the go (a briefing) the clock shows the time it will start from, not the 00:00 it was built with, which
+    // jumped to the level's time as the chase began.
+    private void ShowWaiting()
+    {
+        if (Manager is { isReadytoGo: false } && _text != null) _text.Text = ClockText(minutes, seconds);
     }
 
     private void ShowClock()

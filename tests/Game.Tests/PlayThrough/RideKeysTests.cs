@@ -62,6 +62,10 @@ public sealed class RideKeysTests : IDisposable
         Assert.False(lm.isReadytoGo);
         var bike = lm.playerCar!.Transform;
         var start = bike.Position;
+        // the clock stands still meanwhile, showing the time it will start from (it showed 00:00, then jumped)
+        var finish = lm.finishlineObj!;
+        Assert.NotEqual("00:00", finish._text!.Text);
+        Assert.Equal(SirenStreet.Game.Modes.FinishLine.ClockText(finish.minutes, finish.seconds), finish._text.Text);
         Input.SetKey(Key.W, true);
         Input.SetKey(Key.D, true);
         game.Seconds(3);
