@@ -9,7 +9,7 @@ namespace SirenStreet.Game.Tests.PlayThrough;
 
 // Suspects fleeing with nobody on their tail, on the real gameplay scene run headless: they keep to the streets
 // round the corners, and a gang's faster car passes a slower one without pressing into its flank.
-public sealed class SuspectDrivingTests : IDisposable
+public sealed class GetawayDrivingTests : IDisposable
 {
     private readonly GameFixture game = new();
 
