@@ -260,7 +260,7 @@ public static partial class Input
             foreach (float a in padAxes) pad |= MathF.Abs(a) > 0.5f;
         }
         if (pad) { LastDevice = BindingDevice.Gamepad; return; }
-        if (AnyKeyDown() || MouseDelta != Vector2.Zero || mousePressed.Contains(true) || touches.Count > 0) LastDevice = BindingDevice.Keyboard;
+        if (AnyKeyDown() || MouseDelta != Vector2.Zero || Array.IndexOf(mousePressed, true) >= 0 || touches.Count > 0) LastDevice = BindingDevice.Keyboard;
     }
 
     static partial void ResetExtras()

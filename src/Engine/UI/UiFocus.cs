@@ -22,8 +22,6 @@ public static class UiFocus
     private static UiFocusScope? scope;
     private static bool stickWas;
     private static bool submitting;
-    // where the focused control last stood on the screen, for a control that goes while it has the focus
-    private static Vector2? lastAt;
 
     /// <summary>The control the keys act on, or null.</summary>
     public static UiSelectable? Focused => focused != null && !focused.IsDestroyed && focused.IsInteractable ? focused : null;
@@ -59,7 +57,6 @@ public static class UiFocus
     {
         focused = null;
         scope = null;
-        lastAt = null;
         RingVisible = false;
         stickWas = false;
         submitting = false;
@@ -89,13 +86,12 @@ public static class UiFocus
                 : top.First is { IsInteractable: true } first && Inside(first, top) ? first
                 : Picked(top) ?? FirstOf(top);
             submitting = false;
-            lastAt = null;
         }
         if (top == null) return;
         // a control that went while it had the focus hands it to the one nearest where it stood: a switch's ON
         // button hides as its OFF button shows in its place, and the focus went back to the panel's first control
         if (focused != null && (focused.IsDestroyed || !focused.IsInteractable || !Inside(focused, top)))
-            focused = lastAt is { } at ? NearestTo(top, at) : FirstOf(top);
+            focused = focused.IsDestroyed ? FirstOf(top) : NearestTo(top, focused.Rect.GetScreenRect().Center);
         // a panel's main control that comes up late (a close button after a count-down) takes the focus when it does
         bool firstReady = top.First is { IsDestroyed: false, IsInteractable: true } main && Inside(main, top);
         if (firstReady && !top.FirstReady && top.Remembered == null) focused = top.First;
@@ -135,7 +131,6 @@ public static class UiFocus
             try { back(); }
             catch (Exception e) { Scene.Report(top, "Back", e); }
         }
-        if (Focused is { } now && Inside(now, top)) lastAt = now.Rect.GetScreenRect().Center;
     }
 
     // Held, a direction repeats: after this long, then at this pace (real seconds, so it runs while paused).

@@ -122,13 +122,13 @@ public class CarSelect : Component
         AdNetworkManager.instance?.SetBannerSmall(1);
     }
 
-    /// <summary>A line by the buy button that says how many coins a bike is short of; hidden until then.</summary>
-    public UiText? ShortOfCoins;
+    /// <summary>A line by the buy button that says for a moment why a press did nothing (coins short, bike not owned).</summary>
+    public UiText? NoticeLine;
 
     /// <summary>The balance row, which that line stands in for while it shows.</summary>
     public SceneObject? BalanceRow;
 
-    private int shortShown;
+    private int noticesUp;
 
     /// <summary>Buys the shown bike when the coins cover its price; otherwise nothing is bought and a line says how
     /// many more coins it takes (a press that did nothing at all looked like a button that did not work).</summary>
@@ -203,25 +203,25 @@ public class CarSelect : Component
     // A line in the balance's place for a moment: what a press that does nothing else is short of.
     private void Notice(string text)
     {
-        if (ShortOfCoins == null) return;
-        ShortOfCoins.Text = text;
-        ShortOfCoins.Owner.SetActive(true);
+        if (NoticeLine == null) return;
+        NoticeLine.Text = text;
+        NoticeLine.Owner.SetActive(true);
         BalanceRow?.SetActive(false);
-        shortShown++;
-        ScheduleCall(nameof(HideShortOfCoins), 2.5f);
+        noticesUp++;
+        ScheduleCall(nameof(HideNotice), 2.5f);
     }
 
-    /// <summary>Hides the short-of-coins line once its last showing has run its time (scheduled by name).</summary>
-    public void HideShortOfCoins()
+    /// <summary>Hides the notice line once its last showing has run its time (scheduled by name).</summary>
+    public void HideNotice()
     {
-        if (--shortShown > 0) return;
-        ShortOfCoins?.Owner.SetActive(false);
+        if (--noticesUp > 0) return;
+        NoticeLine?.Owner.SetActive(false);
         BalanceRow?.SetActive(true);
     }
 
     private void PriceTag()
     {
-        ShortOfCoins?.Owner.SetActive(false);
+        NoticeLine?.Owner.SetActive(false);
         BalanceRow?.SetActive(true);
         if (CarValue == null) return;
         bool owned = Owns(ID);

@@ -61,22 +61,20 @@ public sealed class BikeFallBack : Component
         bool broken = !Finite(p) || (body != null && (body.NonFiniteSteps != nonFiniteSeen
             || !Finite(body.Velocity) || !Finite(body.AngularVelocity) || !Finite(body.Rotation)));
         if (body != null) nonFiniteSeen = body.NonFiniteSteps;
-        bool sunk = false;
-        if (!broken && p.Y < SunkLimit && p.Y >= FallLimit)
+        bool sunk = !broken && p.Y < SunkLimit && p.Y >= FallLimit;
+        if (sunk)
         {
             float now = Time.TimeSinceLevelLoad;
             if (float.IsNaN(sunkSince)) sunkSince = now;
-            sunk = now - sunkSince >= SunkSeconds;
-            if (!sunk) return;
+            if (now - sunkSince < SunkSeconds) return; // a dip: wait and see
         }
-        else sunkSince = float.NaN;
+        sunkSince = float.NaN;
         if (!broken && !sunk && p.Y >= FallLimit)
         {
             lastGood = p;
             hasLastGood = true;
             return;
         }
-        sunkSince = float.NaN;
         var from = Finite(p) ? p : hasLastGood ? lastGood : Vector3.Zero;
         var lane = Roads?.NearestLane(new Vector2(from.X, from.Z));
         Vector3 to;

@@ -140,8 +140,8 @@ public partial class CarAIDriver : Component
     {
         int n = waypoints.Count;
         if (n < 3) return false;
-        int previous = (currentWaypoint + n - 1) % n;
-        if (Flat(waypoints[previous].Transform.Position - pos).Length() < waypointReach + 2f && CornerSpeed(previous) < float.MaxValue) return true;
+        int passed = CornerJustPassed(pos);
+        if (passed >= 0 && CornerSpeed(passed) < float.MaxValue) return true;
         float dist = Flat(waypoints[currentWaypoint].Transform.Position - pos).Length();
         for (int k = 0; k < n && dist < metres; k++)
         {
@@ -270,11 +270,9 @@ public partial class CarAIDriver : Component
     // forgot the corner there sped up half way round it, ran wide and went into the houses on the far side.
     private float BendSpeed(Vector3 pos)
     {
-        float best = float.MaxValue;
         int n = waypoints.Count;
-        int previous = (currentWaypoint + n - 1) % n;
-        if (n >= 3 && Flat(waypoints[previous].Transform.Position - pos).Length() < waypointReach + 2f)
-            best = CornerSpeed(previous);
+        int passed = CornerJustPassed(pos);
+        float best = passed >= 0 ? CornerSpeed(passed) : float.MaxValue;
         float dist = Flat(waypoints[currentWaypoint].Transform.Position - pos).Length();
         for (int k = 0; k < 5 && dist < 120f; k++)
         {
@@ -289,6 +287,15 @@ public partial class CarAIDriver : Component
             dist += Flat(waypoints[(i + 1) % n].Transform.Position - waypoints[i].Transform.Position).Length();
         }
         return best;
+    }
+
+    // The waypoint just left behind while the car is still within reach of it (in the bend there, if it is one), or -1.
+    private int CornerJustPassed(Vector3 pos)
+    {
+        int n = waypoints.Count;
+        if (n < 3) return -1;
+        int previous = (currentWaypoint + n - 1) % n;
+        return Flat(waypoints[previous].Transform.Position - pos).Length() < waypointReach + 2f ? previous : -1;
     }
 
     // The speed of the bend at waypoint i (km/h), or no limit where the route runs on nearly straight.

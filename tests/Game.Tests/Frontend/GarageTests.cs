@@ -64,11 +64,11 @@ public class GarageTests
         Assert.Equal(!bought, g.CarValue!.Owner.Parent!.ActiveSelf);
         Assert.Equal(1, Store.GetInt(SavedKeys.CarID));
         // a press the coins do not cover says so, in the balance's place, for a moment
-        Assert.Equal(!bought, g.ShortOfCoins!.Owner.ActiveSelf);
+        Assert.Equal(!bought, g.NoticeLine!.Owner.ActiveSelf);
         Assert.Equal(bought, g.BalanceRow!.ActiveSelf);
-        if (!bought) Assert.Equal("1 more coin needed", g.ShortOfCoins.Text);
+        if (!bought) Assert.Equal("1 more coin needed", g.NoticeLine.Text);
         home.Game.Seconds(3);
-        Assert.False(g.ShortOfCoins.Owner.ActiveSelf);
+        Assert.False(g.NoticeLine.Owner.ActiveSelf);
         Assert.True(g.BalanceRow.ActiveSelf);
     }
 
@@ -83,8 +83,8 @@ public class GarageTests
         Assert.True(home.Shown("Canvas/Garage"));
         Assert.Equal(2, Store.GetInt(SavedKeys.CarID));
         Assert.Equal(1, AdNetworkManager.instance!.shownBanner);
-        Assert.Equal("Buy this bike first", g.ShortOfCoins!.Text); // and says why nothing happened
-        Assert.True(g.ShortOfCoins.Owner.ActiveSelf);
+        Assert.Equal("Buy this bike first", g.NoticeLine!.Text); // and says why nothing happened
+        Assert.True(g.NoticeLine.Owner.ActiveSelf);
     }
 
     [Theory]

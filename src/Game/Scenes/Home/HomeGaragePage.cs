@@ -85,8 +85,8 @@ internal static class HomeGaragePage
         HudKit.Label(coinsRow, "Caption", "YOUR COINS", KitType.Caption, Anchor.Left, Vector2.Zero, new Vector2(160, 26), HudPalette.Muted, TextAlign.MiddleLeft, bold: true);
         var coins = HudKit.Label(coinsRow, "Value", "0", KitType.Button, Anchor.Right, Vector2.Zero, new Vector2(180, 26), align: TextAlign.MiddleRight, bold: true);
         // in the balance's place for a moment after a BUY the coins do not cover
-        garage.ShortOfCoins = HudKit.Label(c, "ShortOfCoins", "", KitType.Button, Anchor.Top, new Vector2(0, -344), new Vector2(360, 26), HudPalette.Flame, bold: true);
-        garage.ShortOfCoins.Owner.SetActive(false);
+        garage.NoticeLine = HudKit.Label(c, "Notice", "", KitType.Button, Anchor.Top, new Vector2(0, -344), new Vector2(360, 26), HudPalette.Flame, bold: true);
+        garage.NoticeLine.Owner.SetActive(false);
         garage.BalanceRow = coinsRow;
         anims.Add(HomeLook.SlideIn(c, new Vector2(-70, 0)));
 
