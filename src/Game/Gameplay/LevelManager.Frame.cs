@@ -21,8 +21,13 @@ public partial class LevelManager
             if (destanccetxt != null) destanccetxt.Text = ((int)PlayerSrObj.distanceTravelled / 10).ToString();
             if (speedtxt != null) speedtxt.Text = (int)PlayerSrObj.speed + " km/h";
         }
-        // the back key: Escape, or the pad's B, Select or Start
-        if (Input.BackReleased) BackKey();
+        // the back key: Escape, or the pad's B, Select or Start; Select on its own is the pad's city map button
+        // while the ride runs (M on the keyboard), and the map's own back key closes it again
+        if (Input.BackReleased)
+        {
+            if (PadMapButtonOnly()) OpenMapFromPad();
+            else BackKey();
+        }
         AICarShow();
     }
 
@@ -57,6 +62,17 @@ public partial class LevelManager
         var bike = playerCar.Transform.Position;
         foreach (var zone in carAIZone1)
             zone.SetActive(Vector3.Distance(bike, zone.Transform.Position) < TrafficShowDistance);
+    }
+
+    private static bool PadMapButtonOnly() =>
+        Input.GetGamepadButtonUp(GamepadButton.Select) && !Input.GetKeyUp(Key.Escape)
+        && !Input.GetGamepadButtonUp(GamepadButton.East) && !Input.GetGamepadButtonUp(GamepadButton.Start);
+
+    // Over the pause panel Select is still its back key; elsewhere it opens the map where the map may open.
+    private void OpenMapFromPad()
+    {
+        if (IsUp(pauseMenuObj)) ResumeMenu();
+        else Owner.Scene.FindComponent<FullMap>()?.Open();
     }
 
     // Back resumes a paused game; otherwise it pauses, unless a panel that owns the screen is up.

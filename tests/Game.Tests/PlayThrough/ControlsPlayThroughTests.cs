@@ -94,11 +94,13 @@ public sealed class ControlsPlayThroughTests : IDisposable
         Assert.Equal("Y", pad.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
         Assert.Equal("Start", pad.Text("Canvas/HUD/Buttons/Pause/Key/Text"));
         Assert.Equal("L←", pad.Text("Canvas/HUD/SteerControls/Left/Key/Text"));
-        Assert.Equal("L stick RT LT ride · RB nitro · A brake · Y camera · X lights · LB upright · Start pause", pad.Text("Canvas/HUD/KeyHints/Text"));
+        Assert.Equal("L stick RT LT ride · RB nitro · A brake · Y camera · X lights · LB upright · Select map · Start pause", pad.Text("Canvas/HUD/KeyHints/Text"));
+        Assert.Equal("Select map", pad.Text("Canvas/HUD/Minimap/Keys/Text"));
         var keys = game.Read("keys.json");
         Assert.Equal("W", keys.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
         Assert.Equal("C", keys.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
         Assert.Equal("Esc", keys.Text("Canvas/HUD/Buttons/Pause/Key/Text"));
         Assert.StartsWith("WASD/arrows ride", keys.Text("Canvas/HUD/KeyHints/Text"));
+        Assert.Equal("Z X zoom · N north · M map", keys.Text("Canvas/HUD/Minimap/Keys/Text"));
     }
 }

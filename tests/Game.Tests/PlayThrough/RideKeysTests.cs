@@ -80,6 +80,46 @@ public sealed class RideKeysTests : IDisposable
         Assert.True(Vector3.Distance(bike.Position, start) > 5f, $"{bike.Position} from {start}");
     }
 
+    // The pad has no M: its Select opens the city map while the ride runs and closes it again; B and Start still
+    // pause, and over the pause panel Select is the back key it was.
+    [Fact]
+    public void The_pads_select_button_opens_and_closes_the_city_map()
+    {
+        var (lm, _) = Load();
+        var map = lm.Owner.Scene.FindComponent<FullMap>()!;
+        Input.SetGamepadConnected(true);
+        void Pad(GamepadButton b)
+        {
+            Input.TapGamepadButton(b);
+            game.Frames(2);
+        }
+        Pad(GamepadButton.Select);
+        Assert.True(map.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(lm.pauseMenuObj!.ActiveSelf);
+        Pad(GamepadButton.Select);
+        Assert.False(map.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(lm.pauseMenuObj.ActiveSelf);
+
+        // B closes the map as well, and does not pause behind it
+        Pad(GamepadButton.Select);
+        Assert.True(map.IsOpen);
+        Pad(GamepadButton.East);
+        Assert.False(map.IsOpen);
+        Assert.False(lm.pauseMenuObj.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        Pad(GamepadButton.East);
+        Assert.True(lm.pauseMenuObj.ActiveSelf);
+        Pad(GamepadButton.Select);
+        Assert.False(lm.pauseMenuObj.ActiveSelf);
+        Assert.False(map.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Pad(GamepadButton.Start);
+        Assert.True(lm.pauseMenuObj.ActiveSelf);
+    }
+
     public static TheoryData<string> Panels => new() { "pause", "city map", "escaped suspect" };
 
     [Theory]

@@ -98,8 +98,8 @@ public sealed class ControlsSheet : Component
     {
         var list = new List<(string, string, string)>
         {
-            ("Pause, back, close", "Esc", "B / Start / Select"),
-            ("City map", "M", "—"),
+            ("Pause, back, close", "Esc", "B / Start"),
+            ("City map", "M", "Select"),
             ("Minimap zoom", "Z / X, wheel", "—"),
             ("Minimap north up", "N", "—"),
             ("Move in menus", "Arrows", "D-pad / L stick"),

@@ -43,7 +43,7 @@ internal static class HudKeyNames
         // as the keyboard's line: the steering, throttle and brake together, then the rest
         return $"{steer} {Pad(ControlSettings.Throttle)} {Pad(ControlSettings.Brake)} ride · {Pad(ControlSettings.Nitro)} nitro · " +
             $"{Pad(ControlSettings.HandBrake)} brake · {Pad(ControlSettings.Camera)} camera · {Pad(ControlSettings.Lights)} lights · " +
-            $"{Pad(ControlSettings.Upright)} upright · Start pause";
+            $"{Pad(ControlSettings.Upright)} upright · Select map · Start pause";
     }
 
     /// <summary>The hint line along the bottom edge, with the player's keys read afresh from the saved state.</summary>
@@ -69,6 +69,13 @@ internal static class HudKeyNames
     public static string MinimapKeys()
     {
         ControlSettings.Load();
+        return MinimapKeys(BindingDevice.Keyboard);
+    }
+
+    /// <summary>The minimap's keys for the device in use: the pad has its Select for the map, and no zoom.</summary>
+    public static string MinimapKeys(BindingDevice device)
+    {
+        if (device == BindingDevice.Gamepad) return "Select map";
         var parts = new List<string>();
         bool z = !ControlSettings.RidingKey(Key.Z), x = !ControlSettings.RidingKey(Key.X);
         if (z && x) parts.Add("Z X zoom");

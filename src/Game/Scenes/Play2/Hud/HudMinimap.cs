@@ -39,7 +39,10 @@ internal static class HudMinimap
         var north = HudKit.Card(map.Owner, "North", Anchor.Center, Vector2.Zero, new Vector2(20, 20), 10, HudPalette.NavyDeep.WithAlpha(0.9f));
         HudKit.Label(north.Owner, "Text", "N", KitType.Small, Anchor.Center, Vector2.Zero, new Vector2(20, 20), HudPalette.White, bold: true);
         view.northBadge = north.Rect;
-        HudKit.TextStrip(mini, "Keys", HudKeyNames.MinimapKeys(), 10, Anchor.Bottom, new Vector2(0, -12), new Vector2(Size.X - 24, 14), 7, textAlpha: 0.85f);
+        var keys = HudKit.TextStrip(mini, "Keys", HudKeyNames.MinimapKeys(), 10, Anchor.Bottom, new Vector2(0, -12), new Vector2(Size.X - 24, 14), 7, textAlpha: 0.85f);
+        var device = keys.Owner.AddComponent<DeviceHint>();
+        device.Label = keys;
+        device.TextFor = HudKeyNames.MinimapKeys;
         return mini;
     }
 
