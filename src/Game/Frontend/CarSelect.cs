@@ -65,6 +65,14 @@ public class CarSelect : Component
         }
         Store.SetInt(SavedKeys.Car(0), SavedKeys.Owned);
         ID = Store.GetInt(SavedKeys.CarID);
+        // a saved bike the garage does not have (a hand-edited or damaged save) showed an empty turntable, and the
+        // back arrow took one step a press to come back: the first bike, always owned, stands in for it
+        if (cars.Count > 0 && (ID < 0 || ID >= cars.Count))
+        {
+            Log.Info($"Saved \"{SavedKeys.CarID}\" {ID} is not one of the garage's 0 to {cars.Count - 1}; showing bike 0");
+            ID = 0;
+            Store.SetInt(SavedKeys.CarID, 0);
+        }
         if (ID == 0) PrevBtn?.SetActive(false);
         if (ID + 1 == cars.Count) NextBtn?.SetActive(false);
         ShowCoins();

@@ -31,6 +31,23 @@ public class GarageTests
         Assert.Equal("Patrol", g.playerName!.Text);
     }
 
+    // a saved bike outside the garage shows the first one (owned), which the ride then takes too
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-3)]
+    public void A_saved_bike_the_garage_does_not_have_shows_the_first_bike(int saved)
+    {
+        using var home = InGarage(() => Store.SetInt(SavedKeys.CarID, saved));
+        var g = home.Garage;
+        Assert.Equal(0, g.ID);
+        Assert.True(g.cars[0].ActiveSelf);
+        Assert.Equal("Patrol", g.playerName!.Text);
+        Assert.False(g.Buy!.ActiveSelf);
+        Assert.Equal(0, Store.GetInt(SavedKeys.CarID));
+        g.NextCar();
+        Assert.Equal(1, g.ID);
+    }
+
     [Fact]
     public void Browsing_to_the_last_bike_hides_next_and_back_shows_it_again_with_its_animation()
     {
