@@ -51,7 +51,10 @@ public sealed partial class KeyValueStore
         try
         {
             if (bytes.Length > MaxFileBytes) throw new FormatException($"the file is larger than {MaxFileBytes / (1024 * 1024)} MiB");
-            foreach (var (k, v) in StoreJson.ReadEntries(bytes)) values[k] = v;
+            var dropped = new List<string>();
+            foreach (var (k, v) in StoreJson.ReadEntries(bytes, dropped)) values[k] = v;
+            // one hand-edited value of the wrong type threw the whole store away, coins, levels and bikes
+            if (dropped.Count > 0) KeepDamagedCopy(path, bytes, dropped);
             int fileVersion = 1;
             if (values.Remove(VersionKey, out var stamp))
             {
@@ -113,6 +116,42 @@ public sealed partial class KeyValueStore
         Log.Info($"Saved state brought from version {fileVersion} to {at}");
     }
 
+    // The values that could be read stay; the file as it was is copied beside it, and the store is written again
+    // without the others at the next save (so the next start does not find them again).
+    private void KeepDamagedCopy(string path, byte[] bytes, List<string> dropped)
+    {
+        string what = $"{dropped.Count} saved value{(dropped.Count == 1 ? "" : "s")} could not be read ({string.Join("; ", dropped)})";
+        if (ReadOnly)
+        {
+            Log.Error($"Saved state in {path}: {what}; left out, and this run saves nothing");
+            return;
+        }
+        var aside = AsidePath(path);
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            SyncFolder(Folder!);
+            DamagedCopy = aside;
+            Log.Error($"Saved state in {path}: {what}; left out, the rest is kept, and the file as it was is at {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // without a copy the file is not written over: what could not be read stays in it
+            fileLocked = true;
+            WriteFailed = true;
+            Log.Error($"Saved state in {path}: {what}; left out, and no copy of the file could be kept ({e.Message}), so this run saves nothing");
+            return;
+        }
+        dirty = true;
+    }
+
+    private static string AsidePath(string path)
+    {
+        var aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        return aside;
+    }
+
     private void MoveAside(string path, string reason)
     {
         if (ReadOnly)
@@ -120,13 +159,14 @@ public sealed partial class KeyValueStore
             Log.Error($"Saved state in {path} is damaged ({reason}); this run saves nothing, so the file stays where it is");
             return;
         }
-        var aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        var aside = AsidePath(path);
         try
         {
             if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
             SyncFolder(Folder!);
+            DamagedCopy = aside;
+            StartedAfresh = true;
             Log.Error($"Saved state in {path} is damaged ({reason}): moved aside to {aside}; starting with an empty store");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

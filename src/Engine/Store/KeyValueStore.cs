@@ -73,6 +73,12 @@ public sealed partial class KeyValueStore
     /// <summary>True after a write failed (the folder is unwritable, say); play goes on in memory.</summary>
     public bool WriteFailed { get; private set; }
 
+    /// <summary>Where the save file as it was read is kept, when some or all of it could not be read; null when it read whole.</summary>
+    public string? DamagedCopy { get; private set; }
+
+    /// <summary>True when the save file could not be read at all and play starts from an empty store.</summary>
+    public bool StartedAfresh { get; private set; }
+
     /// <summary>Number of keys.</summary>
     public int Count => values.Count;
 

@@ -39,27 +39,45 @@ public static class StoreJson
         }
     }
 
-    /// <summary>Reads the entries written by <see cref="WriteEntries"/>; throws <see cref="FormatException"/> on anything else.</summary>
-    public static Dictionary<string, StoreValue> ReadEntries(ReadOnlySpan<byte> json)
+    /// <summary>
+    /// Reads the entries written by <see cref="WriteEntries"/>; throws <see cref="FormatException"/> on anything else,
+    /// unless <paramref name="dropped"/> is given: then an entry that cannot be read (a wrong type, a number out of
+    /// range) is left out and said there, and the file's other entries are read. A file that is no JSON object of
+    /// entries still throws.
+    /// </summary>
+    public static Dictionary<string, StoreValue> ReadEntries(ReadOnlySpan<byte> json, List<string>? dropped = null)
     {
         var result = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
         using var doc = ParseDocument(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            if (p.Value.ValueKind != JsonValueKind.Object
-                || !p.Value.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-                || !p.Value.TryGetProperty("value", out var value))
-                throw new FormatException($"key \"{p.Name}\" has no type and value");
-            result[p.Name] = type.GetString() switch
+            string name = p.Name;
+            try
             {
-                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => StoreValue.Of(i),
-                "float" => StoreValue.Of(ReadFloat(p.Name, value)),
-                "string" when value.ValueKind == JsonValueKind.String => StoreValue.Of(value.GetString()!),
-                _ => throw new FormatException($"key \"{p.Name}\" has a bad {type.GetString()} value"),
-            };
+                result[name] = ReadEntry(name, p.Value);
+            }
+            catch (Exception e) when (dropped != null && e is FormatException or InvalidOperationException)
+            {
+                dropped.Add(e.Message);
+            }
         }
         return result;
+    }
+
+    private static StoreValue ReadEntry(string name, JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("value", out var value))
+            throw new FormatException($"key \"{name}\" has no type and value");
+        return type.GetString() switch
+        {
+            "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => StoreValue.Of(i),
+            "float" => StoreValue.Of(ReadFloat(name, value)),
+            "string" when value.ValueKind == JsonValueKind.String => StoreValue.Of(value.GetString()!),
+            _ => throw new FormatException($"key \"{name}\" has a bad {type.GetString()} value"),
+        };
     }
 
     private static JsonDocument ParseDocument(ReadOnlySpan<byte> json)

@@ -46,7 +46,7 @@ public static class HomeSceneBuilder
         ctx.Loading = HomeLoading.Build(ctx);
         HomeWiring.Build(ctx);
         HomeFocus.Build(ctx);
-        LoadProblemNotice.AddTo(canvas.Owner);
+        LoadProblemNotice.Add();
         Home.LinkNotice.Build(canvas.Owner);
         SirenStreet.Game.Settings.FocusRules.Build(scene);
     }

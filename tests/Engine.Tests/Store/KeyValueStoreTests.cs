@@ -152,6 +152,38 @@ public class KeyValueStoreTests
         Assert.Equal(3, OpenQuiet(dir.Path).GetInt("Tcoins"));
     }
 
+    // One value of the wrong type (a hand edit) used to throw the whole store away: the values that read stay, the
+    // file as it was is copied aside, and the next save writes the store without the bad ones.
+    [Theory]
+    [InlineData("\"lots\"")]
+    [InlineData("99999999999")]
+    [InlineData("1.5")]
+    public void AValueThatCannotBeReadIsLeftOutAndTheRestKept(string badCoins)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File(KeyValueStore.FileName);
+        string content = "{\"CarID\": {\"type\": \"int\", \"value\": 3}, \"Tcoins\": {\"type\": \"int\", \"value\": " + badCoins +
+            "}, \"name\": {\"type\": \"string\", \"value\": \"Ann\"}}";
+        File.WriteAllText(path, content);
+        Log.ClearCapture();
+
+        var s = OpenQuiet(dir.Path);
+
+        Assert.Equal(3, s.GetInt("CarID"));
+        Assert.Equal("Ann", s.GetString("name"));
+        Assert.False(s.HasKey("Tcoins"));
+        Assert.False(s.StartedAfresh);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Equal(aside, s.DamagedCopy);
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"Tcoins\"") && l.Text.Contains(aside));
+        Assert.True(s.Flush());
+        var again = OpenQuiet(dir.Path);
+        Assert.Equal(3, again.GetInt("CarID"));
+        Assert.Null(again.DamagedCopy);
+        Assert.Single(Directory.GetFiles(dir.Path, KeyValueStore.FileName + ".damaged-*"));
+    }
+
     // Bytes given as Latin-1 text, so "\u00FF" is the single byte 0xFF: files the reader cannot take as the
     // store, whatever it throws on them, are a damaged store.
     [Theory]
