@@ -14,6 +14,8 @@ public partial class FinishLine
     {
         var m = Manager;
         if (m != null && m.iscontinuethemenu) return;
+        // the continue video (or a music window) over the offer: its count-down waits for it
+        if (Ads.SponsorCard.CardUp || Music.FullScreenVideo.Playing || Music.RideHold.Holding) return;
         CheckTimeToFinisheD();
         if (timeLeft <= 0)
         {
@@ -26,13 +28,23 @@ public partial class FinishLine
         {
             if (timeLeft < 0) timeLeft = 0;
             ShowCountdownDigit();
+            HoldTheWorld();
         }
     }
 
-    /// <summary>One step of the offer's count-down; at its end the game freezes.</summary>
+    // The world stands still behind the offer: the suspects drove on while the player made up their mind, and one
+    // that reached its escape point failed the level under the offer (or the chase a continue came back to was
+    // already lost). The count-down runs on real time; the continue (ResumeMenu) lets the world go again.
+    private static void HoldTheWorld()
+    {
+        Time.TimeScale = 0;
+        AudioListener.Pause = true;
+    }
+
+    /// <summary>One step of the offer's count-down (on real time: the game stands still behind it); at its end the game freezes.</summary>
     public void CheckTimeToFinisheD()
     {
-        timeLeft -= Time.DeltaTime;
+        timeLeft -= Math.Min(Time.UnscaledDeltaTime, 0.1f);
         if (timeLeft < 0)
         {
             timeLeft = 0;
@@ -72,6 +84,7 @@ public partial class FinishLine
         continueMenuObj?.SetActive(false);
         if (m != null) m.resumercounter++;
         AudioListener.Volume = 1;
+        AudioListener.Pause = false;
         Time.TimeScale = 1;
         AdNetworkManager.instance?.SetBannerSmall(0);
     }

@@ -42,9 +42,12 @@ public sealed class FullScreenVideo : Component
     private static FullScreenVideo? showing;
     private static long endedFrame = -1;
 
+    /// <summary>True while a video or its message covers the screen.</summary>
+    public static bool Playing => showing != null && !showing.IsDestroyed && showing.IsShowing;
+
     /// <summary>True while a video or its message covers the screen, and in the frame it went away, so the
     /// key that dismissed it does nothing else.</summary>
-    public static bool OwnsScreen => (showing != null && !showing.IsDestroyed && showing.IsShowing) || endedFrame == Time.FrameCount || HoldsDismissKey();
+    public static bool OwnsScreen => Playing || endedFrame == Time.FrameCount || HoldsDismissKey();
 
     // The key that ended a video stays the video's until it comes up: the pause acts on the release, which
     // comes a frame or more after the press.

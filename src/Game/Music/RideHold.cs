@@ -16,9 +16,12 @@ public static class RideHold
     private static bool heldListenerPause;
     private static long closedByKeyFrame = -1;
 
+    /// <summary>True while a music window holds the ride.</summary>
+    public static bool Holding => holder != null && !holder.IsDestroyed;
+
     /// <summary>True while a music window holds the ride, and in the frame the back key closed one (that key press
     /// was the window's, not a pause for the level).</summary>
-    public static bool OwnsScreen => (holder != null && !holder.IsDestroyed) || closedByKeyFrame == Time.FrameCount;
+    public static bool OwnsScreen => Holding || closedByKeyFrame == Time.FrameCount;
 
     /// <summary>Stops the ride for <paramref name="window"/>.</summary>
     public static void Take(Component window)

@@ -68,7 +68,14 @@ public class FinishLineGoalTests
         level.CrashOut();
         level.Game.Seconds(2);
 
-        Assert.Contains("Show Menu", level.Game.LogTexts);
+        // the world, the completion's own timer with it, stands still behind the continue offer
+        Assert.True(level.ContinuePanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(level.CompletePanel.ActiveSelf);
+        // declined, the level stays failed: the completion that waited never comes
+        level.Manager.CancelContinueMenu();
+        level.Game.Seconds(4);
+        Assert.True(level.FailedPanel.ActiveSelf);
         Assert.DoesNotContain("Show Menu isKinametic", level.Game.LogTexts);
         Assert.False(level.CompletePanel.ActiveSelf);
         Assert.False(Store.HasKey("LevelStarAR5"));

@@ -69,7 +69,7 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal("00:00", offer.Text(Clock));
         Assert.True(offer.Shown(Continue));
         Assert.False(offer.Shown(Failed));
-        Assert.Equal(1f, offer.TimeScale); // the offer counts down while the world goes on
+        Assert.Equal(0f, offer.TimeScale); // the offer counts down on real time while the world stands still
 
         Assert.True(end.Shown(Failed));
         Assert.False(end.Shown(Continue));
