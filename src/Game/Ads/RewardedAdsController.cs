@@ -158,6 +158,10 @@ public class RewardedAdsController : Component
         }
     }
 
+    /// <summary>True when the video asked for with button index <paramref name="index"/> grants something (the
+    /// free-ride video, 4, grants nothing).</summary>
+    public static bool Rewards(int index) => index is 0 or 1 or 2 or 3 or 5;
+
     /// <summary>Shows the no-video notice for 2 seconds of game time.</summary>
     public void NoAdsCall()
     {

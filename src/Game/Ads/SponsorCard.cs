@@ -53,9 +53,12 @@ public sealed class SponsorCard : Component
     /// <summary>The kind of the card showing now.</summary>
     public Kind Showing { get; private set; }
 
+    /// <summary>True while a sponsor card covers the screen.</summary>
+    public static bool CardUp => AdOverlay.Exists && AdOverlay.Shared.Card.IsShowing;
+
     /// <summary>True while a sponsor card covers the screen, and in the frame the back key closed one: the back
     /// key is the card's then, so the page under it does not take the same press.</summary>
-    public static bool OwnsScreen => (AdOverlay.Exists && AdOverlay.Shared.Card.IsShowing) || closedByKeyFrame == Time.FrameCount;
+    public static bool OwnsScreen => CardUp || closedByKeyFrame == Time.FrameCount;
 
     private static long closedByKeyFrame = -1;
 
@@ -84,7 +87,9 @@ public sealed class SponsorCard : Component
         Paint.Color = p.Bike ? p.Paint : new UiColor(0.92f, 0.94f, 0.98f);
         Glow.Color = p.Bike ? new UiColor(1, 1, 1, 0.12f) : new UiColor(p.Paint.R, p.Paint.G, p.Paint.B, 0.35f);
         Vehicle.SetActive(true);
-        Sponsored.Text = kind == Kind.Rewarded ? "SPONSORED  ·  WATCH TO THE END FOR YOUR REWARD" : "SPONSORED";
+        // the free-ride video grants nothing, so it promises nothing either
+        bool promises = kind == Kind.Rewarded && RewardedAdsController.Rewards(Store.GetInt(State.SavedKeys.btnindex));
+        Sponsored.Text = promises ? "SPONSORED  ·  WATCH TO THE END FOR YOUR REWARD" : "SPONSORED";
         savedScale = Time.TimeScale;
         savedPause = AudioListener.Pause;
         Time.TimeScale = 0;

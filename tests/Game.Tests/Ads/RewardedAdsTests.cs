@@ -26,6 +26,21 @@ public class RewardedAdsTests
         Assert.Equal(index.HasValue, Store.HasKey(SavedKeys.btnindex)); // the free-cash button saves no index
     }
 
+    // the free-ride video (4) grants nothing, so its card promises no reward
+    [Theory]
+    [InlineData(1, "SPONSORED  ·  WATCH TO THE END FOR YOUR REWARD")]
+    [InlineData(4, "SPONSORED")]
+    public void A_rewarded_card_promises_a_reward_only_where_there_is_one(int index, string headline)
+    {
+        using var s = new AdsScene();
+        s.Settle();
+        s.Ads.Rewarded.buttonIndexShow(index);
+        s.Game.Frames(1);
+        Assert.True(s.Card.IsShowing);
+        Assert.Equal(SponsorCard.Kind.Rewarded, s.Card.Showing);
+        Assert.Equal(headline, s.Card.Sponsored.Text);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(5)]
