@@ -314,16 +314,22 @@ public partial class CarAIDriver : Component
     /// <summary>The car is only put back while the player's bike is at least this far (metres), out of the way.</summary>
     public float lostClearance = 30f;
 
-    private float watchTime, watchDistance = float.MaxValue;
+    private float watchTime, watchDistance = float.MaxValue, watchProgress = float.NegativeInfinity;
     private int watchedWaypoint = -1;
 
     private void Watch(float dt, Vector3 pos, Vector3 target)
     {
         float d = Flat(target - pos).Length();
-        if (watchedWaypoint != currentWaypoint || d < watchDistance - 3f)
+        // Progress is made along the route: a car wedged on a corner's pavement backed away from the wall, which took
+        // it nearer its waypoint (behind it), drove into the wall again, and each back-up started the count afresh:
+        // it stood there half a minute. Backing up gains no route, so it no longer counts.
+        bool measured = waypointAt.Length == waypoints.Count;
+        bool gained = measured ? routeProgress > watchProgress + 3f : d < watchDistance - 3f;
+        if (watchedWaypoint != currentWaypoint || gained)
         {
             watchedWaypoint = currentWaypoint;
             watchDistance = d;
+            watchProgress = routeProgress;
             watchTime = 0f;
             return;
         }
@@ -342,6 +348,7 @@ public partial class CarAIDriver : Component
     {
         watchTime = 0f;
         watchDistance = float.MaxValue;
+        watchProgress = float.NegativeInfinity;
         var body = car?.rigid;
         if (body == null || waypoints.Count < 2) return;
         int n = waypoints.Count;

@@ -53,6 +53,30 @@ public sealed class GetawayDrivingTests : IDisposable
 
     // A faster car of a gang passes a slower one; coming back into the lane while the other was still beside it
     // pressed the two flank to flank, and they scraped along together for seconds.
+    // A car knocked onto a corner's pavement (level 9's first junction, where a play-tester's rams left the second
+    // car of the gang) backed off the wall and drove into it again for half a minute: each back-up took it nearer
+    // the waypoint behind it and started the lost-car count afresh. It is put back on its route in the count's time.
+    [Fact]
+    public void A_car_wedged_on_a_corner_is_put_back_on_its_route_in_the_lost_time()
+    {
+        game.StartPursuitLevel(9);
+        game.Seconds(17);
+        // the gang's second car, just short of the junction, heading north along its route
+        var car = CarAIDriver.Active(SceneManager.ActiveScene).Single(c => c.Owner.Name == "Red hatchback");
+        var body = car.GetComponent<RigidBody>()!;
+        Assert.InRange(car.Transform.Position.Z, 90f, 110f);
+        body.Position = new Vector3(91f, 0.7f, 117f);
+        body.Velocity = Vector3.Zero;
+        string told = "Suspect back on its route: " + car.Owner.Path;
+        int frames = 0;
+        while (!game.LogTexts.Contains(told) && frames < 60 * 40)
+        {
+            game.Frames(1);
+            frames++;
+        }
+        Assert.True(frames < 60 * (car.lostTime + 5f), $"{car.Owner.Path} back on its route after {frames / 60f:F1} s, at {car.Transform.Position}; {string.Join(", ", CarAIDriver.Active(SceneManager.ActiveScene).Select(c => c.Owner.Name + c.Transform.Position))}");
+    }
+
     [Theory]
     [InlineData(13)]
     [InlineData(15)]
