@@ -104,6 +104,7 @@ internal static class GameRun
         UiCanvas.UiScale = GraphicsSettings.UiScale;
         if (backend is not IDisplay display) return;
         DisplayChanger.Current = new DisplayChanger(display);
+        DisplayChanger.Current.Toggled += GraphicsSettings.Keep;
         if (!o.WindowFlagsGiven && GraphicsSettings.AnySaved) GraphicsSettings.Apply(GraphicsSettings.Saved(display.Current));
     }
 

@@ -162,7 +162,12 @@ public sealed partial class DesktopBackend : IBackend
     {
         if (!open) return;
         host?.SetFocus(Raylib.IsWindowFocused());
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // through the game's window settings when it keeps them, so they follow the key
+            if (DisplayChanger.Current is { } changer && changer.Changes(this)) changer.ToggleFullScreen();
+            else Raylib.ToggleBorderlessWindowed();
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) showFps = !showFps;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotKeyPressed = libraryShotThisFrame = true;
         inputDevices.Poll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

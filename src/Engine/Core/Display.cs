@@ -60,6 +60,9 @@ public sealed class DisplayChanger
         LastGood = display.Current;
     }
 
+    /// <summary>True when this changes <paramref name="of"/>.</summary>
+    public bool Changes(IDisplay of) => ReferenceEquals(display, of);
+
     /// <summary>The display in use by the game, when it has a window (null headless).</summary>
     public static DisplayChanger? Current { get; set; }
 
@@ -72,6 +75,23 @@ public sealed class DisplayChanger
     // a borderless window covers the monitor whatever the windowed size kept in the settings
     private static string Describe(DisplaySettings s) =>
         s.Mode == WindowMode.Borderless ? "Borderless (the monitor's size)" : $"{s.Mode} {s.Resolution}";
+
+    /// <summary>Raised after the full-screen key switched the window, with what it switched to (the graphics
+    /// page keeps that as the choice, so the page shows it and the next run opens the same way).</summary>
+    public event Action<DisplaySettings>? Toggled;
+
+    /// <summary>
+    /// The full-screen key: a window goes borderless over the monitor, a borderless or full-screen one back to a
+    /// window of the last windowed size. The key switched the window behind the settings' back, so the graphics page
+    /// went on showing the old mode and the next run opened in it.
+    /// </summary>
+    public bool ToggleFullScreen()
+    {
+        var next = LastGood with { Mode = LastGood.Mode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed };
+        bool ok = Apply(next);
+        Toggled?.Invoke(LastGood);
+        return ok;
+    }
 
     /// <summary>Applies <paramref name="settings"/>; on failure goes back to <see cref="LastGood"/> and returns false.</summary>
     public bool Apply(DisplaySettings settings)

@@ -70,6 +70,9 @@ public static class GraphicsSettings
     public static IReadOnlyList<(int Width, int Height)> Resolutions =>
         DisplayChanger.Current?.Resolutions is { Count: > 0 } r ? r : [(1024, 576), (1280, 720), (1600, 900), (1920, 1080)];
 
+    /// <summary>Keeps the window settings the full-screen key switched to, as a choice on the page would be kept.</summary>
+    public static void Keep(DisplaySettings s) => Save(s);
+
     private static void Save(DisplaySettings s)
     {
         Store.SetInt(SavedKeys.WindowMode, (int)s.Mode);

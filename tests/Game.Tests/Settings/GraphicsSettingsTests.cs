@@ -74,6 +74,33 @@ public sealed class GraphicsSettingsTests : IDisposable
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("2560x1440 failed"));
     }
 
+    // The full-screen key switched the window behind the settings' back: the page showed the old mode and the next
+    // run opened in it. It now goes through the window settings: borderless and back, kept as the page's choice.
+    [Fact]
+    public void The_full_screen_key_switches_through_the_window_settings_and_is_kept()
+    {
+        var display = new FakeDisplay();
+        var changer = new DisplayChanger(display);
+        changer.Toggled += GraphicsSettings.Keep;
+        DisplayChanger.Current = changer;
+        var windowed = new DisplaySettings(WindowMode.Windowed, 1600, 900);
+        Assert.True(GraphicsSettings.Apply(windowed));
+
+        Assert.True(changer.ToggleFullScreen());
+        Assert.Equal(windowed with { Mode = WindowMode.Borderless }, display.Current);
+        Assert.Equal(WindowMode.Borderless, GraphicsSettings.InForce.Mode);
+        Assert.Equal((int)WindowMode.Borderless, Store.GetInt(SavedKeys.WindowMode));
+
+        Assert.True(changer.ToggleFullScreen());
+        Assert.Equal(windowed, display.Current); // back to the window's own size
+        Assert.Equal(windowed, GraphicsSettings.Saved(new DisplaySettings()));
+
+        // from full screen the key also leaves for a window
+        Assert.True(GraphicsSettings.Apply(windowed with { Mode = WindowMode.Fullscreen }));
+        Assert.True(changer.ToggleFullScreen());
+        Assert.Equal(WindowMode.Windowed, GraphicsSettings.Saved(new DisplaySettings()).Mode);
+    }
+
     [Theory]
     [InlineData("", 3, 1280, 720, WindowMode.Windowed)] // nothing saved, a mode out of range: the window's own
     [InlineData("800x600", 1, 800, 600, WindowMode.Borderless)]

@@ -160,7 +160,9 @@ public static class SettingsPanelBuilder
         });
         var apply = HudKit.WideButton(page, "Apply", "APPLY WINDOW", null, new Vector2(260, 42), HudPalette.Blue, panel.ApplyDisplay, 17);
         apply.Rect.Place(Anchor.Top, new Vector2(170, y - 4), new Vector2(260, 42));
-        panel.statusText = HudKit.Label(page, "Status", "", 15, Anchor.Top, new Vector2(-140, y - 4), new Vector2(320, 42), HudPalette.Sky, TextAlign.MiddleLeft);
+        // the line beside the button wraps onto a second line: a window that could not be had ran on under the button
+        panel.statusText = HudKit.Label(page, "Status", "", 14, Anchor.Top, new Vector2(-138, y - 4), new Vector2(320, 46), HudPalette.Sky, TextAlign.MiddleLeft);
+        panel.statusText.Wrap = true;
         y -= 58;
         Row(page, panel, "UiScale", "Menu and HUD size", ref y, rowSize, () => (int)MathF.Round(GraphicsSettings.UiScale * 100) + "%", d =>
         {
