@@ -120,6 +120,23 @@ public sealed class RideKeysTests : IDisposable
         Assert.True(lm.pauseMenuObj.ActiveSelf);
     }
 
+    // The music box lies over the city map: a folder window opened over the map held the game itself, took the
+    // map's stand-still as the one to give back, and gave it back after the map had gone: the ride stood frozen.
+    // The box now goes with the map as it goes with the pause panel.
+    [Fact]
+    public void The_music_box_hides_behind_the_city_map_and_the_ride_runs_on_after_it()
+    {
+        var (lm, _) = Load();
+        var box = lm.Owner.Scene.FindByPath("MusicCanvas/MusicBox")!;
+        Assert.True(box.ActiveInHierarchy);
+        Tap(Key.M);
+        Assert.True(lm.Owner.Scene.FindComponent<FullMap>()!.IsOpen);
+        Assert.False(box.ActiveInHierarchy);
+        Tap(Key.M);
+        Assert.True(box.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     public static TheoryData<string> Panels => new() { "pause", "city map", "escaped suspect" };
 
     [Theory]

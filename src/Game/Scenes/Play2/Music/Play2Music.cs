@@ -62,6 +62,7 @@ public static class Play2Music
         var follower = holder.AddComponent<MusicPauseFollower>();
         follower.player = player;
         follower.pausePanel = ctx.Hud?.Pause.Panel;
+        follower.mapPanel = ctx.Canvas?.Owner.GetComponentInChildren<Gameplay.FullMap>(true)?.panel;
         follower.box = box;
         follower.caller = caller;
         follower.browser = browser;
