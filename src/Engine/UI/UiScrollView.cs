@@ -27,6 +27,10 @@ public sealed class UiScrollView : Component, IDragHandler, IScrollHandler
     /// <summary>Raised with the new vertical position (1 top, 0 bottom) when the list moves.</summary>
     public event Action<float>? Scrolled;
 
+    /// <summary>Room below the content at the end of the list, in canvas units (a list whose entries reach a little
+    /// past its content's own height still shows its last one whole).</summary>
+    public float BottomMargin;
+
     /// <summary>Largest scroll offset in canvas units (content taller than the viewport).</summary>
     public float MaxOffset
     {
@@ -34,7 +38,7 @@ public sealed class UiScrollView : Component, IDragHandler, IScrollHandler
         {
             if (Viewport == null || Content == null) return 0;
             float view = Viewport.GetPlacement().Size.Y;
-            float content = Content.GetPlacement().Size.Y;
+            float content = Content.GetPlacement().Size.Y + MathF.Max(0, BottomMargin);
             return MathF.Max(0, content - view);
         }
     }

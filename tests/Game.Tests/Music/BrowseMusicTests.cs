@@ -45,6 +45,21 @@ public sealed class BrowseMusicTests : IDisposable
         Assert.Contains("Total of 5 files and folders were created !", game.LogTexts);
     }
 
+    // The list's places are entry centres: placed by their tops, the last entry of a long folder stayed half
+    // under the list's edge however far it was scrolled. Scrolled to the end, the last one shows whole.
+    [Fact]
+    public void Scrolled_to_the_end_the_last_entry_of_a_long_folder_shows_whole()
+    {
+        for (int i = 0; i < 30; i++) files.Wav($"track{i:00}.wav");
+        var b = Open();
+        var list = b.scrollViewContent!.Owner.GetComponentInParent<UiScrollView>()!;
+        list.Offset = list.MaxOffset;
+        var view = list.Viewport!.GetScreenRect();
+        var last = UiRect.Of(b.Entries.Last()).GetScreenRect();
+        Assert.Equal("track29.wav", b.Entries.Last().Find("Text")!.GetComponent<UiText>()!.Text);
+        Assert.True(last.Y >= view.Y && last.Bottom <= view.Bottom, $"last entry {last} in the list {view}");
+    }
+
     // A name too long for its row ran past it and hid its type; the row keeps its start and its end, and a pick
     // still plays the whole name.
     [Fact]

@@ -202,16 +202,23 @@ public static class Play2Music
         list.Rect.Pivot = new Vector2(0.5f, 0.5f);
         list.Rect.SizeDelta = new Vector2(-32, -110);
         list.Rect.AnchoredPosition = new Vector2(0, -30);
+        // The list's places (the go-up entry at -30, the others at -75 and 45 below each other, the content 45 a
+        // line tall and one line more) are entry centres: placed by their tops, the entries sat 20 lower, the last
+        // one half under the list's edge at the end of a long folder and an empty band over the first.
+        list.BottomMargin = 10;
         browser.scrollViewContent = list.Content;
 
         // the go-up entry is the content's fixed first child; the spawned entries go 45 units apart below it
         var back = EntryButton(list.Content!.Owner, "Back", "..  up one folder", HudPalette.Blue, HudPalette.White);
+        back.Rect.Pivot = new Vector2(0.5f, 0.5f);
         back.Owner.AddComponent<BrowserBackEntry>().browser = browser;
         back.Owner.SetActive(true);
         browser.backTransform = back.Rect;
 
         browser.folderTemplate = EntryButton(root, "FolderTemplate", "", HudPalette.NavyLight.WithAlpha(0.7f), HudPalette.Sky).Owner;
         browser.fileTemplate = EntryButton(root, "FileTemplate", "", HudPalette.NavyLight, HudPalette.White).Owner;
+        UiRect.Of(browser.folderTemplate).Pivot = new Vector2(0.5f, 0.5f);
+        UiRect.Of(browser.fileTemplate).Pivot = new Vector2(0.5f, 0.5f);
         browser.folderTemplate.SetActive(false);
         browser.fileTemplate.SetActive(false);
         browser.fileBrowserObj = panel;
