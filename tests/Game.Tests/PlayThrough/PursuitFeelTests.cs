@@ -159,15 +159,20 @@ public sealed class PursuitFeelTests : IDisposable
         // alongside the chase view, a lane's width to its side
         Put(cam.Transform.Position + side * 2.2f);
         Expect(false);
-        // well ahead of the bike
+        // well ahead of the bike, at its own size
         Put(bike.Position + fwd * 14f);
         Expect(true);
+        float fullWidth = canvas.Find("Back")!.Transform.LossyScale.X;
         // the first-person view, the car just ahead: its bar is within the hide distance, but beyond the bike
         cam.GetComponent<ChaseCamera>()!.ChangeCamera();
         game.Frames(2);
         Put(bike.Position + fwd * 3.4f);
-        Assert.InRange(Vector3.Distance(canvas.Transform.Position, cam.Transform.Position), 0f, SirenStreet.Game.Traffic.HealthBarFacing.HideDistance);
+        float near = Vector3.Distance(canvas.Transform.Position, cam.Transform.Position);
+        Assert.InRange(near, 0f, SirenStreet.Game.Traffic.HealthBarFacing.HideDistance);
         Expect(true);
+        // drawn no larger than from 8 m: at full size, nose to the boot, it lay across the top of the picture
+        float width = canvas.Find("Back")!.Transform.LossyScale.X;
+        Assert.InRange(width / near, 0f, fullWidth / SirenStreet.Game.Traffic.HealthBarFacing.FullSizeDistance * 1.01f);
     }
 
     // A suspect right behind the bike, between it and the chase view: the rider's head shows over the car's roof, but
