@@ -13,7 +13,9 @@ public partial class LevelManager
     /// switches the traffic groups by their distance to the bike.</summary>
     public override void Update()
     {
-        if (levenotxt != null) levenotxt.Text = "Level:" + PlayedArrivalLevel;
+        // the level's number as the level page shows it ("Level 06" there is "Level:6" here): the HUD said the index,
+        // one less than the number the player had just picked
+        if (levenotxt != null) levenotxt.Text = "Level:" + (PlayedArrivalLevel + 1);
         if (healthpaercet != null && playerHealth != null) healthpaercet.Text = (int)(playerHealth.FillAmount * 100f) + "%";
         NitroButtonShow();
         if (PlayerSrObj != null)

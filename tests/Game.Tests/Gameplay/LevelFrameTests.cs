@@ -21,8 +21,8 @@ public sealed class LevelFrameTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 0.755f, 1234.9f, 87.9f, false, "Level:7", "75%", "123", "87 km/h")]
-    [InlineData(2, 1f, 9.99f, 0f, true, "Level:7", "100%", "0", "0 km/h")]
+    [InlineData(1, 0.755f, 1234.9f, 87.9f, false, "Level:8", "75%", "123", "87 km/h")]
+    [InlineData(2, 1f, 9.99f, 0f, true, "Level:8", "100%", "0", "0 km/h")]
     public void Hud_texts_and_nitro_look(int mode, float health, float distance, float speed, bool nitro,
         string levelText, string healthText, string distanceText, string speedText)
     {

@@ -55,7 +55,7 @@ public sealed class LevelIndexTests : IDisposable
         Store.SetInt(SavedKeys.ArrivalLevelNum, played + 1);
         var m = Load(1, saved);
         game.Frames(1);
-        Assert.Equal("Level:" + played, m.levenotxt!.Text);
+        Assert.Equal("Level:" + (played + 1), m.levenotxt!.Text); // numbered from 1, as on the level page
         Assert.True(m.ArrivalLevels[played].ActiveSelf);
 
         m.isReadytoGo = true;

@@ -58,7 +58,7 @@ public sealed class FrontEndPlayThroughTests : IDisposable
         Assert.Equal(1, end.StoreInt("Mode"));
         Assert.Equal(0, end.StoreInt("ArrivalLevelID"));
         Assert.True(end.Shown("Bikes/PoliceBike1"));
-        Assert.Equal("Level:0", end.Text("Canvas/HUD/Status/Level")); // the level the button numbered 01 stands for
+        Assert.Equal("Level:1", end.Text("Canvas/HUD/Status/Level")); // the level the button numbered 01 stands for, numbered alike
     }
 
     [Fact]

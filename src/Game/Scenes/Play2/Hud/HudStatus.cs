@@ -15,7 +15,7 @@ internal static class HudStatus
         var cardImage = HudKit.Card(hud, "Status", Anchor.TopLeft, new Vector2(16, -16), Size);
         var card = cardImage.Owner;
 
-        var level = HudKit.Label(card, "Level", "Level:0", KitType.Heading, Anchor.TopLeft, new Vector2(18, -12), new Vector2(170, 34),
+        var level = HudKit.Label(card, "Level", "Level:1", KitType.Heading, Anchor.TopLeft, new Vector2(18, -12), new Vector2(170, 34),
             align: TextAlign.MiddleLeft, bold: true);
 
         HudKit.Icon(card, "DistanceIcon", HudArt.PinIcon, Anchor.TopLeft, new Vector2(206, -14), 26, HudPalette.BlueLight);
