@@ -129,7 +129,12 @@ public sealed partial class KeyValueStore
         var aside = AsidePath(path);
         try
         {
-            File.WriteAllBytes(aside, bytes);
+            // on the disk before the store is written again without the values it could not read
+            using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write))
+            {
+                copy.Write(bytes);
+                copy.Flush(flushToDisk: true);
+            }
             SyncFolder(Folder!);
             DamagedCopy = aside;
             Log.Error($"Saved state in {path}: {what}; left out, the rest is kept, and the file as it was is at {aside}");
