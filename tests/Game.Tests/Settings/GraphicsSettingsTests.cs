@@ -101,6 +101,30 @@ public sealed class GraphicsSettingsTests : IDisposable
         Assert.Equal(WindowMode.Windowed, GraphicsSettings.Saved(new DisplaySettings()).Mode);
     }
 
+    // With the graphics page up, the key switched the window and the page went on showing the old mode; APPLY WINDOW
+    // then switched it back.
+    [Fact]
+    public void The_graphics_page_follows_the_full_screen_key_and_apply_keeps_it()
+    {
+        var display = new FakeDisplay();
+        var changer = new DisplayChanger(display);
+        DisplayChanger.Current = changer;
+        SirenStreet.Game.Scenes.Options.SettingsPanel panel = null!;
+        fx.NewScene("Settings", _ => panel = SirenStreet.Game.Scenes.Options.SettingsPanelBuilder.Build(Engine.UI.Ui.Canvas("Canvas").Owner));
+        panel.Open();
+        panel.ShowPage(2);
+        fx.Frames(1);
+        var row = panel.Owner.GetComponentsInChildren<SirenStreet.Game.Scenes.Options.SettingRow>(true).Single(r => r.Owner.Name == "WindowMode");
+        Assert.Equal("Windowed", row.valueText!.Text);
+
+        changer.ToggleFullScreen();
+        fx.Frames(1);
+        Assert.Equal(WindowMode.Borderless, panel.Pending.Mode);
+        Assert.Equal("Borderless", row.valueText.Text);
+        panel.ApplyDisplay();
+        Assert.Equal(WindowMode.Borderless, display.Current.Mode);
+    }
+
     [Theory]
     [InlineData("", 3, 1280, 720, WindowMode.Windowed)] // nothing saved, a mode out of range: the window's own
     [InlineData("800x600", 1, 800, 600, WindowMode.Borderless)]

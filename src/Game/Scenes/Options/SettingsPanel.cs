@@ -73,6 +73,22 @@ public sealed class SettingsPanel : Component
         foreach (var slot in Owner.GetComponentsInChildren<BindingSlot>(true)) slot.Show(slot == Capturing);
     }
 
+    // The window's settings as last seen: the full-screen key switches the window while the panel is up, and the
+    // page went on showing the old mode, which APPLY WINDOW then put back.
+    private DisplaySettings? seenInForce;
+
+    private void FollowFullScreenKey()
+    {
+        var good = DisplayChanger.Current?.LastGood;
+        if (good == null || good == seenInForce) return;
+        if (seenInForce != null && good.Mode != seenInForce.Mode)
+        {
+            Pending = Pending with { Mode = good.Mode };
+            Refresh();
+        }
+        seenInForce = good;
+    }
+
     /// <summary>Applies the graphics page's window choice; a failure shows what happened and the choice goes back.</summary>
     public void ApplyDisplay()
     {
@@ -103,6 +119,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Runs every frame while shown: feeds a waiting slot.</summary>
     public override void Update()
     {
+        FollowFullScreenKey();
         if (Capturing is not { } slot) return;
         var device = slot.device;
         if (Input.GetKeyUp(Key.Escape) || (device == BindingDevice.Gamepad && Input.GetGamepadButtonUp(GamepadButton.East)))
