@@ -88,7 +88,7 @@ public sealed class ControlsPlayThroughTests : IDisposable
     [Fact]
     public void The_hud_names_the_gamepads_buttons_while_riding_with_one()
     {
-        game.Run(Level + "\npad connect\npad axis RightTrigger 1\nframes 3\ndump DIR/pad.json\npad axis RightTrigger 0\nkey tap W\nframes 3\ndump DIR/keys.json");
+        game.Run(Level + "\npad connect\npad axis RightTrigger 1\nframes 3\ndump DIR/pad.json\npad axis RightTrigger 0\nkey tap W\nframes 3\ndump DIR/keys.json\npad tap Start\nframes 3\ndump DIR/paused.json");
         var pad = game.Read("pad.json");
         Assert.Equal("RT", pad.Text("Canvas/HUD/PedalControls/Throttle/Key/Text"));
         Assert.Equal("Y", pad.Text("Canvas/HUD/Buttons/Camera/Key/Text"));
@@ -102,5 +102,7 @@ public sealed class ControlsPlayThroughTests : IDisposable
         Assert.Equal("Esc", keys.Text("Canvas/HUD/Buttons/Pause/Key/Text"));
         Assert.StartsWith("WASD/arrows ride", keys.Text("Canvas/HUD/KeyHints/Text"));
         Assert.Equal("Z X zoom · N north · M map", keys.Text("Canvas/HUD/Minimap/Keys/Text"));
+        // paused with the pad, the pause panel names the pad's keys back to the ride
+        Assert.Equal("Start or B  resume", game.Read("paused.json").Text("Canvas/PauseMenu/Window/Hint"));
     }
 }
