@@ -84,6 +84,21 @@ public sealed class ControlsPlayThroughTests : IDisposable
         Assert.Equal("Z zoom in · N north · M map", shown.Text("Canvas/HUD/Minimap/Keys/Text"));
     }
 
+    // The briefing of the first pursuit names the pad's buttons once the pad is in use, as the HUD's badges do.
+    [Fact]
+    public void The_briefing_names_the_gamepads_buttons_with_a_pad_in_use()
+    {
+        game.Run("set int Mode 1\nset int ArrivalLevelID 0\nscene Play2\nframes 5\ndump DIR/keys.json\npad connect\npad axis RightTrigger 1\nframes 3\ndump DIR/pad.json");
+        const string caps = "Canvas/TutorialPersuit/Window/Keys/Key";
+        var keys = game.Read("keys.json");
+        Assert.True(keys.Shown("Canvas/TutorialPersuit"));
+        Assert.Equal("W / Up", keys.Text(caps + "0/Cap/Text"));
+        var pad = game.Read("pad.json");
+        Assert.Equal("RT", pad.Text(caps + "0/Cap/Text"));
+        Assert.Equal("L← L→", pad.Text(caps + "2/Cap/Text"));
+        Assert.Equal("LB", pad.Text(caps + "7/Cap/Text"));
+    }
+
     // Riding with a gamepad, the HUD names the pad's buttons; a key pressed again brings the keys back.
     [Fact]
     public void The_hud_names_the_gamepads_buttons_while_riding_with_one()
