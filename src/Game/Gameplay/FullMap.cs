@@ -22,7 +22,8 @@ public sealed class FullMap : Component
     /// <summary>Runs every frame after the updates (so the pause key of the same frame sees the map still up).</summary>
     public override void LateUpdate()
     {
-        // a map key the player gave a riding action belongs to that action alone
+        // a map key the player gave a riding action belongs to that action alone; one that closed a video is the video's
+        if (Music.FullScreenVideo.OwnsScreen) return;
         if (Input.GetKeyDown(mapKey) && !Settings.ControlSettings.RidingKey(mapKey))
         {
             if (IsOpen) Close();

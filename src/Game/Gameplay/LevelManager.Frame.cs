@@ -44,6 +44,8 @@ public partial class LevelManager
         get
         {
             if (Time.TimeScale <= 0f) return false;
+            // the key that closed a video (R, G, E, C or M among them) closes it and does nothing else
+            if (Music.FullScreenVideo.OwnsScreen) return false;
             var m = StaticInstance;
             return m == null || m.IsDestroyed || (!m.isLevelComplete && !m.isLevelFailed && !FullMap.EndPanelShown(m.finishlineObj));
         }

@@ -75,7 +75,16 @@ public sealed class BrowseMusic : Component
     public override void Start()
     {
         pickedAudioScreen?.SetActive(false);
-        fileBrowserObj?.SetActive(false);
+        // opened in the level's first frame, before this start: the list stays up (hidden here, it kept the ride
+        // held with nothing on the screen)
+        if (!openedBeforeStart) fileBrowserObj?.SetActive(false);
+        if (StartFolder.Length == 0) TakeStartFolder();
+    }
+
+    private bool openedBeforeStart;
+
+    private void TakeStartFolder()
+    {
         StartFolder = GameServices.FileChooser.StartFolder;
         curPath = StartFolder;
     }
@@ -83,6 +92,12 @@ public sealed class BrowseMusic : Component
     /// <summary>Opens the browser on <see cref="curPath"/>.</summary>
     public void GetCurDirFolders()
     {
+        // before this start there is no folder yet: listing "" threw, and the list never came up
+        if (StartFolder.Length == 0)
+        {
+            TakeStartFolder();
+            openedBeforeStart = true;
+        }
         fileBrowserObj?.SetActive(true);
         if (fileBrowserObj != null) RideHold.Take(this);
         DestroyPreviousFilesFolders();

@@ -52,9 +52,15 @@ public sealed class FullScreenVideo : Component
     // The key that ended a video stays the video's until it comes up: the pause acts on the release, which
     // comes a frame or more after the press.
     private static Key dismissKey = Key.None;
+    private static GamepadButton? dismissButton;
 
     private static bool HoldsDismissKey()
     {
+        if (dismissButton is { } b)
+        {
+            if (Input.GetGamepadButton(b) || Input.GetGamepadButtonUp(b)) return true;
+            dismissButton = null;
+        }
         if (dismissKey == Key.None) return false;
         if (Input.GetKey(dismissKey) || Input.GetKeyUp(dismissKey)) return true;
         dismissKey = Key.None;
@@ -135,6 +141,9 @@ public sealed class FullScreenVideo : Component
     /// <summary>Shows the pictures as they come due; ends on a click, touch or key, or when the video is over.</summary>
     public override void Update()
     {
+        // the key that closed a video is forgotten once it is up: asked only on the back key's release, it was never
+        // forgotten, and Escape stopped pausing the level for good
+        HoldsDismissKey();
         if (!IsShowing) return;
         if (DismissPressed())
         {
@@ -181,6 +190,13 @@ public sealed class FullScreenVideo : Component
     {
         for (int b = 0; b < 3; b++) if (Input.GetMouseButtonDown(b)) return true;
         foreach (var t in Input.Touches) if (t.Phase == TouchPhase.Began) return true;
+        // the pad's buttons too (B, Start and Select are the back key everywhere else)
+        foreach (var b in Enum.GetValues<GamepadButton>())
+            if (Input.GetGamepadButtonDown(b))
+            {
+                dismissButton = b;
+                return true;
+            }
         foreach (var k in Enum.GetValues<Key>())
             if (k != Key.None && Input.GetKeyDown(k))
             {
