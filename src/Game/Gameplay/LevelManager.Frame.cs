@@ -31,6 +31,7 @@ public partial class LevelManager
             else BackKey();
         }
         AICarShow();
+        PausePadLoss();
     }
 
     /// <summary>

@@ -150,6 +150,30 @@ public partial class LevelManager
         PauseMenu1();
     }
 
+    /// <summary>A gamepad pulled out: pauses as <see cref="PauseIfRiding"/> does; behind the city map, a music window
+    /// or a video it pauses once that goes, unless the pad came back meanwhile (the ride went on without a pad).</summary>
+    public void PauseForLostPad()
+    {
+        padLostPause = true;
+        PausePadLoss();
+    }
+
+    private bool padLostPause;
+
+    // Runs every frame from the frame step.
+    private void PausePadLoss()
+    {
+        if (!padLostPause) return;
+        if (IsDestroyed || Input.GamepadConnected || IsUp(pauseMenuObj) || isLevelComplete || isLevelFailed)
+        {
+            padLostPause = false;
+            return;
+        }
+        if (IsPanelUp() || !isReadytoGo || Time.TimeScale <= 0f) return;
+        padLostPause = false;
+        PauseMenu1();
+    }
+
     private void Switch(SceneObject? hide, SceneObject? show, string key, int value)
     {
         hide?.SetActive(false);

@@ -100,7 +100,7 @@ public sealed class KeyboardControls : Component
         if (pad != padWas)
         {
             Log.Info(pad ? "Gamepad connected" : "Gamepad disconnected");
-            if (!pad) Gameplay.LevelManager.StaticInstance?.PauseIfRiding();
+            if (!pad) Gameplay.LevelManager.StaticInstance?.PauseForLostPad();
         }
         padWas = pad;
     }

@@ -137,6 +137,31 @@ public sealed class RideKeysTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    // A pad pulled out behind the city map paused nothing, and the ride went on without a pad once the map closed.
+    // It pauses then, unless the pad came back meanwhile.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_pad_pulled_out_behind_the_city_map_pauses_once_the_map_closes(bool backMeanwhile, bool paused)
+    {
+        var (lm, _) = Load();
+        Input.SetGamepadConnected(true);
+        game.Frames(2);
+        Tap(Key.M);
+        var map = lm.Owner.Scene.FindComponent<FullMap>()!;
+        Assert.True(map.IsOpen);
+        Input.SetGamepadConnected(false);
+        game.Frames(3);
+        Assert.True(map.IsOpen);
+        Assert.False(lm.pauseMenuObj!.ActiveSelf);
+        if (backMeanwhile) Input.SetGamepadConnected(true);
+        game.Frames(2);
+        Tap(Key.M);
+        game.Frames(2);
+        Assert.False(map.IsOpen);
+        Assert.Equal(paused, lm.pauseMenuObj.ActiveSelf);
+    }
+
     public static TheoryData<string> Panels => new() { "pause", "city map", "escaped suspect" };
 
     [Theory]
