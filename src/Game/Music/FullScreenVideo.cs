@@ -186,18 +186,22 @@ public sealed class FullScreenVideo : Component
         Release();
     }
 
+    // looked through every frame while a video shows: made once, not an array a frame
+    private static readonly GamepadButton[] padButtons = Enum.GetValues<GamepadButton>();
+    private static readonly Key[] keys = Enum.GetValues<Key>();
+
     private static bool DismissPressed()
     {
         for (int b = 0; b < 3; b++) if (Input.GetMouseButtonDown(b)) return true;
         foreach (var t in Input.Touches) if (t.Phase == TouchPhase.Began) return true;
         // the pad's buttons too (B, Start and Select are the back key everywhere else)
-        foreach (var b in Enum.GetValues<GamepadButton>())
+        foreach (var b in padButtons)
             if (Input.GetGamepadButtonDown(b))
             {
                 dismissButton = b;
                 return true;
             }
-        foreach (var k in Enum.GetValues<Key>())
+        foreach (var k in keys)
             if (k != Key.None && Input.GetKeyDown(k))
             {
                 dismissKey = k;

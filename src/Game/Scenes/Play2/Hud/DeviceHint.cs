@@ -21,6 +21,15 @@ internal sealed class DeviceHint : Component
 
     private BindingDevice shown = BindingDevice.Keyboard;
 
+    /// <summary>Makes <paramref name="label"/> name the inputs of the device in use, by <paramref name="textFor"/>.</summary>
+    public static DeviceHint On(UiText label, Func<BindingDevice, string> textFor)
+    {
+        var hint = label.Owner.AddComponent<DeviceHint>();
+        hint.Label = label;
+        hint.TextFor = textFor;
+        return hint;
+    }
+
     /// <summary>Checks the device every frame; the texts change only when it does.</summary>
     public override void Update()
     {

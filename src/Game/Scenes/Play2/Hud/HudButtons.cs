@@ -55,8 +55,6 @@ internal static class HudButtons
     public static void KeyHints(SceneObject hud)
     {
         var hints = HudKit.TextStrip(hud, "KeyHints", HudKeyNames.HintLine(), KitType.Small, Anchor.Bottom, new Vector2(0, 4), new Vector2(700, 18), 9, textAlpha: 0.95f);
-        var device = hints.Owner.AddComponent<DeviceHint>();
-        device.Label = hints;
-        device.TextFor = HudKeyNames.HintLine;
+        DeviceHint.On(hints, HudKeyNames.HintLine);
     }
 }

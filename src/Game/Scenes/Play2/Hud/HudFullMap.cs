@@ -58,9 +58,7 @@ internal static class HudFullMap
         var back = HudKit.WideButton(panel, "Back", "BACK TO THE RIDE", HudArt.PlayIcon, new Vector2(300, 56), HudPalette.Blue, full.Close, 18);
         back.Rect.Place(Anchor.Center, new Vector2(330, -200), new Vector2(300, 56));
         var keys = HudKit.Label(panel, "Keys", "M or Esc: back to the ride", KitType.Caption, Anchor.Center, new Vector2(330, -250), new Vector2(300, 22), HudPalette.Muted);
-        var device = keys.Owner.AddComponent<DeviceHint>();
-        device.Label = keys;
-        device.TextFor = d => d == BindingDevice.Gamepad ? "Select or B: back to the ride" : "M or Esc: back to the ride";
+        DeviceHint.On(keys, d => d == BindingDevice.Gamepad ? "Select or B: back to the ride" : "M or Esc: back to the ride");
         // the back key closes the map (Escape, and the pad's B, Select or Start), not the pause panel behind it
         var scope = panel.AddComponent<UiFocusScope>();
         scope.First = back;

@@ -40,9 +40,7 @@ internal static class HudMinimap
         HudKit.Label(north.Owner, "Text", "N", KitType.Small, Anchor.Center, Vector2.Zero, new Vector2(20, 20), HudPalette.White, bold: true);
         view.northBadge = north.Rect;
         var keys = HudKit.TextStrip(mini, "Keys", HudKeyNames.MinimapKeys(), 10, Anchor.Bottom, new Vector2(0, -12), new Vector2(Size.X - 24, 14), 7, textAlpha: 0.85f);
-        var device = keys.Owner.AddComponent<DeviceHint>();
-        device.Label = keys;
-        device.TextFor = HudKeyNames.MinimapKeys;
+        DeviceHint.On(keys, HudKeyNames.MinimapKeys);
         return mini;
     }
 

@@ -79,9 +79,7 @@ internal static class HudPausePanel
         HudGraphicsSwitch.Build(options, 3);
 
         var hint = HudKit.Label(w, "Hint", "Esc  resume", KitType.Small, Anchor.Bottom, new Vector2(0, 6), new Vector2(300, 18), HudPalette.Muted);
-        var device = hint.Owner.AddComponent<DeviceHint>();
-        device.Label = hint;
-        device.TextFor = d => d == BindingDevice.Gamepad ? "Start or B  resume" : "Esc  resume";
+        DeviceHint.On(hint, d => d == BindingDevice.Gamepad ? "Start or B  resume" : "Esc  resume");
         // every other setting (controls, graphics, ghosts, the colour-safe HUD) on its own panel over this one,
         // from the corner beside the title
         Options.SettingsPanel? more = null;

@@ -151,11 +151,9 @@ internal static class HudTutorials
             kt.Wrap = false;
             // with a pad in use the caps name its buttons, as the HUD's badges do
             int at = i;
-            var device = kt.Owner.AddComponent<DeviceHint>();
-            device.Label = kt;
-            device.TextFor = d => d == BindingDevice.Gamepad
+            DeviceHint.On(kt, d => d == BindingDevice.Gamepad
                 ? string.Join(' ', boundActions[at].Select(a => HudKeyNames.Of(a, BindingDevice.Gamepad)))
-                : BoundKeys(at) ?? keys[at].Keys;
+                : BoundKeys(at) ?? keys[at].Keys);
             HudKit.Label(cell, "Action", action, KitType.Body, Anchor.Left, new Vector2(134, 0), new Vector2(146, 28), align: TextAlign.MiddleLeft);
         }
     }
