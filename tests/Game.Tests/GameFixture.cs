@@ -96,6 +96,7 @@ public sealed class GameFixture : IDisposable
         SirenStreet.Game.Ads.StartPromp.startup = false;
         SirenStreet.Game.Frontend.LevelSelect.instance = null;
         AudioListener.Reset();
+        SirenStreet.Game.Music.FullScreenVideo.ForgetDismissKey();
     }
 
     public void Dispose()

@@ -184,6 +184,15 @@ public sealed class FullScreenVideo : Component
         session?.Dispose();
         session = null;
         Release();
+        ForgetDismissKey();
+    }
+
+    /// <summary>Forgets the key or button that closed a video: it belongs to that scene's video, and a later scene
+    /// took a press of the same key as the video's.</summary>
+    public static void ForgetDismissKey()
+    {
+        dismissKey = Key.None;
+        dismissButton = null;
     }
 
     // looked through every frame while a video shows: made once, not an array a frame
