@@ -187,12 +187,13 @@ public sealed class FullScreenVideo : Component
         ForgetDismissKey();
     }
 
-    /// <summary>Forgets the key or button that closed a video: it belongs to that scene's video, and a later scene
-    /// took a press of the same key as the video's.</summary>
+    /// <summary>Forgets the key or button that closed a video, and the frame it closed in: they belong to that scene's
+    /// video, and a later scene (or test, whose frames count from 0 again) took a press of the same key as the video's.</summary>
     public static void ForgetDismissKey()
     {
         dismissKey = Key.None;
         dismissButton = null;
+        endedFrame = -1;
     }
 
     // looked through every frame while a video shows: made once, not an array a frame
